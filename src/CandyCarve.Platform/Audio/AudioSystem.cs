@@ -1,0 +1,135 @@
+namespace CandyCarve.Platform;
+
+/// <summary>
+/// Mixes every playing source into one mono stream. With a sound device the host pulls mixed samples through
+/// <see cref="Mix"/>, which moves the sources on; without one the frame loop moves them on by game time, so a
+/// sound still ends when it would have.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly List<AudioSource> _voices = new();
+
+    /// <summary>The listener's pause: all output stops and every source stands still until resumed.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Set by a host that pulls samples from <see cref="Mix"/>.</summary>
+    public bool DeviceDriven { get; set; }
+
+    public float MasterVolume { get; set; } = 1f;
+
+    public int PlayingCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var voice in _voices)
+            {
+                if (voice.IsPlaying)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    internal void Attach(AudioSource source)
+    {
+        if (!_voices.Contains(source))
+        {
+            _voices.Add(source);
+        }
+    }
+
+    /// <summary>Moves the sources on by game time when no device pulls samples.</summary>
+    public void Advance(float seconds)
+    {
+        if (DeviceDriven || Paused)
+        {
+            Prune();
+            return;
+        }
+
+        foreach (var voice in _voices)
+        {
+            if (voice.IsPlaying && voice.Clip is { } clip)
+            {
+                Move(voice, clip, seconds * clip.SampleRate);
+            }
+        }
+
+        Prune();
+    }
+
+    /// <summary>Fills <paramref name="output"/> with the mix at <paramref name="sampleRate"/> and moves the sources on; silence while paused.</summary>
+    public void Mix(Span<float> output, int sampleRate)
+    {
+        output.Clear();
+        if (Paused)
+        {
+            return;
+        }
+
+        foreach (var voice in _voices)
+        {
+            if (!voice.IsPlaying || voice.Clip is not { } clip || clip.Samples.Length == 0)
+            {
+                continue;
+            }
+
+            var step = (double)clip.SampleRate / sampleRate;
+            var gain = Math.Clamp(voice.Volume, 0f, 1f) * MasterVolume;
+            var position = voice.Position;
+            var samples = clip.Samples;
+            for (var i = 0; i < output.Length; i++)
+            {
+                var index = (int)position;
+                if (index >= samples.Length)
+                {
+                    if (!voice.Loop)
+                    {
+                        break;
+                    }
+
+                    position -= samples.Length;
+                    index = (int)position;
+                }
+
+                output[i] += samples[index] * gain;
+                position += step;
+            }
+
+            Move(voice, clip, position - voice.Position);
+        }
+
+        for (var i = 0; i < output.Length; i++)
+        {
+            // Soft limit so that many stamps at once never clip harshly.
+            output[i] = MathF.Tanh(output[i]);
+        }
+
+        Prune();
+    }
+
+    private static void Move(AudioSource voice, AudioClip clip, double samples)
+    {
+        var position = voice.Position + samples;
+        if (position >= clip.Samples.Length)
+        {
+            if (voice.Loop && clip.Samples.Length > 0)
+            {
+                position %= clip.Samples.Length;
+            }
+            else
+            {
+                voice.Finish();
+                return;
+            }
+        }
+
+        voice.Position = position;
+    }
+
+    private void Prune() => _voices.RemoveAll(static v => !v.IsAttached || (!v.IsPlaying && !v.IsPaused));
+}

@@ -1,0 +1,4 @@
+namespace CandyCarve.Platform;
+
+/// <summary>One vibration the game asked for.</summary>
+public readonly record struct HapticRequest(int Frame, double Time, int Milliseconds);

@@ -1,0 +1,7 @@
+namespace CandyCarve.Platform;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    Reachable,
+}

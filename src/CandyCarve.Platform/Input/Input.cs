@@ -1,0 +1,115 @@
+using System.Numerics;
+using System.Text;
+
+namespace CandyCarve.Platform;
+
+/// <summary>
+/// This frame's input as the game reads it. The pointer is touch 0: <see cref="TouchPhase.Began"/> in the frame
+/// it goes down inside the viewport, <see cref="TouchPhase.Moved"/> or <see cref="TouchPhase.Stationary"/> while
+/// held, <see cref="TouchPhase.Ended"/> in the frame it is released (anywhere), <see cref="TouchPhase.Canceled"/>
+/// when the window loses focus during a touch.
+/// </summary>
+public sealed class Input
+{
+    private readonly InputFrame _frame = new();
+    private readonly StringBuilder _typed = new();
+    private bool _touchActive;
+    private bool _wasHeld;
+    private Touch _touch;
+    private int _touchCount;
+
+    public int TouchCount => _touchCount;
+
+    /// <summary>Only one touch is tracked when off; the pointer gives one touch either way.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public bool BackKeyDown { get; private set; }
+
+    /// <summary>Where a hovering pointer is while no button is held; null for fingers and while held.</summary>
+    public Vector2? HoverPosition { get; private set; }
+
+    /// <summary>The pointer's latest position, held or not.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public float WheelDelta { get; private set; }
+
+    /// <summary>The text typed this frame, in order (any Unicode).</summary>
+    public string TypedText => _typed.ToString();
+
+    public IReadOnlyList<EditKey> EditKeys => _frame.EditKeys;
+
+    public string? PastedText => _frame.PastedText;
+
+    public IInputSource? Source { get; set; }
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || _touchCount == 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist this frame ({_touchCount} touches).");
+        }
+
+        return _touch;
+    }
+
+    /// <summary>Reads the source for this frame and works out the touch phase.</summary>
+    public void Poll(double gameTime)
+    {
+        _frame.ClearEvents();
+        Source?.Poll(_frame, gameTime);
+        Apply(_frame);
+    }
+
+    private void Apply(InputFrame frame)
+    {
+        BackKeyDown = frame.BackPressed;
+        WheelDelta = frame.Wheel;
+        _typed.Clear();
+        foreach (var codePoint in frame.TypedCodePoints)
+        {
+            if (Rune.IsValid(codePoint))
+            {
+                _typed.Append(char.ConvertFromUtf32(codePoint));
+            }
+        }
+
+        var position = frame.PointerPosition;
+        var previous = _touch.Position;
+        PointerPosition = position;
+
+        if (_touchActive)
+        {
+            if (frame.FocusLost)
+            {
+                _touch = new Touch(0, TouchPhase.Canceled, position, position - previous);
+                _touchActive = false;
+            }
+            else if (!frame.PointerHeld)
+            {
+                _touch = new Touch(0, TouchPhase.Ended, position, position - previous);
+                _touchActive = false;
+            }
+            else
+            {
+                var phase = position == previous ? TouchPhase.Stationary : TouchPhase.Moved;
+                _touch = new Touch(0, phase, position, position - previous);
+            }
+
+            _touchCount = 1;
+        }
+        else if (frame.PointerHeld && !_wasHeld && frame.PointerInViewport && !frame.FocusLost)
+        {
+            _touch = new Touch(0, TouchPhase.Began, position, Vector2.Zero);
+            _touchActive = true;
+            _touchCount = 1;
+        }
+        else
+        {
+            _touchCount = 0;
+        }
+
+        _wasHeld = frame.PointerHeld && !frame.FocusLost;
+        HoverPosition = frame.PointerPresent && !frame.PointerHeld ? position : null;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace CandyCarve.Platform;
+
+/// <summary>
+/// Input fed by code (the autoplayer, tests): presses, moves and releases are queued and delivered one
+/// press-or-release per frame, in order; moves between them land in the same frame as what precedes them.
+/// </summary>
+public sealed class ProgramInputSource : IInputSource
+{
+    private readonly Queue<Action<InputFrame>> _pending = new();
+    private bool _held;
+    private Vector2 _position;
+
+    public bool IsIdle => _pending.Count == 0;
+
+    public void Down(Vector2 position) => Enqueue(position, held: true);
+
+    public void Move(Vector2 position) => _pending.Enqueue(f => f.PointerPosition = position);
+
+    public void Up(Vector2 position) => Enqueue(position, held: false);
+
+    public void Up() => _pending.Enqueue(f => f.PointerHeld = false);
+
+    public void Back() => _pending.Enqueue(f => f.BackPressed = true);
+
+    public void LoseFocus() => _pending.Enqueue(f => f.FocusLost = true);
+
+    public void Type(string text) => _pending.Enqueue(f =>
+    {
+        for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            f.TypedCodePoints.Add(char.ConvertToUtf32(text, i));
+        }
+    });
+
+    public void Key(EditKey key) => _pending.Enqueue(f => f.EditKeys.Add(key));
+
+    public void Wheel(float amount) => _pending.Enqueue(f => f.Wheel += amount);
+
+    public void Poll(InputFrame frame, double gameTime)
+    {
+        frame.PointerHeld = _held;
+        frame.PointerPosition = _position;
+        frame.PointerInViewport = true;
+        var pressOrRelease = false;
+        while (_pending.Count > 0)
+        {
+            var before = frame.PointerHeld;
+            var peekFrame = new InputFrame { PointerHeld = before };
+            _pending.Peek()(peekFrame);
+            var changesHold = peekFrame.PointerHeld != before;
+            if (changesHold && pressOrRelease)
+            {
+                break;
+            }
+
+            _pending.Dequeue()(frame);
+            pressOrRelease |= changesHold;
+        }
+
+        _held = frame.PointerHeld;
+        _position = frame.PointerPosition;
+    }
+
+    private void Enqueue(Vector2 position, bool held) => _pending.Enqueue(f =>
+    {
+        f.PointerPosition = position;
+        f.PointerHeld = held;
+    });
+}

@@ -1,0 +1,22 @@
+namespace CandyCarve.Platform;
+
+/// <summary>Appends log lines to a file, flushed line by line so a crash keeps everything before it.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string line) => _writer.WriteLine(line);
+
+    public void Dispose() => _writer.Dispose();
+}

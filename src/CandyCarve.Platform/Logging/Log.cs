@@ -1,0 +1,62 @@
+namespace CandyCarve.Platform;
+
+/// <summary>
+/// The game's log: plain text lines, one per call, handed to every sink.
+/// A line reads "INFO  text", "WARN  text" or "ERROR text".
+/// </summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly object _gate = new();
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            _sinks.Add(sink);
+        }
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            _sinks.Remove(sink);
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Exception(string context, Exception exception) =>
+        Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+
+    public static string Format(LogLevel level, string message) => level switch
+    {
+        LogLevel.Info => "INFO  " + message,
+        LogLevel.Warning => "WARN  " + message,
+        _ => "ERROR " + message,
+    };
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = Format(level, message);
+        lock (_gate)
+        {
+            foreach (var sink in _sinks)
+            {
+                try
+                {
+                    sink.Write(level, line);
+                }
+                catch (IOException)
+                {
+                    // A sink that cannot write (a full disk, a closed pipe) must never stop the game.
+                }
+            }
+        }
+    }
+}

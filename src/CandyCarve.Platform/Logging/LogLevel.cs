@@ -1,0 +1,8 @@
+namespace CandyCarve.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

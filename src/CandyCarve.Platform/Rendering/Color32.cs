@@ -1,0 +1,9 @@
+namespace CandyCarve.Platform;
+
+/// <summary>A pixel: red, green, blue and alpha bytes, in that order in memory.</summary>
+public record struct Color32(byte R, byte G, byte B, byte A)
+{
+    public static Color32 Transparent => new(0, 0, 0, 0);
+
+    public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
+}

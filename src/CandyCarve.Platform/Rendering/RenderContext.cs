@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace CandyCarve.Platform;
+
+/// <summary>What a renderer needs while the frame is drawn: the host's draw calls, the camera and the viewport.</summary>
+public sealed class RenderContext
+{
+    public RenderContext(IRenderer renderer, Camera? camera, int width, int height, Vector2 shakeOffset)
+    {
+        Renderer = renderer;
+        Camera = camera;
+        Width = width;
+        Height = height;
+        ShakeOffset = shakeOffset;
+    }
+
+    public IRenderer Renderer { get; }
+
+    public Camera? Camera { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Added to every drawn point: the view's shake while a vibration plays.</summary>
+    public Vector2 ShakeOffset { get; }
+
+    /// <summary>A world point in viewport pixels through the main camera (and the shake).</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        if (Camera is null)
+        {
+            return new Vector2(world.X, world.Y) + ShakeOffset;
+        }
+
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y) + ShakeOffset;
+    }
+
+    /// <summary>Draws a rectangle given in an object's local units through its world matrix and the camera.</summary>
+    public void DrawWorldRect(Texture2D? texture, Matrix4x4 localToWorld, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color tint)
+    {
+        var quad = new Quad
+        {
+            P0 = WorldToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), localToWorld)),
+            P1 = WorldToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMin, 0f), localToWorld)),
+            P2 = WorldToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), localToWorld)),
+            P3 = WorldToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), localToWorld)),
+            Uv0 = new Vector2(uvTopLeft.X, uvBottomRight.Y),
+            Uv1 = new Vector2(uvBottomRight.X, uvBottomRight.Y),
+            Uv2 = new Vector2(uvBottomRight.X, uvTopLeft.Y),
+            Uv3 = new Vector2(uvTopLeft.X, uvTopLeft.Y),
+        };
+        Renderer.DrawQuad(texture, quad, tint);
+    }
+}

@@ -1,0 +1,46 @@
+namespace CandyCarve.Platform;
+
+/// <summary>
+/// The platform one game runs on: time, input, screen, application, haptics, audio, settings, log and random
+/// numbers. Components reach it through their scene; nothing of it is global.
+/// </summary>
+public sealed class Engine
+{
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = options.Log ?? new Log();
+        Time = new Time();
+        Input = new Input { Source = options.InputSource };
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight, options.SafeArea);
+        Application = new Application(options.Device ?? new SystemDeviceHost(Log), Log, options.Language);
+        Haptics = new Haptics(Time);
+        Random = new RandomSource(options.Seed);
+        Audio = new AudioSystem();
+        Settings = options.Settings ?? new SettingsStore(Log);
+    }
+
+    public Log Log { get; }
+
+    public Time Time { get; }
+
+    public Input Input { get; }
+
+    public Screen Screen { get; }
+
+    public Application Application { get; }
+
+    public Haptics Haptics { get; }
+
+    public RandomSource Random { get; }
+
+    public AudioSystem Audio { get; }
+
+    public SettingsStore Settings { get; }
+
+    internal void PollInput() => Input.Poll(Time.Now);
+
+    internal void EndFrame()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace CandyCarve.Platform;
+
+public enum SettingType
+{
+    Bool,
+    Int,
+    Float,
+}
