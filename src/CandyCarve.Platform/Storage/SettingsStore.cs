@@ -8,10 +8,20 @@ public sealed class SettingsStore
 {
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
 
+    /// <summary>A store kept in memory only (tests).</summary>
     public SettingsStore(Log log)
     {
         Log = log;
     }
+
+    /// <summary>The file the store loads from and flushes to; null for a store in memory.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Opens the store kept in a file (settings.json in the data folder). A damaged or unreadable file is logged
+    /// as an error naming it, moved aside as "name.damaged-UTC timestamp", and the store starts from defaults.
+    /// </summary>
+    public static SettingsStore Open(string filePath, Log log) => throw new NotImplementedException();
 
     public Log Log { get; }
 

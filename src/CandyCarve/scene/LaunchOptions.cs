@@ -1,0 +1,21 @@
+namespace CandyCarve;
+
+/// <summary>What the command line asked of this run, as the scenes need it.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The folder for saves, analytics and the game-service stand-in.</summary>
+    public required string DataFolder { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Start straight into this stage (0-based) once sign-in has answered.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>How the game-service sign-in dialog is answered: "ask", "accept" or "cancel".</summary>
+    public string SignIn { get; init; } = "ask";
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>The autoplayer releases the needle out of reach on this target (1-based).</summary>
+    public int? AutoplayMiss { get; init; }
+}

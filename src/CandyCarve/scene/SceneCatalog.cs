@@ -1,0 +1,14 @@
+using CandyCarve.Platform;
+
+namespace CandyCarve;
+
+/// <summary>The scenes the host can start by name (--scene); "game" is the default.</summary>
+public static class SceneCatalog
+{
+    public const string Default = "boot";
+
+    public static IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> Scenes { get; } =
+        new Dictionary<string, Action<Scene, LaunchOptions>>(StringComparer.Ordinal)
+        {
+        };
+}
