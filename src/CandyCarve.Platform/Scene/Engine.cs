@@ -38,6 +38,9 @@ public sealed class Engine
 
     public SettingsStore Settings { get; }
 
+    /// <summary>The font's measurements, for laying out text before it is drawn; the host sets its real font's.</summary>
+    public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
+
     internal void PollInput() => Input.Poll(Time.Now);
 
     internal void EndFrame()
