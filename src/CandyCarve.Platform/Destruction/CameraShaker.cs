@@ -10,6 +10,8 @@ namespace CandyCarve.Platform.Destruction;
 public sealed class CameraShaker : Behaviour
 {
     private Vector3 _applied;
+    private Vector3 _rest;
+    private Vector3 _shaken;
     private float _phase;
 
     /// <summary>How strong the shake is now; adding 0.1 gives a short jolt.</summary>
@@ -44,8 +46,7 @@ public sealed class CameraShaker : Behaviour
     protected internal override void LateUpdate()
     {
         var dt = Time.DeltaTime;
-        Transform.LocalPosition -= _applied;
-        _applied = Vector3.Zero;
+        RestoreRest();
         if (ShakeAmount <= 0f)
         {
             ShakeAmount = 0f;
@@ -54,8 +55,10 @@ public sealed class CameraShaker : Behaviour
 
         _phase += dt;
         var reach = ShakeAmount * Strength;
+        _rest = Transform.LocalPosition;
         _applied = new Vector3(MathF.Sin(_phase * 83f) * reach, MathF.Cos(_phase * 71f + 1.3f) * reach, 0f);
-        Transform.LocalPosition += _applied;
+        _shaken = _rest + _applied;
+        Transform.LocalPosition = _shaken;
         ShakeAmount *= MathF.Exp(-DecayRate * dt);
         if (ShakeAmount < 0.002f)
         {
@@ -63,9 +66,18 @@ public sealed class CameraShaker : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => RestoreRest();
+
+    /// <summary>Back to where the camera was put: exactly, unless something moved it while shaken.</summary>
+    private void RestoreRest()
     {
-        Transform.LocalPosition -= _applied;
+        if (_applied == Vector3.Zero)
+        {
+            return;
+        }
+
+        var position = Transform.LocalPosition;
+        Transform.LocalPosition = position == _shaken ? _rest : position - _applied;
         _applied = Vector3.Zero;
     }
 

@@ -1,0 +1,320 @@
+using System.Numerics;
+
+namespace CandyCarve.Platform.Destruction;
+
+/// <summary>
+/// Shattering a sheet: its solid pixels cut into Voronoi shards round a few random points, each shard a sheet of
+/// its own with a free body, pushed apart a little and spinning as it falls, removed once out of view.
+/// </summary>
+public static class Fracture
+{
+    /// <summary>More shards than this cost more than they show.</summary>
+    public const int MaxShards = 64;
+
+    private const float PushSpeed = 0.8f;
+    private const float LiftSpeed = 0.6f;
+
+    /// <summary>
+    /// How many points to shatter a sheet round: its solid pixels times <paramref name="pointsPerSolidPixel"/>, times
+    /// the sheet's edge sharpness when that counts, rounded, at least 1 and at most <paramref name="maxPoints"/>;
+    /// 0 for a sheet with nothing solid left.
+    /// </summary>
+    public static int PointCount(DestructibleSheet? sheet, float pointsPerSolidPixel, bool countEdgeSharpness, int maxPoints)
+    {
+        if (sheet is null || sheet.IsDestroyed || sheet.Texture is null)
+        {
+            return 0;
+        }
+
+        var solid = sheet.CountSolidPixels();
+        if (solid == 0)
+        {
+            return 0;
+        }
+
+        var points = solid * (float.IsFinite(pointsPerSolidPixel) ? Math.Max(0f, pointsPerSolidPixel) : 0f);
+        if (countEdgeSharpness)
+        {
+            points *= sheet.EdgeSharpness;
+        }
+
+        return (int)Math.Clamp(MathF.Round(points, MidpointRounding.AwayFromZero), 1f, Math.Clamp(maxPoints, 1, MaxShards));
+    }
+
+    /// <summary>
+    /// Breaks the sheet into up to <paramref name="pointCount"/> shards under its parent and returns them. Shard
+    /// edges fade over <paramref name="splitFeather"/> pixels (0: hard). With <paramref name="splitAfterFracture"/>
+    /// each shard is then split where its pixels do not hold together, pieces of at most
+    /// <paramref name="splitHealThreshold"/> pixels staying on their shard (negative: none do). The sheet itself
+    /// is gone afterwards: its object is destroyed when it carries nothing else, otherwise the sheet is emptied
+    /// and hidden. No split-finished event is raised for the fractured sheet.
+    /// </summary>
+    public static IReadOnlyList<DestructibleSheet> Shatter(DestructibleSheet? sheet, int pointCount, bool splitAfterFracture, float splitFeather, float splitHealThreshold)
+    {
+        if (sheet is null || sheet.IsDestroyed || sheet.Texture is null || !sheet.GameObject.ActiveInHierarchy)
+        {
+            sheet?.Engine.Log.Warning($"Nothing to fracture: the sheet '{sheet?.Name}' is gone or has no picture.");
+            return Array.Empty<DestructibleSheet>();
+        }
+
+        var seeds = PickSeeds(sheet, Math.Clamp(pointCount, 1, MaxShards));
+        if (seeds.Length == 0)
+        {
+            sheet.Engine.Log.Warning($"Nothing to fracture: the sheet '{sheet.Name}' has nothing solid left.");
+            return Array.Empty<DestructibleSheet>();
+        }
+
+        var crops = ShardRectangles(sheet, seeds);
+        var textures = CutShards(sheet, seeds, crops, float.IsFinite(splitFeather) ? Math.Max(0f, splitFeather) : 0f);
+        var shards = SpawnShards(sheet, crops, textures);
+        Retire(sheet);
+
+        if (splitAfterFracture)
+        {
+            var all = new List<DestructibleSheet>(shards);
+            foreach (var shard in shards)
+            {
+                var pieces = SheetSplitter.Split(shard, SplitMode.Fracture, splitHealThreshold);
+                if (pieces is not null)
+                {
+                    all.AddRange(pieces.Skip(1));
+                }
+            }
+
+            return all;
+        }
+
+        return shards;
+    }
+
+    /// <summary>Seeds on solid pixels, each the best of a few random picks (furthest from the others) so shards come out even.</summary>
+    private static Vector2[] PickSeeds(DestructibleSheet sheet, int count)
+    {
+        var labeller = sheet.Labeller;
+        labeller.Label(sheet.Mask, sheet.Width, new RectInt(0, 0, sheet.Width, sheet.Height));
+        var solid = labeller.SolidCount;
+        if (solid == 0)
+        {
+            return Array.Empty<Vector2>();
+        }
+
+        var random = sheet.Engine.Random;
+        var seeds = new List<Vector2>(count);
+        for (var s = 0; s < Math.Min(count, solid); s++)
+        {
+            var best = Vector2.Zero;
+            var bestDistance = -1f;
+            for (var candidate = 0; candidate < 8; candidate++)
+            {
+                var p = SolidPixel(labeller, random.Range(0, solid));
+                var distance = float.MaxValue;
+                foreach (var seed in seeds)
+                {
+                    distance = MathF.Min(distance, Vector2.DistanceSquared(seed, p));
+                }
+
+                if (distance > bestDistance)
+                {
+                    best = p;
+                    bestDistance = distance;
+                }
+            }
+
+            if (bestDistance > 0f)
+            {
+                seeds.Add(best);
+            }
+        }
+
+        return seeds.ToArray();
+    }
+
+    /// <summary>The centre of the n-th solid pixel, counting along the runs.</summary>
+    private static Vector2 SolidPixel(MaskLabeller labeller, int n)
+    {
+        for (var r = 0; r < labeller.RunCount; r++)
+        {
+            var length = labeller.RunEnd(r) - labeller.RunStart(r);
+            if (n < length)
+            {
+                return new Vector2(labeller.RunStart(r) + n + 0.5f, labeller.RunRow(r) + 0.5f);
+            }
+
+            n -= length;
+        }
+
+        return Vector2.Zero;
+    }
+
+    /// <summary>Each cell's rectangle around the pixels it holds that are not clear.</summary>
+    private static RectInt[] ShardRectangles(DestructibleSheet sheet, Vector2[] seeds)
+    {
+        var n = seeds.Length;
+        var xMin = new int[n];
+        var xMax = new int[n];
+        var yMin = new int[n];
+        var yMax = new int[n];
+        Array.Fill(xMin, int.MaxValue);
+        Array.Fill(yMin, int.MaxValue);
+        Array.Fill(xMax, int.MinValue);
+        Array.Fill(yMax, int.MinValue);
+        Span<int> from = stackalloc int[n];
+        Span<int> to = stackalloc int[n];
+        var mask = sheet.Mask;
+        for (var y = 0; y < sheet.Height; y++)
+        {
+            var row = mask.Slice(y * sheet.Width, sheet.Width);
+            var first = row.IndexOfAnyExcept((byte)0);
+            if (first < 0)
+            {
+                continue;
+            }
+
+            var last = row.LastIndexOfAnyExcept((byte)0) + 1;
+            VoronoiCells.RowSpans(seeds, y, sheet.Width, from, to);
+            for (var i = 0; i < n; i++)
+            {
+                var a = Math.Max(from[i], first);
+                var b = Math.Min(to[i], last);
+                if (a >= b)
+                {
+                    continue;
+                }
+
+                xMin[i] = Math.Min(xMin[i], a);
+                xMax[i] = Math.Max(xMax[i], b);
+                yMin[i] = Math.Min(yMin[i], y);
+                yMax[i] = y + 1;
+            }
+        }
+
+        var crops = new RectInt[n];
+        for (var i = 0; i < n; i++)
+        {
+            crops[i] = xMax[i] > xMin[i] ? new RectInt(xMin[i], yMin[i], xMax[i] - xMin[i], yMax[i] - yMin[i]) : default;
+        }
+
+        return crops;
+    }
+
+    private static Texture2D?[] CutShards(DestructibleSheet sheet, Vector2[] seeds, RectInt[] crops, float feather)
+    {
+        var n = seeds.Length;
+        var textures = new Texture2D?[n];
+        for (var i = 0; i < n; i++)
+        {
+            if (!crops[i].IsEmpty)
+            {
+                textures[i] = new Texture2D(crops[i].Width, crops[i].Height, $"{sheet.Texture!.Name} shard {i + 1}") { Smooth = sheet.Texture.Smooth };
+            }
+        }
+
+        Span<int> from = stackalloc int[n];
+        Span<int> to = stackalloc int[n];
+        var source = sheet.Pixels;
+        for (var y = 0; y < sheet.Height; y++)
+        {
+            VoronoiCells.RowSpans(seeds, y, sheet.Width, from, to);
+            for (var i = 0; i < n; i++)
+            {
+                var crop = crops[i];
+                if (textures[i] is not { } texture || y < crop.Y || y >= crop.YMax)
+                {
+                    continue;
+                }
+
+                var a = Math.Max(from[i], crop.X);
+                var b = Math.Min(to[i], crop.XMax);
+                if (a >= b)
+                {
+                    continue;
+                }
+
+                var target = texture.Pixels.AsSpan((y - crop.Y) * crop.Width + a - crop.X, b - a);
+                source.Slice(y * sheet.Width + a, b - a).CopyTo(target);
+                if (feather > 0f)
+                {
+                    Feather(seeds, i, y, a, b, feather, target);
+                }
+            }
+        }
+
+        return textures;
+    }
+
+    /// <summary>Fades the pixels of one shard row that lie within the feather of the shard's edge.</summary>
+    private static void Feather(ReadOnlySpan<Vector2> seeds, int cell, int y, int a, int b, float feather, Span<Color32> target)
+    {
+        var (inFrom, inTo) = VoronoiCells.FarFromEdge(seeds, cell, y, feather);
+        for (var x = a; x < b; x++)
+        {
+            if (x >= inFrom && x < inTo)
+            {
+                // Only the ends of the span can be near an edge.
+                x = Math.Max(x, inTo - 1);
+                continue;
+            }
+
+            var distance = VoronoiCells.DistanceToEdge(seeds, cell, new Vector2(x + 0.5f, y + 0.5f));
+            var keep = Math.Clamp((distance + 0.5f) / feather, 0f, 1f);
+            ref var pixel = ref target[x - a];
+            pixel.A = (byte)(pixel.A * keep);
+        }
+    }
+
+    private static List<DestructibleSheet> SpawnShards(DestructibleSheet sheet, RectInt[] crops, Texture2D?[] textures)
+    {
+        var shards = new List<DestructibleSheet>(crops.Length);
+        var random = sheet.Engine.Random;
+        var middle = sheet.PixelToWorld(new Vector2(sheet.Width * 0.5f - 0.5f, sheet.Height * 0.5f - 0.5f));
+        for (var i = 0; i < crops.Length; i++)
+        {
+            if (textures[i] is not { } texture)
+            {
+                continue;
+            }
+
+            var shard = SheetSplitter.SpawnPiece(sheet, texture, crops[i], $"{sheet.Name} shard {shards.Count + 1}", knownWhole: false, RigidbodyConstraints2D.None);
+            if (shard.CountSolidPixels() == 0)
+            {
+                // Only the soft fringe fell in this cell: nothing worth a shard.
+                shard.GameObject.Destroy();
+                shard.Enabled = false;
+                continue;
+            }
+
+            shard.GameObject.AddComponent<FallOutOfView>();
+            var centre = shard.Transform.Position;
+            var away = new Vector2(centre.X - middle.X, centre.Y - middle.Y);
+            away = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : new Vector2(random.Range(-1f, 1f), 1f);
+            var body = shard.Body!;
+            body.Velocity += away * PushSpeed * random.Range(0.6f, 1.2f) + new Vector2(0f, LiftSpeed * random.Range(0.5f, 1f));
+            body.AngularVelocity = random.Range(90f, 300f) * (random.Value() < 0.5f ? -1f : 1f);
+            shards.Add(shard);
+        }
+
+        return shards;
+    }
+
+    /// <summary>Takes the fractured sheet out of play: destroyed when the object is nothing but the sheet, else hidden.</summary>
+    private static void Retire(DestructibleSheet sheet)
+    {
+        var gameObject = sheet.GameObject;
+        var onlySheet = gameObject.Transform.ChildCount == 0 && gameObject.Components.All(c => c is Transform or SpriteRenderer or DestructibleSheet or Rigidbody2D or FallOutOfView);
+        sheet.Enabled = false;
+        if (sheet.Renderer is { } renderer)
+        {
+            renderer.Enabled = false;
+        }
+
+        if (sheet.Body is { } body)
+        {
+            body.Constraints = RigidbodyConstraints2D.FreezeAll;
+        }
+
+        if (onlySheet)
+        {
+            gameObject.Destroy();
+        }
+    }
+}
