@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace CandyCarve.Platform.Destruction;
 
@@ -64,8 +65,10 @@ public static class Fracture
             return Array.Empty<DestructibleSheet>();
         }
 
-        var crops = ShardRectangles(sheet, seeds);
-        var textures = CutShards(sheet, seeds, crops, float.IsFinite(splitFeather) ? Math.Max(0f, splitFeather) : 0f);
+        var spans = new int[sheet.Height * seeds.Length * 2];
+        var cells = new VoronoiCells(seeds);
+        var crops = ShardRectangles(sheet, cells, spans);
+        var textures = CutShards(sheet, cells, crops, spans, float.IsFinite(splitFeather) ? Math.Max(0f, splitFeather) : 0f);
         var shards = SpawnShards(sheet, crops, textures);
         Retire(sheet);
 
@@ -90,9 +93,7 @@ public static class Fracture
     /// <summary>Seeds on solid pixels, each the best of a few random picks (furthest from the others) so shards come out even.</summary>
     private static Vector2[] PickSeeds(DestructibleSheet sheet, int count)
     {
-        var labeller = sheet.Labeller;
-        labeller.Label(sheet.Mask, sheet.Width, new RectInt(0, 0, sheet.Width, sheet.Height));
-        var solid = labeller.SolidCount;
+        var solid = sheet.CountSolidPixels();
         if (solid == 0)
         {
             return Array.Empty<Vector2>();
@@ -106,7 +107,7 @@ public static class Fracture
             var bestDistance = -1f;
             for (var candidate = 0; candidate < 8; candidate++)
             {
-                var p = SolidPixel(labeller, random.Range(0, solid));
+                var p = RandomSolidPixel(sheet, random, solid);
                 var distance = float.MaxValue;
                 foreach (var seed in seeds)
                 {
@@ -129,9 +130,29 @@ public static class Fracture
         return seeds.ToArray();
     }
 
-    /// <summary>The centre of the n-th solid pixel, counting along the runs.</summary>
-    private static Vector2 SolidPixel(MaskLabeller labeller, int n)
+    /// <summary>
+    /// The centre of a solid pixel picked evenly: random pixels until one is solid, which is quick on a sheet that
+    /// is mostly candy; a sparse sheet counts along its runs instead.
+    /// </summary>
+    private static Vector2 RandomSolidPixel(DestructibleSheet sheet, RandomSource random, int solid)
     {
+        var mask = sheet.Mask;
+        for (var attempt = 0; attempt < 32; attempt++)
+        {
+            var i = random.Range(0, mask.Length);
+            if (mask[i] >= MaskLabeller.SolidAlpha)
+            {
+                return new Vector2(i % sheet.Width + 0.5f, i / sheet.Width + 0.5f);
+            }
+        }
+
+        var labeller = sheet.Labeller;
+        if (labeller.Area != new RectInt(0, 0, sheet.Width, sheet.Height) || labeller.SolidCount != solid)
+        {
+            labeller.Label(mask, sheet.Width, new RectInt(0, 0, sheet.Width, sheet.Height));
+        }
+
+        var n = random.Range(0, solid);
         for (var r = 0; r < labeller.RunCount; r++)
         {
             var length = labeller.RunEnd(r) - labeller.RunStart(r);
@@ -146,18 +167,22 @@ public static class Fracture
         return Vector2.Zero;
     }
 
-    /// <summary>Each cell's rectangle around the pixels it holds that are not clear.</summary>
-    private static RectInt[] ShardRectangles(DestructibleSheet sheet, Vector2[] seeds)
+    /// <summary>
+    /// Each cell's span of every row, clipped to the row's pixels that are not clear (spans[(y · n + i) · 2] and
+    /// the next entry: from, to), and each cell's rectangle around them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static RectInt[] ShardRectangles(DestructibleSheet sheet, VoronoiCells cells, int[] spans)
     {
-        var n = seeds.Length;
-        var xMin = new int[n];
-        var xMax = new int[n];
-        var yMin = new int[n];
-        var yMax = new int[n];
-        Array.Fill(xMin, int.MaxValue);
-        Array.Fill(yMin, int.MaxValue);
-        Array.Fill(xMax, int.MinValue);
-        Array.Fill(yMax, int.MinValue);
+        var n = cells.Count;
+        Span<int> xMin = stackalloc int[n];
+        Span<int> xMax = stackalloc int[n];
+        Span<int> yMin = stackalloc int[n];
+        Span<int> yMax = stackalloc int[n];
+        xMin.Fill(int.MaxValue);
+        yMin.Fill(int.MaxValue);
+        xMax.Fill(int.MinValue);
+        yMax.Fill(int.MinValue);
         Span<int> from = stackalloc int[n];
         Span<int> to = stackalloc int[n];
         var mask = sheet.Mask;
@@ -165,17 +190,18 @@ public static class Fracture
         {
             var row = mask.Slice(y * sheet.Width, sheet.Width);
             var first = row.IndexOfAnyExcept((byte)0);
-            if (first < 0)
+            var last = first < 0 ? -1 : row.LastIndexOfAnyExcept((byte)0) + 1;
+            if (first >= 0)
             {
-                continue;
+                cells.RowSpans(y, sheet.Width, from, to);
             }
 
-            var last = row.LastIndexOfAnyExcept((byte)0) + 1;
-            VoronoiCells.RowSpans(seeds, y, sheet.Width, from, to);
             for (var i = 0; i < n; i++)
             {
-                var a = Math.Max(from[i], first);
-                var b = Math.Min(to[i], last);
+                var a = first < 0 ? 0 : Math.Max(from[i], first);
+                var b = first < 0 ? 0 : Math.Min(to[i], last);
+                spans[(y * n + i) * 2] = a;
+                spans[(y * n + i) * 2 + 1] = b;
                 if (a >= b)
                 {
                     continue;
@@ -197,9 +223,10 @@ public static class Fracture
         return crops;
     }
 
-    private static Texture2D?[] CutShards(DestructibleSheet sheet, Vector2[] seeds, RectInt[] crops, float feather)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Texture2D?[] CutShards(DestructibleSheet sheet, VoronoiCells cells, RectInt[] crops, int[] spans, float feather)
     {
-        var n = seeds.Length;
+        var n = cells.Count;
         var textures = new Texture2D?[n];
         for (var i = 0; i < n; i++)
         {
@@ -209,32 +236,31 @@ public static class Fracture
             }
         }
 
-        Span<int> from = stackalloc int[n];
-        Span<int> to = stackalloc int[n];
+        Span<Vector2> lines = stackalloc Vector2[n];
         var source = sheet.Pixels;
-        for (var y = 0; y < sheet.Height; y++)
+        for (var i = 0; i < n; i++)
         {
-            VoronoiCells.RowSpans(seeds, y, sheet.Width, from, to);
-            for (var i = 0; i < n; i++)
+            if (textures[i] is not { } texture)
             {
-                var crop = crops[i];
-                if (textures[i] is not { } texture || y < crop.Y || y >= crop.YMax)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                var a = Math.Max(from[i], crop.X);
-                var b = Math.Min(to[i], crop.XMax);
+            var crop = crops[i];
+            var target = texture.Pixels.AsSpan();
+            for (var y = crop.Y; y < crop.YMax; y++)
+            {
+                var a = spans[(y * n + i) * 2];
+                var b = spans[(y * n + i) * 2 + 1];
                 if (a >= b)
                 {
                     continue;
                 }
 
-                var target = texture.Pixels.AsSpan((y - crop.Y) * crop.Width + a - crop.X, b - a);
-                source.Slice(y * sheet.Width + a, b - a).CopyTo(target);
+                var row = target.Slice((y - crop.Y) * crop.Width + a - crop.X, b - a);
+                source.Slice(y * sheet.Width + a, b - a).CopyTo(row);
                 if (feather > 0f)
                 {
-                    Feather(seeds, i, y, a, b, feather, target);
+                    Feather(cells, i, y, a, b, feather, row, lines);
                 }
             }
         }
@@ -243,21 +269,34 @@ public static class Fracture
     }
 
     /// <summary>Fades the pixels of one shard row that lie within the feather of the shard's edge.</summary>
-    private static void Feather(ReadOnlySpan<Vector2> seeds, int cell, int y, int a, int b, float feather, Span<Color32> target)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Feather(VoronoiCells cells, int cell, int y, int a, int b, float feather, Span<Color32> row, Span<Vector2> lines)
     {
-        var (inFrom, inTo) = VoronoiCells.FarFromEdge(seeds, cell, y, feather);
+        var (inFrom, inTo) = cells.FarFromEdge(cell, y, feather);
+        if (inFrom <= a && inTo >= b)
+        {
+            return;
+        }
+
+        cells.RowEdgeLines(cell, y, lines);
         for (var x = a; x < b; x++)
         {
             if (x >= inFrom && x < inTo)
             {
                 // Only the ends of the span can be near an edge.
-                x = Math.Max(x, inTo - 1);
+                x = inTo - 1;
                 continue;
             }
 
-            var distance = VoronoiCells.DistanceToEdge(seeds, cell, new Vector2(x + 0.5f, y + 0.5f));
+            var centre = x + 0.5f;
+            var distance = float.MaxValue;
+            foreach (var line in lines)
+            {
+                distance = MathF.Min(distance, line.X * centre + line.Y);
+            }
+
             var keep = Math.Clamp((distance + 0.5f) / feather, 0f, 1f);
-            ref var pixel = ref target[x - a];
+            ref var pixel = ref row[x - a];
             pixel.A = (byte)(pixel.A * keep);
         }
     }

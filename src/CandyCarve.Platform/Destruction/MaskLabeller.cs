@@ -86,6 +86,7 @@ public sealed class MaskLabeller
     /// rightmost solid pixel plus its pixels on the first and last row that have any: the outline of the area's
     /// content.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Label(ReadOnlySpan<byte> mask, int stride, RectInt area)
     {
         _area = area;
@@ -129,6 +130,7 @@ public sealed class MaskLabeller
     public static int CountPieces(ReadOnlySpan<byte> mask, int width, int height) =>
         new MaskLabeller().Label(mask, width, new RectInt(0, 0, width, height));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ScanRow(ReadOnlySpan<byte> row, int offset, int y)
     {
         var width = row.Length;
@@ -136,57 +138,96 @@ public sealed class MaskLabeller
         var x = 0;
         var inRun = false;
         var runStart = 0;
-        for (; x + 64 <= width; x += 64)
+        if (width >= 64)
         {
-            var bits = SolidBits(ref Unsafe.Add(ref start, x));
-            if (bits == (inRun ? ulong.MaxValue : 0UL))
+            while (x < width)
             {
-                continue;
-            }
-
-            // Every set bit of `edges` is a pixel where solid turns to clear or back.
-            var edges = bits ^ ((bits << 1) | (inRun ? 1UL : 0UL));
-            while (edges != 0)
-            {
-                var at = x + BitOperations.TrailingZeroCount(edges);
-                if (inRun)
+                // Long stretches of candy or of nothing: 128 pixels at a glance.
+                if (Vector256.IsHardwareAccelerated && x + 128 <= width && AllSame(ref Unsafe.Add(ref start, x), inRun))
                 {
-                    AddRun(offset + runStart, offset + at, y);
+                    x += 128;
+                    continue;
+                }
+
+                ulong bits;
+                int step;
+                if (x + 64 <= width)
+                {
+                    bits = SolidBits(ref Unsafe.Add(ref start, x));
+                    step = 64;
                 }
                 else
                 {
-                    runStart = at;
+                    // The last few pixels: the 64 that end the row, shifted down to the ones not yet seen.
+                    step = width - x;
+                    bits = SolidBits(ref Unsafe.Add(ref start, width - 64)) >> (64 - step);
                 }
 
-                inRun = !inRun;
-                edges &= edges - 1;
+                var expected = inRun ? (step == 64 ? ulong.MaxValue : (1UL << step) - 1) : 0UL;
+                if (bits != expected)
+                {
+                    // Every set bit of `edges` is a pixel where solid turns to clear or back.
+                    var edges = (bits ^ ((bits << 1) | (inRun ? 1UL : 0UL))) & (step == 64 ? ulong.MaxValue : (1UL << step) - 1);
+                    while (edges != 0)
+                    {
+                        var at = x + BitOperations.TrailingZeroCount(edges);
+                        if (inRun)
+                        {
+                            AddRun(offset + runStart, offset + at, y);
+                        }
+                        else
+                        {
+                            runStart = at;
+                        }
+
+                        inRun = !inRun;
+                        edges &= edges - 1;
+                    }
+                }
+
+                x += step;
             }
         }
-
-        for (; x < width; x++)
+        else
         {
-            var solid = Unsafe.Add(ref start, x) >= SolidAlpha;
-            if (solid == inRun)
+            for (; x < width; x++)
             {
-                continue;
-            }
+                var solid = Unsafe.Add(ref start, x) >= SolidAlpha;
+                if (solid == inRun)
+                {
+                    continue;
+                }
 
-            if (inRun)
-            {
-                AddRun(offset + runStart, offset + x, y);
-            }
-            else
-            {
-                runStart = x;
-            }
+                if (inRun)
+                {
+                    AddRun(offset + runStart, offset + x, y);
+                }
+                else
+                {
+                    runStart = x;
+                }
 
-            inRun = solid;
+                inRun = solid;
+            }
         }
 
         if (inRun)
         {
             AddRun(offset + runStart, offset + width, y);
         }
+    }
+
+    /// <summary>True when all 128 pixels are solid (inside a run) or all are not (outside one).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AllSame(ref byte p, bool solid)
+    {
+        var a = Vector256.LoadUnsafe(ref p);
+        var b = Vector256.LoadUnsafe(ref Unsafe.Add(ref p, 32));
+        var c = Vector256.LoadUnsafe(ref Unsafe.Add(ref p, 64));
+        var d = Vector256.LoadUnsafe(ref Unsafe.Add(ref p, 96));
+        return solid
+            ? (a & b & c & d).ExtractMostSignificantBits() == uint.MaxValue
+            : (a | b | c | d).ExtractMostSignificantBits() == 0u;
     }
 
     /// <summary>Bit i set when byte i of the 64 has its top bit: alpha of half cover or more.</summary>

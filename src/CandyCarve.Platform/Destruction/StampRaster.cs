@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace CandyCarve.Platform.Destruction;
 
@@ -10,6 +11,7 @@ namespace CandyCarve.Platform.Destruction;
 internal static class StampRaster
 {
     /// <summary>Carves and returns the rectangle of pixels that changed (empty when none did).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static RectInt Carve(Span<byte> mask, Span<Color32> pixels, int width, int height, in SheetPixelMap map, Vector2 centre, Vector2 size, float rotationDegrees, StampShape shape, float edgeWidth)
     {
         var half = size * 0.5f;
@@ -47,15 +49,35 @@ internal static class StampRaster
         {
             var rowU = u0 + uy * y;
             var row = y * width;
-            int from = bounds.X;
-            int to = bounds.XMax;
-            if (shape == StampShape.Ellipse && !RowSpan(rowU, ux, 1f + band, ref from, ref to))
+            var from = bounds.X;
+            var to = bounds.XMax;
+            var innerFrom = to;
+            var innerTo = to;
+            if (shape == StampShape.Ellipse)
             {
-                continue;
+                if (!RowSpan(rowU, ux, 1f + band, ref from, ref to))
+                {
+                    continue;
+                }
+
+                // Pixels surely under the stamp's full cover are cleared as a block.
+                innerFrom = from;
+                innerTo = to;
+                if (1f - band <= 0f || !RowSpan(rowU, ux, 1f - band, ref innerFrom, ref innerTo, inner: true))
+                {
+                    innerFrom = innerTo = to;
+                }
             }
 
             for (var x = from; x < to; x++)
             {
+                if (x == innerFrom)
+                {
+                    ClearBlock(mask.Slice(row + innerFrom, innerTo - innerFrom), pixels.Slice(row + innerFrom, innerTo - innerFrom), innerFrom, y, ref changed);
+                    x = innerTo - 1;
+                    continue;
+                }
+
                 var u = rowU + ux * x;
                 var cover = shape == StampShape.Ellipse
                     ? EllipseCover(u, ux, uy, band, edgeWidth)
@@ -77,6 +99,26 @@ internal static class StampRaster
         }
 
         return changed.Rect;
+    }
+
+    /// <summary>Clears a run of pixels wholly under the stamp, noting the part that was not clear already.</summary>
+    private static void ClearBlock(Span<byte> mask, Span<Color32> pixels, int x0, int y, ref Changed changed)
+    {
+        var first = mask.IndexOfAnyExcept((byte)0);
+        if (first < 0)
+        {
+            return;
+        }
+
+        var last = mask.LastIndexOfAnyExcept((byte)0);
+        mask[first..(last + 1)].Clear();
+        for (var i = first; i <= last; i++)
+        {
+            pixels[i].A = 0;
+        }
+
+        changed.Add(x0 + first, y);
+        changed.Add(x0 + last, y);
     }
 
     private static float EllipseCover(Vector2 u, Vector2 ux, Vector2 uy, float band, float edgeWidth)
@@ -108,8 +150,11 @@ internal static class StampRaster
         return Math.Clamp(0.5f - MathF.Max(dx, dy) / edgeWidth, 0f, 1f);
     }
 
-    /// <summary>Narrows [from, to) to the pixels of the row where |u| stays under <paramref name="radius"/>; false when none.</summary>
-    private static bool RowSpan(Vector2 rowU, Vector2 ux, float radius, ref int from, ref int to)
+    /// <summary>
+    /// Narrows [from, to) to the pixels of the row where |u| may stay under <paramref name="radius"/> (rounded
+    /// outwards), or, for <paramref name="inner"/>, to those where it surely does (rounded inwards); false when none.
+    /// </summary>
+    private static bool RowSpan(Vector2 rowU, Vector2 ux, float radius, ref int from, ref int to, bool inner = false)
     {
         var a = ux.LengthSquared();
         if (a <= 1e-12f)
@@ -126,8 +171,19 @@ internal static class StampRaster
         }
 
         var root = MathF.Sqrt(disc);
-        from = Math.Max(from, (int)MathF.Floor((-b - root) / (2f * a)));
-        to = Math.Min(to, (int)MathF.Ceiling((-b + root) / (2f * a)) + 1);
+        var lo = (-b - root) / (2f * a);
+        var hi = (-b + root) / (2f * a);
+        if (inner)
+        {
+            from = Math.Max(from, (int)MathF.Ceiling(lo + 0.01f));
+            to = Math.Min(to, (int)MathF.Floor(hi - 0.01f) + 1);
+        }
+        else
+        {
+            from = Math.Max(from, (int)MathF.Floor(lo));
+            to = Math.Min(to, (int)MathF.Ceiling(hi) + 1);
+        }
+
         return from < to;
     }
 

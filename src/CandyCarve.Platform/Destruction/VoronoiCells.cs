@@ -1,28 +1,65 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace CandyCarve.Platform.Destruction;
 
 /// <summary>
 /// Voronoi cells of a few seed points over a pixel grid, a row at a time. A cell is convex, so each row meets it
-/// in one span: the pixels whose centre is nearer its seed than any other. Which side of the line halfway
-/// between two seeds a point lies on is linear in x along a row, so a span comes from a handful of divisions
-/// instead of a distance per pixel, and neighbouring spans meet exactly: every pixel is in one cell.
+/// in one span: the pixels whose centre is nearer its seed than any other. For points p = (x, y),
+/// |p − sj|² − |p − si|² = a·x + b with a fixed per pair of seeds and b linear in y, so a row's spans come from a
+/// handful of divisions instead of a distance per pixel, and neighbouring spans meet exactly (the pair's numbers
+/// seen from either seed are exact negatives): every pixel is in one cell.
 /// </summary>
-public static class VoronoiCells
+public sealed class VoronoiCells
 {
+    private readonly Vector2[] _seeds;
+    private readonly float[] _a;
+    private readonly float[] _b0;
+    private readonly float[] _b1;
+    private readonly float[] _halfOverGap;
+
+    public VoronoiCells(ReadOnlySpan<Vector2> seeds)
+    {
+        _seeds = seeds.ToArray();
+        var n = _seeds.Length;
+        _a = new float[n * n];
+        _b0 = new float[n * n];
+        _b1 = new float[n * n];
+        _halfOverGap = new float[n * n];
+        for (var i = 0; i < n; i++)
+        {
+            for (var j = 0; j < n; j++)
+            {
+                var si = _seeds[i];
+                var sj = _seeds[j];
+                _a[i * n + j] = 2f * (si.X - sj.X);
+                _b0[i * n + j] = sj.LengthSquared() - si.LengthSquared();
+                _b1[i * n + j] = 2f * (si.Y - sj.Y);
+                var gap = (si - sj).Length();
+                _halfOverGap[i * n + j] = gap > 0f ? 0.5f / gap : 0f;
+            }
+        }
+    }
+
+    public int Count => _seeds.Length;
+
+    public ReadOnlySpan<Vector2> Seeds => _seeds;
+
     /// <summary>
     /// For every seed (pixel coordinates, y down), the span [from, to) of row <paramref name="row"/>'s pixels
     /// 0..width that belong to it; an empty span has from ≥ to.
     /// </summary>
-    public static void RowSpans(ReadOnlySpan<Vector2> seeds, int row, int width, Span<int> from, Span<int> to)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RowSpans(int row, int width, Span<int> from, Span<int> to)
     {
+        var n = _seeds.Length;
         var y = row + 0.5f;
-        for (var i = 0; i < seeds.Length; i++)
+        for (var i = 0; i < n; i++)
         {
             var lo = 0f;
             var hi = (float)width;
             var empty = false;
-            for (var j = 0; j < seeds.Length && !empty; j++)
+            for (var j = 0; j < n && !empty; j++)
             {
                 if (j == i)
                 {
@@ -30,7 +67,9 @@ public static class VoronoiCells
                 }
 
                 // Nearer to i than to j  ⇔  a·x + b ≥ 0 along this row.
-                var (a, b) = Side(seeds[i], seeds[j], y);
+                var k = i * n + j;
+                var a = _a[k];
+                var b = _b0[k] + _b1[k] * y;
                 if (a > 0f)
                 {
                     lo = MathF.Max(lo, -b / a);
@@ -41,7 +80,7 @@ public static class VoronoiCells
                 }
                 else if (j < i ? b < 0f : b <= 0f)
                 {
-                    // Seeds one above the other: the row is wholly on one side; a tie goes to the earlier seed.
+                    // Seeds one above the other (or the same): the row is wholly on one side; a tie goes to the earlier seed.
                     empty = true;
                 }
             }
@@ -52,48 +91,46 @@ public static class VoronoiCells
         }
     }
 
-    /// <summary>How far (in pixels) a point in seed i's cell lies from the nearest edge of that cell.</summary>
-    public static float DistanceToEdge(ReadOnlySpan<Vector2> seeds, int i, Vector2 point)
+    /// <summary>
+    /// Along row <paramref name="row"/>, the distance in pixels from seed i's side of the line halfway to each other
+    /// seed j, as a line in the pixel centre's x: distance = lines[j].X · x + lines[j].Y. The nearest edge of the
+    /// cell is the least of them (the entry for i itself never is).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RowEdgeLines(int i, int row, Span<Vector2> lines)
     {
-        var nearest = float.MaxValue;
-        for (var j = 0; j < seeds.Length; j++)
+        var n = _seeds.Length;
+        var y = row + 0.5f;
+        for (var j = 0; j < n; j++)
         {
-            if (j == i)
-            {
-                continue;
-            }
-
-            var gap = (seeds[i] - seeds[j]).Length();
-            if (gap <= 0f)
-            {
-                continue;
-            }
-
-            var (a, b) = Side(seeds[i], seeds[j], point.Y);
-            nearest = MathF.Min(nearest, (a * point.X + b) / (2f * gap));
+            var k = i * n + j;
+            var scale = _halfOverGap[k];
+            lines[j] = j == i || scale == 0f ? new Vector2(0f, float.MaxValue) : new Vector2(_a[k], _b0[k] + _b1[k] * y) * scale;
         }
-
-        return nearest;
     }
 
     /// <summary>
-    /// The part of a cell's row span that may lie within <paramref name="feather"/> pixels of the cell's edge:
-    /// pixels at or after <c>inner.From</c> and before <c>inner.To</c> are surely further in.
+    /// The part of a cell's row that is surely further than <paramref name="feather"/> pixels from the cell's edge:
+    /// pixels at or after From and before To. Only the ends of a cell's span outside it can be near an edge.
     /// </summary>
-    public static (int From, int To) FarFromEdge(ReadOnlySpan<Vector2> seeds, int i, int row, float feather)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public (int From, int To) FarFromEdge(int i, int row, float feather)
     {
+        var n = _seeds.Length;
         var y = row + 0.5f;
         var lo = float.MinValue;
         var hi = float.MaxValue;
-        for (var j = 0; j < seeds.Length; j++)
+        for (var j = 0; j < n; j++)
         {
-            if (j == i)
+            var k = i * n + j;
+            if (j == i || _halfOverGap[k] == 0f)
             {
                 continue;
             }
 
-            var (a, b) = Side(seeds[i], seeds[j], y);
-            var needed = 2f * feather * (seeds[i] - seeds[j]).Length();
+            var a = _a[k];
+            var b = _b0[k] + _b1[k] * y;
+            var needed = feather / _halfOverGap[k];
             if (a > 0f)
             {
                 lo = MathF.Max(lo, (needed - b) / a);
@@ -112,8 +149,4 @@ public static class VoronoiCells
         var to = hi >= 1e9f ? int.MaxValue : (int)MathF.Ceiling(hi - 0.5f);
         return (from, to);
     }
-
-    /// <summary>|p − sj|² − |p − si|² = a·x + b for points p = (x, y): positive on si's side.</summary>
-    private static (float A, float B) Side(Vector2 si, Vector2 sj, float y) =>
-        (2f * (si.X - sj.X), 2f * y * (si.Y - sj.Y) + sj.LengthSquared() - si.LengthSquared());
 }
