@@ -69,7 +69,8 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
     public void OnBeginDrag(PointerEventData data)
     {
-        if (Content is null || !TryViewportPoint(data.Position, data.PressCamera, out var local))
+        // Measured from where the finger went down, so the content does not lag by the drag threshold.
+        if (Content is null || !TryViewportPoint(data.PressPosition, data.PressCamera, out var local))
         {
             return;
         }

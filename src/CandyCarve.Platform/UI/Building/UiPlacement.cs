@@ -46,10 +46,13 @@ public static class UiPlacement
         return component;
     }
 
+    /// <summary>Gives the rectangle this size, whatever its anchors.</summary>
     public static T Sized<T>(this T component, float width, float height)
         where T : Component
     {
-        component.AsRect().SizeDelta = new Vector2(width, height);
+        var rect = component.AsRect();
+        rect.SetSizeWithCurrentAnchors(0, width);
+        rect.SetSizeWithCurrentAnchors(1, height);
         return component;
     }
 
