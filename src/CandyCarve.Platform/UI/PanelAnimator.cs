@@ -121,11 +121,22 @@ public sealed class PanelAnimator : Behaviour
         Apply();
     }
 
+    internal override void OnAttached()
+    {
+        if (GetComponent<CanvasGroup>() is null)
+        {
+            GameObject.AddComponent<CanvasGroup>();
+        }
+    }
+
     private void Apply()
     {
         var eased = Easing.Evaluate(Ease.InOutQuad, _progress);
-        var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = eased;
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = eased;
+        }
+
         var scale = ClosedScale + (1f - ClosedScale) * eased;
         Transform target = ScaleTarget ?? Transform;
         target.LocalScale = new Vector3(scale, scale, 1f);

@@ -51,12 +51,8 @@ public sealed class UiBuilder
         return canvas;
     }
 
-    /// <summary>An empty rectangle filling its parent: a container to group or lay out widgets in.</summary>
-    public RectTransform Rect(RectTransform parent, string name)
-    {
-        var rect = RectTransform.Of(new GameObject(name, parent));
-        return rect.Stretch();
-    }
+    /// <summary>An empty rectangle, 100 x 100 at the parent's centre until placed: a container for widgets.</summary>
+    public RectTransform Rect(RectTransform parent, string name) => Child(parent, name);
 
     public Image Image(RectTransform parent, string name, Color? color = null, Sprite? sprite = null)
     {

@@ -1,0 +1,19 @@
+using CandyCarve.Platform;
+
+namespace CandyCarve.Tests;
+
+/// <summary>A device that records the links it was asked to open and reports a settable network.</summary>
+public sealed class FakeDevice : IDeviceHost
+{
+    public List<Uri> OpenedUrls { get; } = new();
+
+    public bool NetworkUp { get; set; } = true;
+
+    public bool OpenUrl(Uri url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
+
+    public bool IsNetworkUp() => NetworkUp;
+}
