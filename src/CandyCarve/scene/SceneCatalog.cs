@@ -10,5 +10,7 @@ public static class SceneCatalog
     public static IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> Scenes { get; } =
         new Dictionary<string, Action<Scene, LaunchOptions>>(StringComparer.Ordinal)
         {
+            ["ui-gallery"] = UiGalleryScene.Build,
+            ["popups"] = PopupsScene.Build,
         };
 }
