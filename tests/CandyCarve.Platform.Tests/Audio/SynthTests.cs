@@ -180,6 +180,35 @@ public sealed class SynthTests
     }
 
     [Fact]
+    public void A_tune_rendered_in_parallel_stretches_equals_its_notes_added_one_by_one()
+    {
+        var lead = new Instrument { Wave = Waveform.Saw, LowPassHz = 2000, VibratoHz = 5, VibratoSemitones = 0.2, Envelope = new Envelope(0.01, 0.2, 0.5f, 0.4) };
+        var bass = new Instrument { Wave = Waveform.Triangle, Envelope = new Envelope(0.005, 0.1, 0.8f, 0.2) };
+        var song = new Sequencer(tempoBpm: 120, Rate) { LengthBeats = 16 };
+        var first = song.AddTrack("lead", lead, volume: 0.7f);
+        first.Pattern(0, "C5:3 E5:2.5 G5:5 C6:5.5");
+        var second = song.AddTrack("bass", bass);
+        second.Note(3.9, 0.3, "C3").Note(7.95, 4.1, "G2").Note(15.5, 1, "C3");
+
+        var rendered = song.Render(loop: true).Samples;
+
+        var expected = new float[song.SampleOfBeat(16)];
+        foreach (var track in song.Tracks)
+        {
+            foreach (var note in track.Notes)
+            {
+                Synth.AddNote(expected, song.SampleOfBeat(note.Beat), track.Instrument, Pitch.Frequency(note.MidiNote), note.LengthBeats * song.SecondsPerBeat, note.Velocity * track.Volume, Rate, seed: 1, wrap: true);
+            }
+        }
+
+        Assert.Equal(expected.Length, rendered.Length);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Math.Abs(expected[i] - rendered[i]) < 1e-6f, $"sample {i}: {rendered[i]} instead of {expected[i]}");
+        }
+    }
+
+    [Fact]
     public void A_circular_echo_repeats_the_end_at_the_start()
     {
         var buffer = new SampleBuffer(10000, 1000);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CandyCarve.Platform;
 
 /// <summary>White noise from a seed (xorshift): the same seed always gives the same sound.</summary>
@@ -16,6 +18,7 @@ public struct NoiseGenerator
     }
 
     /// <summary>The next sample, evenly spread from -1 to 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         var x = _state;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CandyCarve.Platform;
 
 /// <summary>A gentle (6 dB per octave) low-pass or high-pass filter with one sample of memory.</summary>
@@ -28,6 +30,7 @@ public struct OnePoleFilter
         _coefficient = (float)(1 - Math.Exp(-2 * Math.PI * cutoff / sampleRate));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float input)
     {
         _state += _coefficient * (input - _state);

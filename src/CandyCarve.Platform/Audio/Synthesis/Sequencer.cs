@@ -68,11 +68,33 @@ public sealed class Sequencer
             return mix;
         }
 
-        var rendered = new SampleBuffer[_tracks.Count];
-        Parallel.For(0, _tracks.Count, i => rendered[i] = RenderTrack(_tracks[i], i, length, loop));
-        foreach (var track in rendered)
+        // The tune is cut into stretches of time rendered side by side, each writing only its own samples. A track
+        // with an echo gets a buffer of its own, the rest go straight into the mix. Every sample is still the sum of
+        // the same notes in the same order, so the result does not depend on how the work was shared out.
+        var own = _tracks.Select(t => t.Echo is null ? null : new SampleBuffer(length, SampleRate)).ToArray();
+        var stretches = Math.Clamp(length / (SampleRate * 2), 1, 16);
+        Parallel.For(0, stretches, stretch =>
         {
-            mix.Mix(track.Samples, 0);
+            var from = (int)((long)length * stretch / stretches);
+            var to = (int)((long)length * (stretch + 1) / stretches);
+            for (var track = 0; track < _tracks.Count; track++)
+            {
+                RenderNotes(_tracks[track], track, own[track] ?? mix, loop, from, to);
+            }
+        });
+        Parallel.For(0, _tracks.Count, track =>
+        {
+            if (own[track] is { } buffer && _tracks[track].Echo is { } echo)
+            {
+                buffer.Echo(echo.DelayBeats * SecondsPerBeat, echo.Feedback, echo.Wet, circular: loop);
+            }
+        });
+        foreach (var buffer in own)
+        {
+            if (buffer is not null)
+            {
+                mix.Mix(buffer.Samples, 0);
+            }
         }
 
         return mix;
@@ -86,30 +108,33 @@ public sealed class Sequencer
         return buffer.ToClip(name);
     }
 
-    private SampleBuffer RenderTrack(SequencerTrack track, int trackIndex, int length, bool loop)
+    private void RenderNotes(SequencerTrack track, int trackIndex, SampleBuffer buffer, bool loop, int from, int to)
     {
-        var buffer = new SampleBuffer(length, SampleRate);
+        var total = buffer.Length;
         for (var n = 0; n < track.Notes.Count; n++)
         {
             var note = track.Notes[n];
-            var seed = (uint)((trackIndex * 7919) + n + 1);
+            var start = SampleOfBeat(note.Beat);
+            var gate = note.LengthBeats * SecondsPerBeat;
+            var end = (long)start + Synth.NoteLength(track.Instrument, gate, SampleRate);
+            var reaches = (start < to && end > from) || (loop && (end - total > from || end > total + total));
+            if (!reaches)
+            {
+                continue;
+            }
+
             Synth.AddNote(
                 buffer.Samples,
-                SampleOfBeat(note.Beat),
+                start,
                 track.Instrument,
                 Pitch.Frequency(note.MidiNote),
-                note.LengthBeats * SecondsPerBeat,
+                gate,
                 note.Velocity * track.Volume,
                 SampleRate,
-                seed,
-                wrap: loop);
+                seed: (uint)((trackIndex * 7919) + n + 1),
+                wrap: loop,
+                windowStart: from,
+                windowEnd: to);
         }
-
-        if (track.Echo is { } echo)
-        {
-            buffer.Echo(echo.DelayBeats * SecondsPerBeat, echo.Feedback, echo.Wet, circular: loop);
-        }
-
-        return buffer;
     }
 }
