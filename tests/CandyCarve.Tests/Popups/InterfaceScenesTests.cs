@@ -11,7 +11,7 @@ public sealed class InterfaceScenesTests
     [Fact]
     public void ThePopupsSceneOpensAPopupFromItsButtonAndShowsTheAnswer()
     {
-        using var world = new GameWorld(1080, 2340, new Rect(0f, 100f, 1080f, 2100f));
+        using var world = new GameWorld(1080, 2340, safeArea: new Rect(0f, 100f, 1080f, 2100f));
         SceneCatalog.Scenes["popups"](world.Scene, Options);
         world.Frames(3);
 

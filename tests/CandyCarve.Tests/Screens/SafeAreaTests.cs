@@ -13,7 +13,7 @@ public sealed class SafeAreaTests
     [InlineData(1000, 2000, -50f, -100f, 500f, 1000f, -0.05f, -0.05f, 0.45f, 0.45f)]
     public void AnchorsBecomeTheSafeRectangleAsFractionsOfTheScreen(int width, int height, float x, float y, float w, float h, float minX, float minY, float maxX, float maxY)
     {
-        using var world = new GameWorld(width, height, new Rect(x, y, w, h));
+        using var world = new GameWorld(width, height, safeArea: new Rect(x, y, w, h));
         var safeArea = Panel(world);
 
         Assert.Equal(minX, safeArea.AnchorMin.X, 5);
@@ -25,7 +25,7 @@ public sealed class SafeAreaTests
     [Fact]
     public void AnUnchangedSafeRectangleLeavesTheAnchorsAloneAndAChangedOneRefits()
     {
-        using var world = new GameWorld(1080, 2340, new Rect(0f, 100f, 1080f, 2100f));
+        using var world = new GameWorld(1080, 2340, safeArea: new Rect(0f, 100f, 1080f, 2100f));
         var panel = Panel(world);
         panel.AnchorMin = new Vector2(0.3f, 0.3f);
         world.Frames(3);
@@ -40,7 +40,7 @@ public sealed class SafeAreaTests
     [Fact]
     public void TheFirstFitAlwaysHappensEvenForTheStartingRectangle()
     {
-        using var world = new GameWorld(1, 1, new Rect(0f, 0f, 1f, 1f));
+        using var world = new GameWorld(1, 1, safeArea: new Rect(0f, 0f, 1f, 1f));
         var gameObject = new GameObject("panel");
         var panel = RectTransform.Of(gameObject);
         panel.AnchorMin = new Vector2(0.4f, 0.4f);
