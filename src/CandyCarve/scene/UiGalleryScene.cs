@@ -24,7 +24,7 @@ public static class UiGalleryScene
         safe.GameObject.AddComponent<SafeArea>();
 
         ui.Text(safe, "Title", "<b>Widget gallery</b>", 68f, TextAnchor.MiddleLeft).Band(1f, -40f, 100f, Margin, Margin);
-        ui.Text(safe, "Rich", "<b>Rich</b> text: <color=#D9822B>caramel</color>, <size=54>big</size>, <color=#4A2B1780>faded</color> and <i>unknown</i> tags",
+        ui.Text(safe, "Rich", "<b>Rich</b> <color=#D9822B>caramel</color>, <size=54>big</size>, <color=#4A2B1780>faded</color>, <i>as typed</i>",
             38f, TextAnchor.MiddleLeft).Band(1f, -140f, 70f, Margin, Margin);
 
         var clicks = ui.Text(safe, "Clicks", "Clicks: 0", 36f).Band(1f, -360f, 44f, Margin, Margin);
@@ -49,7 +49,7 @@ public static class UiGalleryScene
         var zone = ui.Image(gauge.RectTransform, "Zone", CandyUiTheme.Highlight.WithAlpha(0.45f)).Place(Anchor.Center, new Vector2(120f, 0f), new Vector2(110f, 64f), new Vector2(0.5f, 0.5f));
         zone.RaycastTarget = false;
         zone.Transform.SetSiblingIndex(1);
-        Span(ui.Text(safe, "GaugeLabel", "Gauge (not interactive)", 32f, TextAnchor.MiddleRight), 0.66f, 1f, -520f, 68f);
+        Span(ui.Text(safe, "GaugeLabel", "Sweeping gauge", 32f, TextAnchor.MiddleRight), 0.66f, 1f, -520f, 68f);
 
         var field = ui.InputField(safe, "Field", "Type here (any script)");
         Span(field, 0f, 0.66f, -610f, 110f);
@@ -130,7 +130,7 @@ public static class UiGalleryScene
         group.Alpha = 0.45f;
         group.BlocksRaycasts = false;
         ui.Text(faded.RectTransform, "FadedText", "A group at 45 % that lets touches through", 32f).Stretch(24f, 110f, 24f, 20f);
-        ui.Button(faded.RectTransform, "FadedButton", "Not clickable").Place(Anchor.Bottom, new Vector2(0f, 24f), new Vector2(340f, 90f));
+        ui.Button(faded.RectTransform, "FadedButton", "Not clickable").Place(Anchor.Bottom, new Vector2(0f, 24f), new Vector2(400f, 90f));
     }
 
     private static PanelAnimator BuildAnimatedPanel(UiBuilder ui, RectTransform safe)
@@ -172,7 +172,7 @@ public static class UiGalleryScene
         var sweet = new GameObject(scene, "Sweet");
         var renderer = sweet.AddComponent<SpriteRenderer>();
         renderer.Sprite = DemoIcons.Create()[3];
-        sweet.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        sweet.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         return sweet.Transform;
     }
 
@@ -218,7 +218,7 @@ public static class UiGalleryScene
             {
                 var camera = Scene.MainCamera;
                 var half = camera is null ? new Vector2(2f, 3f) : camera.ViewSize * 0.5f;
-                Sweet.Position = new Vector3(half.X - 0.55f, half.Y - 0.55f + 0.08f * MathF.Sin(t * 2f), 0f);
+                Sweet.Position = new Vector3(half.X - 0.7f, half.Y - 0.45f + 0.08f * MathF.Sin(t * 2f), 0f);
                 Marker.Position = Sweet.Position + new Vector3(0.42f * MathF.Cos(t * 1.5f), 0.42f * MathF.Sin(t * 1.5f), 0f);
             }
         }

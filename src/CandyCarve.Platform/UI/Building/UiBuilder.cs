@@ -237,7 +237,7 @@ public sealed class UiBuilder
     private Button BuildIconButton(RectTransform rect, Sprite? icon)
     {
         var background = rect.GameObject.AddComponent<Image>();
-        background.Color = Theme.PanelColor;
+        background.Color = Theme.SecondaryButtonColor.WithAlpha(0.5f);
         background.Sprite = Theme.ButtonSprite;
         background.Type = Theme.ButtonSprite is null ? ImageType.Simple : ImageType.Sliced;
         var picture = Image(rect, "ButtonSprite", Color.White, icon).Stretch(14f, 14f, 14f, 14f);
