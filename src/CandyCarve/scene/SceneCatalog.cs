@@ -10,5 +10,6 @@ public static class SceneCatalog
     public static IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> Scenes { get; } =
         new Dictionary<string, Action<Scene, LaunchOptions>>(StringComparer.Ordinal)
         {
+            [BootScene.Name] = BootScene.Build,
         };
 }
