@@ -6,7 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error, SceneCatalog.Scenes.Keys.ToArray());
+        var scenes = new Dictionary<string, Action<Scene, LaunchOptions>>(SceneCatalog.Scenes) { [HostCheckScene.Name] = HostCheckScene.Build };
+        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error, scenes.Keys);
         if (!parsed.ShouldRun)
         {
             return parsed.ExitCode;
@@ -19,7 +20,7 @@ public static class Program
             return GameRun.WindowExitCode;
         }
 
-        var run = new GameRun(options, SceneCatalog.Scenes, Environment.GetEnvironmentVariable, args);
+        var run = new GameRun(options, scenes, Environment.GetEnvironmentVariable, args);
         return run.Run(Console.Error, WindowHost.Open);
     }
 }

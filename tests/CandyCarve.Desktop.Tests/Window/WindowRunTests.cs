@@ -62,6 +62,40 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
+    public void TestCardShowsClippingTextureCoordinatesDirtyUploadsAndFreeQuads()
+    {
+        using var folder = new TempFolder();
+        var png = folder.File("card.png");
+
+        var run = RunWindow(folder, "--scene", HostCheckScene.Name, "--frames", "10", "--screenshot", png);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var image = PngImage.Read(png);
+        var expected = new (string What, float X, float Y, (byte, byte, byte) Colour)[]
+        {
+            ("clipped quad inside the clip", 0.25f, 0.125f, (255, 0, 0)),
+            ("clipped quad outside the clip", 0.75f, 0.125f, (0, 0, 0)),
+            ("texel 0,0 at the top left", 0.125f, 0.3125f, (255, 0, 0)),
+            ("texel 1,0 at the top right", 0.375f, 0.3125f, (0, 255, 0)),
+            ("texel 0,1 at the bottom left", 0.125f, 0.4375f, (0, 0, 255)),
+            ("texel 1,1 at the bottom right", 0.375f, 0.4375f, (255, 255, 255)),
+            ("a sub-region of one texel", 0.75f, 0.375f, (0, 255, 0)),
+            ("strip texel 1 before the change", 0.375f, 0.625f, (0, 0, 255)),
+            ("strip texel 2 after its dirty upload", 0.625f, 0.625f, (255, 255, 0)),
+            ("strip texel 3 untouched", 0.875f, 0.625f, (0, 0, 255)),
+            ("inside the diamond", 0.5f, 0.875f, (255, 0, 255)),
+            ("outside the diamond", 0.05f, 0.77f, (0, 0, 0)),
+        };
+
+        var wrong = expected
+            .Select(e => (e.What, Seen: image[(int)(e.X * image.Width), (int)(e.Y * image.Height)], e.Colour))
+            .Where(e => e.Seen != e.Colour)
+            .Select(e => $"{e.What}: {e.Seen} instead of {e.Colour}")
+            .ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [WindowFact]
     public void RemembersTheWindowPlaceAndFitsTheViewportIntoIt()
     {
         using var folder = new TempFolder();
