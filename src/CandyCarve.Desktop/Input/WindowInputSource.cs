@@ -22,9 +22,25 @@ internal sealed class WindowInputSource : IInputSource
     };
 
     private readonly PointerTracker _pointer = new();
+    private readonly List<KeyboardKey> _pressed = new();
 
     /// <summary>Where the viewport sits in the window; the host keeps it current.</summary>
     public Letterbox Viewport { get; set; }
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame from raylib's queue; the queue keeps a press that was
+    /// released again before the frame, which raylib's key state forgets. True when F11 was among them.
+    /// </summary>
+    public bool CollectKeys()
+    {
+        _pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _pressed.Add((KeyboardKey)key);
+        }
+
+        return _pressed.Contains(KeyboardKey.F11);
+    }
 
     public void Poll(InputFrame frame, double gameTime)
     {
@@ -37,7 +53,7 @@ internal sealed class WindowInputSource : IInputSource
             Raylib.IsWindowFocused());
         _pointer.Fill(frame, sample, Viewport);
 
-        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        frame.BackPressed = _pressed.Contains(KeyboardKey.Escape);
         frame.Wheel = Raylib.GetMouseWheelMove();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
@@ -46,7 +62,7 @@ internal sealed class WindowInputSource : IInputSource
 
         foreach (var (key, edit) in s_editKeys)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            if (_pressed.Contains(key) || Raylib.IsKeyPressedRepeat(key))
             {
                 frame.EditKeys.Add(edit);
             }
@@ -55,7 +71,7 @@ internal sealed class WindowInputSource : IInputSource
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if ((control && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+        if ((control && _pressed.Contains(KeyboardKey.V)) || (shift && _pressed.Contains(KeyboardKey.Insert)))
         {
             frame.EditKeys.Add(EditKey.Paste);
             frame.PastedText = Raylib.GetClipboardText_() ?? "";

@@ -8,7 +8,8 @@ namespace CandyCarve.Desktop;
 /// path in colours that can be read back from a screenshot. Band 1: a red quad across the width, clipped to the
 /// left half. Band 2: a 2x2 texture (red, green / blue, white) on the left, its green texel alone on the right.
 /// Band 3: a 4x1 blue texture whose third texel turns yellow on frame 3 (a dirty-rectangle upload). Band 4:
-/// a magenta diamond (a quad whose corners are not axis-aligned).
+/// a magenta diamond (a quad whose corners are not axis-aligned). Touches, the back key and typed text are
+/// logged, and a held touch shows as a cyan square under the finger.
 /// </summary>
 public static class HostCheckScene
 {
@@ -32,6 +33,7 @@ public static class HostCheckScene
 
         private readonly Texture2D _quarters = new(2, 2, "host-check-quarters") { Smooth = false };
         private readonly Texture2D _strip = new(4, 1, "host-check-strip") { Smooth = false };
+        private Vector2? _held;
 
         public int OverlayOrder => 0;
 
@@ -51,6 +53,26 @@ public static class HostCheckScene
             if (Time.FrameCount == ChangeFrame)
             {
                 _strip.SetPixel(2, 0, new Color32(255, 255, 0, 255));
+            }
+
+            if (Input.TouchCount > 0)
+            {
+                var touch = Input.GetTouch(0);
+                _held = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled ? null : touch.Position;
+                if (touch.Phase is not (TouchPhase.Moved or TouchPhase.Stationary))
+                {
+                    Log.Info($"Touch 0 {touch.Phase} at {touch.Position.X:0},{touch.Position.Y:0}");
+                }
+            }
+
+            if (Input.BackKeyDown)
+            {
+                Log.Info("Back key");
+            }
+
+            if (Input.TypedText.Length > 0)
+            {
+                Log.Info($"Typed '{Input.TypedText}'");
             }
         }
 
@@ -84,6 +106,11 @@ public static class HostCheckScene
                 P3 = centre - new Vector2(w * 0.4f, 0),
             };
             r.DrawQuad(null, diamond, new Color(1f, 0f, 1f));
+
+            if (_held is { } finger)
+            {
+                r.DrawQuad(null, Quad.FromRect(new Rect(finger.X - 10, finger.Y - 10, 20, 20)), new Color(0f, 1f, 1f));
+            }
         }
     }
 }

@@ -99,7 +99,7 @@ internal sealed class WindowHost : IFrameHost
             return false;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (_input.CollectKeys())
         {
             Raylib.ToggleBorderlessWindowed();
         }
