@@ -37,7 +37,17 @@ public sealed class GameRun
     /// </summary>
     internal int Run(TextWriter error, Func<HostOptions, string, Log, IFrameHost?> openWindow, ILogSink? extraSink = null)
     {
-        var dataFolder = Path.GetFullPath(DataFolder.Resolve(_options.DataDir, _environment));
+        string dataFolder;
+        try
+        {
+            dataFolder = Path.GetFullPath(DataFolder.Resolve(_options.DataDir, _environment));
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error.WriteLine($"error: no data folder: {e.Message}");
+            return HostCommandLine.UsageExitCode;
+        }
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         if (extraSink is not null)
