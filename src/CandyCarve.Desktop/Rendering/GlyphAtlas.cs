@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CandyCarve.Platform;
 using Raylib_cs;
 
@@ -7,20 +8,26 @@ namespace CandyCarve.Desktop;
 
 /// <summary>
 /// One font face rasterised into a glyph atlas on the graphics card. The atlas holds the code points seen so
-/// far; a string that needs one it lacks rebuilds the atlas with it, so any Hangul syllable shows.
+/// far; a string that needs one it lacks rasterises just the new glyphs and packs the atlas again, so any
+/// Hangul syllable shows without redrawing the glyphs it already had.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
     /// <summary>The size glyphs are rasterised at; drawn sizes scale from it.</summary>
     public const int BaseSize = 96;
 
+    private const int Padding = 4;
+
     private readonly byte[] _fontFile;
     private readonly string _name;
     private readonly Log _log;
     private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<int, float> _advances = new();
+    private readonly List<int> _missing = new();
+    private GlyphInfo* _glyphs;
+    private int _glyphCount;
+    private Rectangle* _recs;
     private Font _font;
-    private bool _loaded;
     private bool _broken;
 
     public GlyphAtlas(byte[] fontFile, string name, Log log)
@@ -28,17 +35,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _fontFile = fontFile;
         _name = name;
         _log = log;
+        var initial = new List<int>();
         for (var c = 32; c < 127; c++)
         {
-            _codepoints.Add(c);
+            initial.Add(c);
         }
 
-        foreach (var c in "…·•‘’“”–—×°")
-        {
-            _codepoints.Add(c);
-        }
-
-        Rebuild();
+        initial.AddRange("…·•‘’“”–—×°".Select(c => (int)c));
+        _broken = fontFile.Length == 0;
+        Add(initial);
     }
 
     public int GlyphCount => _codepoints.Count;
@@ -50,24 +55,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var missing = false;
         foreach (var rune in text.EnumerateRunes())
         {
-            var value = rune.Value;
-            if (value == '\n' || value == '\r' || value == '\t')
-            {
-                value = ' ';
-            }
-
+            var value = rune.Value is '\n' or '\r' or '\t' ? ' ' : rune.Value;
             into.Add(value);
             missing |= !_codepoints.Contains(value);
         }
 
-        if (missing && !_broken)
+        if (missing)
         {
-            foreach (var c in into)
-            {
-                _codepoints.Add(c);
-            }
-
-            Rebuild();
+            Add(into);
         }
 
         return into.Count;
@@ -87,7 +82,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Draws one line with its top-left corner at a point of the render target (y down, as raylib counts).</summary>
     public void Draw(List<int> codepoints, Vector2 topLeftYDown, float fontSize, Raylib_cs.Color tint)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(codepoints);
+        var span = CollectionsMarshal.AsSpan(codepoints);
         fixed (int* p = span)
         {
             Raylib.DrawTextCodepoints(_font, p, span.Length, topLeftYDown, fontSize, 0f, tint);
@@ -96,50 +91,88 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
-        if (_loaded)
+        Rlgl.DrawRenderBatchActive();
+        ReleaseAtlas();
+        if (_glyphs is not null)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.UnloadFont(_font);
-            _loaded = false;
+            Raylib.UnloadFontData(_glyphs, _glyphCount);
+            _glyphs = null;
+            _glyphCount = 0;
         }
     }
 
-    private void Rebuild()
+    private void Add(List<int> codepoints)
     {
-        var watch = Stopwatch.StartNew();
-
-        // Whatever is batched may still sample the old atlas: draw it before the atlas goes.
-        Rlgl.DrawRenderBatchActive();
-        if (_loaded)
+        _missing.Clear();
+        foreach (var c in codepoints)
         {
-            Raylib.UnloadFont(_font);
-        }
-
-        var codepoints = _codepoints.Order().ToArray();
-        _font = default;
-        if (_fontFile.Length > 0)
-        {
-            fixed (byte* file = _fontFile)
-            fixed (int* points = codepoints)
-            fixed (byte* fileType = ".ttf\0"u8)
+            if (_codepoints.Add(c))
             {
-                _font = Raylib.LoadFontFromMemory((sbyte*)fileType, file, _fontFile.Length, BaseSize, points, codepoints.Length);
+                _missing.Add(c);
             }
         }
 
-        if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
+        if (_missing.Count == 0)
         {
-            // A damaged font file: raylib's built-in font still shows Latin text.
-            _log.Error($"Font '{_name}' could not be loaded; text falls back to raylib's built-in font (no Hangul)");
-            _font = Raylib.GetFontDefault();
-            _broken = true;
-        }
-        else
-        {
-            _loaded = true;
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            return;
         }
 
+        if (_broken)
+        {
+            UseBuiltInFont();
+            return;
+        }
+
+        var watch = Stopwatch.StartNew();
+        GlyphInfo* fresh;
+        fixed (byte* file = _fontFile)
+        fixed (int* points = CollectionsMarshal.AsSpan(_missing))
+        {
+            fresh = Raylib.LoadFontData(file, _fontFile.Length, BaseSize, points, _missing.Count, FontType.Default);
+        }
+
+        if (fresh is null)
+        {
+            _log.Error($"Font '{_name}' could not be read; text falls back to raylib's built-in font (no Hangul)");
+            _broken = true;
+            UseBuiltInFont();
+            return;
+        }
+
+        // The glyph images move into the kept array; only the array they came in is freed.
+        var size = (uint)((_glyphCount + _missing.Count) * sizeof(GlyphInfo));
+        _glyphs = (GlyphInfo*)(_glyphs is null ? Raylib.MemAlloc(size) : Raylib.MemRealloc(_glyphs, size));
+        Buffer.MemoryCopy(fresh, _glyphs + _glyphCount, _missing.Count * sizeof(GlyphInfo), _missing.Count * sizeof(GlyphInfo));
+        _glyphCount += _missing.Count;
+        Raylib.MemFree(fresh);
+
+        Pack();
+        _log.Info($"Font '{_name}': {_missing.Count} new glyphs, atlas of {_glyphCount} ({_font.Texture.Width}x{_font.Texture.Height}) built in {watch.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    private void Pack()
+    {
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(_glyphs, &recs, _glyphCount, BaseSize, Padding, 0);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+
+        // Whatever is batched may still sample the old atlas: draw it before the atlas goes.
+        Rlgl.DrawRenderBatchActive();
+        ReleaseAtlas();
+        _recs = recs;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _font = new Font { BaseSize = BaseSize, GlyphCount = _glyphCount, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = _glyphs };
+        _advances.Clear();
+        for (var i = 0; i < _glyphCount; i++)
+        {
+            _advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : recs[i].Width;
+        }
+    }
+
+    private void UseBuiltInFont()
+    {
+        _font = Raylib.GetFontDefault();
         _advances.Clear();
         var scale = (float)BaseSize / Math.Max(1, _font.BaseSize);
         for (var i = 0; i < _font.GlyphCount; i++)
@@ -147,7 +180,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             var glyph = _font.Glyphs[i];
             _advances[glyph.Value] = (glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[i].Width) * scale;
         }
+    }
 
-        _log.Info($"Font '{_name}': atlas of {_font.GlyphCount} glyphs ({_font.Texture.Width}x{_font.Texture.Height}) built in {watch.Elapsed.TotalMilliseconds:0} ms");
+    private void ReleaseAtlas()
+    {
+        if (_recs is not null)
+        {
+            Raylib.UnloadTexture(_font.Texture);
+            Raylib.MemFree(_recs);
+            _recs = null;
+        }
     }
 }
