@@ -17,6 +17,9 @@ public sealed class GameRunTests
         Assert.Equal(Quitter.QuitFrame, run.FrameCount);
         Assert.Equal(0, seen.FlushesWhenDestroyed);
         Assert.True(seen.Settings!.FlushCount >= 1, "the settings were not flushed on quit");
+        var saved = File.ReadAllText(folder.File("settings.json"));
+        Assert.Contains("\"frames_played\"", saved);
+        Assert.Contains("\"said_goodbye\"", saved);
     }
 
     [Fact]
@@ -46,11 +49,13 @@ public sealed class GameRunTests
 
     [Theory]
     [InlineData("input script", "--script", "{folder}/no-such-script.txt")]
+    [InlineData("taps.txt' line 2: ", "--script", "{folder}/taps.txt")]
     [InlineData("the log file", "--log", "{folder}/settings.json/run.log")]
     public void UnreadableInputsStopTheStartWithExit2(string complaint, params string[] args)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), "{}");
+        File.WriteAllText(folder.File("taps.txt"), "0.1 down 0.5 0.5\n0.2 wiggle 0.5 0.5\n");
 
         var (exitCode, run, _, error) = Run(folder, args.Select(a => a.Replace("{folder}", folder.Path)).ToArray(), _ => { });
 
@@ -92,12 +97,17 @@ public sealed class GameRunTests
         {
             _probe.Settings = Engine.Settings;
             _probe.DeltaTimes.Add(Time.DeltaTime);
+            Engine.Settings.SetInt("frames_played", Time.FrameCount);
             if (Time.FrameCount == QuitFrame)
             {
                 Application.Quit();
             }
         }
 
-        protected override void OnDestroy() => _probe.FlushesWhenDestroyed = Engine.Settings.FlushCount;
+        protected override void OnDestroy()
+        {
+            _probe.FlushesWhenDestroyed = Engine.Settings.FlushCount;
+            Engine.Settings.SetBool("said_goodbye", true);
+        }
     }
 }
