@@ -16,6 +16,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private readonly Dictionary<long, Entry> _entries = new();
     private readonly List<long> _freed = new();
+    private readonly HashSet<long> _refused = new();
     private readonly Log _log;
     private Color32[] _scratch = Array.Empty<Color32>();
     private int _frame;
@@ -27,7 +28,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>The card's texture id for a game texture, uploaded as needed; 0 when it could not be made.</summary>
     public uint Prepare(GameTexture texture)
     {
-        if (texture.IsDisposed)
+        if (texture.IsDisposed || _refused.Contains(texture.Id))
         {
             return 0;
         }
@@ -103,6 +104,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         if (id == 0)
         {
             _log.Error($"Texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be put on the graphics card; it is not drawn");
+            _refused.Add(texture.Id);
             return null;
         }
 
