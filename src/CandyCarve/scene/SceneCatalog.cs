@@ -10,6 +10,7 @@ public static class SceneCatalog
     public static IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> Scenes { get; } =
         new Dictionary<string, Action<Scene, LaunchOptions>>(StringComparer.Ordinal)
         {
+            [BootScene.Name] = BootScene.Build,
             ["ui-gallery"] = UiGalleryScene.Build,
             ["popups"] = PopupsScene.Build,
         };
