@@ -78,7 +78,7 @@ public sealed class GameRun
                 return HostCommandLine.UsageExitCode;
             }
 
-            return RunGuarded(dataFolder, log, script, openWindow);
+            return RunGuarded(dataFolder, log, script, openWindow, error);
         }
         finally
         {
@@ -86,7 +86,7 @@ public sealed class GameRun
         }
     }
 
-    private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow)
+    private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow, TextWriter error)
     {
         IFrameHost? host = null;
         UnhandledExceptionEventHandler onOtherThread = (_, e) => CrashReport.Write(dataFolder, e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), _args, log);
@@ -122,6 +122,12 @@ public sealed class GameRun
             host.Attach(engine);
             RunScene(engine, host, log, dataFolder);
             return host.Failed ? WindowExitCode : 0;
+        }
+        catch (SceneSetupException e)
+        {
+            log.Error($"The scene '{_options.Scene}' cannot start: {e.Message}");
+            error.WriteLine($"error: {e.Message}");
+            return e.ExitCode;
         }
         catch (Exception e)
         {

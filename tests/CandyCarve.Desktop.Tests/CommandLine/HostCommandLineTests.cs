@@ -44,7 +44,7 @@ public sealed class HostCommandLineTests
         Assert.Equal(screenshotFrame, options.Screenshot is null ? null : options.EffectiveScreenshotFrame);
         Assert.Equal(HostOptions.DefaultFrameTime, options.FrameTime);
         Assert.Equal(HostOptions.DefaultMaxFrameTime, options.MaxFrameTime);
-        Assert.Equal("boot", options.Scene);
+        Assert.Equal(SceneCatalog.Default, options.Scene);
     }
 
     [Fact]

@@ -64,6 +64,22 @@ public sealed class GameRunTests
         Assert.Equal(0, run.FrameCount);
     }
 
+    [Theory]
+    [InlineData(SceneSetupException.BadContent)]
+    [InlineData(SceneSetupException.BadOption)]
+    public void ASceneThatRefusesItsContentOrOptionsStopsWithItsExitCodeAndNoCrashReport(int code)
+    {
+        using var folder = new TempFolder();
+
+        var (exitCode, run, log, error) = Run(folder, [], _ => throw new SceneSetupException("stage 3 (\"Star\"): missing field \"spacing\"", code));
+
+        Assert.Equal(code, exitCode);
+        Assert.Contains("error: stage 3 (\"Star\"): missing field \"spacing\"", error);
+        Assert.Contains(log.Lines, l => l.StartsWith("ERROR The scene 'test' cannot start", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(folder.Path, "crash-*.txt"));
+        Assert.Equal(0, run.FrameCount);
+    }
+
     private static (int ExitCode, GameRun Run, MemoryLogSink Log, string Error) Run(TempFolder folder, string[] args, Action<Scene> build)
     {
         var parsed = HostCommandLine.Parse(["--headless", "--scene", "test", "--data-dir", folder.Path, .. args], TextWriter.Null, TextWriter.Null, ["test"]);

@@ -29,6 +29,17 @@ public sealed class ProcessTests
     }
 
     [Fact]
+    public void AStageOutsideTheCatalogueIsABadOption()
+    {
+        using var folder = new TempFolder();
+
+        var run = DesktopProcess.Run(["--headless", "--stage", "999", "--frames", "5", "--data-dir", folder.Path]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--stage 999: there is no such stage", run.Error);
+    }
+
+    [Fact]
     public void HeadlessRunOfAThousandFramesEndsWithExit0()
     {
         using var folder = new TempFolder();
@@ -37,6 +48,8 @@ public sealed class ProcessTests
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Contains("Run ended after 1000 frames (frame limit 1000 reached)", run.Output);
+        Assert.Contains("INFO  GameStatus = Login", run.Output);
+        Assert.Contains("INFO  GameStatus = Tutorial", run.Output);
         Assert.DoesNotContain("raylib", run.Output);
     }
 }

@@ -13,7 +13,7 @@ public sealed class WindowRunTests
         using var folder = new TempFolder();
         var png = folder.File("boot.png");
 
-        var run = RunWindow(folder, "--device", device, "--frames", "30", "--screenshot", png);
+        var run = RunWindow(folder, "--scene", "boot", "--device", device, "--frames", "30", "--screenshot", png);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Contains("Screenshot written to", run.Output);

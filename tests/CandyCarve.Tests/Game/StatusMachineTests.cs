@@ -193,4 +193,32 @@ public sealed class StatusMachineTests
 
         Assert.False(world.Engine.Audio.Paused);
     }
+
+    [Theory]
+    [InlineData("NEXT TIME", "next_time", true, false)]
+    [InlineData("CANCEL", "cancel", false, false)]
+    [InlineData("OK", "ok", false, true)]
+    public void TheBackKeyInPauseAsksForAReviewAndEachAnswerIsReported(string button, string sent, bool quits, bool opensStore)
+    {
+        using var world = new GameWorld();
+        var (manager, _) = Build(world);
+        PopupSceneBuilder.Build(world.Scene);
+        world.Frame();
+        manager.SetStatus(GameStatus.Play);
+        manager.SetStatus(GameStatus.Pause);
+
+        world.Pointer.Back();
+        world.Frames(30);
+        Assert.Contains(GameManager.ReviewText, PopupManager.instance!.textWidget!.Content);
+        Assert.Equal(GameStatus.Pause, manager.Status);
+
+        world.Tap(world.FindButton(button));
+        world.Frames(5);
+
+        Assert.Equal("review_popup", world.Analytics.Events[^1].Name);
+        Assert.Equal(sent, world.Analytics.Events[^1].Parameters[0].Value);
+        Assert.Equal(quits, world.Engine.Application.QuitRequested);
+        Assert.Equal(opensStore ? new[] { new Uri(GameManager.StoreUrl) } : Array.Empty<Uri>(), world.Device.Opened);
+        Assert.Equal(GameStatus.Pause, manager.Status);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using CandyCarve.Platform;
 using CandyCarve.Platform.Firebase;
 using CandyCarve.Platform.GameServices;
+using CandyCarve.Platform.UI;
 
 namespace CandyCarve.Tests;
 
@@ -102,6 +103,14 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>Draws the frame, headless unless a renderer is given.</summary>
+    /// <summary>The screen point at the centre of the active button whose label reads <paramref name="label"/>.</summary>
+    public Vector2 FindButton(string label)
+    {
+        var button = Scene.FindObjectsOfType<Button>().First(b => b.GetComponentInChildren<Text>()?.Content == label);
+        var rect = button.RectTransform;
+        return RectTransformUtility.WorldToScreenPoint(null, rect.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
+    }
+
     public void Render(IRenderer? renderer = null) => Scene.Render(renderer ?? new NullRenderer());
 
     public void Dispose() => Scene.Dispose();
