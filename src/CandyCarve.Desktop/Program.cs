@@ -1,6 +1,26 @@
+using CandyCarve.Platform;
+
 namespace CandyCarve.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var scenes = new Dictionary<string, Action<Scene, LaunchOptions>>(SceneCatalog.Scenes) { [HostCheckScene.Name] = HostCheckScene.Build };
+        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error, scenes.Keys);
+        if (!parsed.ShouldRun)
+        {
+            return parsed.ExitCode;
+        }
+
+        var options = parsed.Options!;
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland))
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return GameRun.WindowExitCode;
+        }
+
+        var run = new GameRun(options, scenes, Environment.GetEnvironmentVariable, args);
+        return run.Run(Console.Error, WindowHost.Open);
+    }
 }

@@ -92,7 +92,8 @@ public sealed class AudioSystem
                         break;
                     }
 
-                    position -= samples.Length;
+                    // A clip shorter than one output step wraps more than once.
+                    position %= samples.Length;
                     index = (int)position;
                 }
 

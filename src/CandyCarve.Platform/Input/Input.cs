@@ -109,7 +109,8 @@ public sealed class Input
             _touchCount = 0;
         }
 
-        _wasHeld = frame.PointerHeld && !frame.FocusLost;
+        // A button still reported held after a cancel must be released before it can start a new touch.
+        _wasHeld = frame.PointerHeld;
         HoverPosition = frame.PointerPresent && !frame.PointerHeld ? position : null;
     }
 }

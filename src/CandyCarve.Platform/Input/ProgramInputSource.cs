@@ -14,6 +14,12 @@ public sealed class ProgramInputSource : IInputSource
 
     public bool IsIdle => _pending.Count == 0;
 
+    /// <summary>
+    /// When set, a position outside this screen's viewport (0..width, 0..height) reports the pointer outside it,
+    /// so a press there is no touch; when null, every position counts as inside.
+    /// </summary>
+    public Screen? Screen { get; set; }
+
     public void Down(Vector2 position) => Enqueue(position, held: true);
 
     public void Move(Vector2 position) => _pending.Enqueue(f => f.PointerPosition = position);
@@ -42,7 +48,6 @@ public sealed class ProgramInputSource : IInputSource
     {
         frame.PointerHeld = _held;
         frame.PointerPosition = _position;
-        frame.PointerInViewport = true;
         var pressOrRelease = false;
         while (_pending.Count > 0)
         {
@@ -61,6 +66,8 @@ public sealed class ProgramInputSource : IInputSource
 
         _held = frame.PointerHeld;
         _position = frame.PointerPosition;
+        frame.PointerInViewport = Screen is not { } screen
+            || (_position.X >= 0f && _position.X <= screen.Width && _position.Y >= 0f && _position.Y <= screen.Height);
     }
 
     private void Enqueue(Vector2 position, bool held) => _pending.Enqueue(f =>

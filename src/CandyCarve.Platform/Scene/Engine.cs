@@ -18,6 +18,7 @@ public sealed class Engine
         Random = new RandomSource(options.Seed);
         Audio = new AudioSystem();
         Settings = options.Settings ?? new SettingsStore(Log);
+        MainThread = new MainThreadDispatcher(Log);
     }
 
     public Log Log { get; }
@@ -37,6 +38,12 @@ public sealed class Engine
     public AudioSystem Audio { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Answers of asynchronous services, run on the game's thread early in a frame.</summary>
+    public MainThreadDispatcher MainThread { get; }
+
+    /// <summary>The vendor stand-ins (analytics, game services, ads) this run has.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>The font's measurements, for laying out text before it is drawn; the host sets its real font's.</summary>
     public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();

@@ -248,7 +248,9 @@ public sealed class GameObject
         }
 
         _activeInHierarchy = now;
-        foreach (var component in _components)
+
+        // A snapshot: an OnEnable or Awake may add components to this object.
+        foreach (var component in _components.ToArray())
         {
             if (component is Behaviour behaviour)
             {

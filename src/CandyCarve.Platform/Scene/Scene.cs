@@ -4,7 +4,7 @@ namespace CandyCarve.Platform;
 
 /// <summary>
 /// The objects of one running scene and its frame loop. One frame:
-/// input poll, input phase, Start, Update, coroutines, tweens, LateUpdate, physics, after-physics
+/// input poll, input phase, service answers, Start, Update, coroutines, tweens, LateUpdate, physics, after-physics
 /// (destruction pass), audio, destroy queue; <see cref="Render"/> then draws sprites by order and
 /// canvases by sort order.
 /// </summary>
@@ -150,6 +150,7 @@ public sealed class Scene : IDisposable
         Engine.PollInput();
 
         RunInputPhase();
+        Engine.MainThread.RunDue();
         RunStarts();
         RunUpdates(late: false);
         Coroutines.Advance();

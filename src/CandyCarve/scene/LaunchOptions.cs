@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     /// <summary>How the game-service sign-in dialog is answered: "ask", "accept" or "cancel".</summary>
     public string SignIn { get; init; } = "ask";
 
+    /// <summary>Another stage catalogue than the shipped one (tests, modding).</summary>
+    public string? StageCatalogPath { get; init; }
+
     public bool Autoplay { get; init; }
 
     /// <summary>The autoplayer releases the needle out of reach on this target (1-based).</summary>

@@ -5,11 +5,15 @@ namespace CandyCarve;
 /// <summary>The scenes the host can start by name (--scene); "game" is the default.</summary>
 public static class SceneCatalog
 {
-    public const string Default = "boot";
+    public const string Default = GameScene.Name;
 
     public static IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> Scenes { get; } =
         new Dictionary<string, Action<Scene, LaunchOptions>>(StringComparer.Ordinal)
         {
+            [GameScene.Name] = GameScene.Build,
+            [BootScene.Name] = BootScene.Build,
+            ["ui-gallery"] = UiGalleryScene.Build,
+            ["popups"] = PopupsScene.Build,
             ["carve-lab"] = CarveLabScene.Build,
         };
 }

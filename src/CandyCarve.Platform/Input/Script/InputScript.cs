@@ -1,11 +1,150 @@
+using System.Globalization;
+
 namespace CandyCarve.Platform;
 
 /// <summary>
 /// Timed input read from a script: one event a line, "&lt;seconds&gt; down|move|up &lt;x&gt; &lt;y&gt;" with x and y as
-/// fractions of the viewport (origin bottom left), "&lt;seconds&gt; back", '#' comments.
+/// fractions of the viewport (origin bottom left; outside 0..1 allowed for move and up), "&lt;seconds&gt; back",
+/// '#' comments (whole lines or the rest of a line) and blank lines. Seconds are game time since the first frame
+/// and never go backwards.
 /// </summary>
 public sealed class InputScript
 {
+    private static readonly char[] Blanks = { ' ', '\t' };
+
+    private InputScript(IReadOnlyList<ScriptEvent> events)
+    {
+        Events = events;
+    }
+
+    /// <summary>The events in the order they take effect.</summary>
+    public IReadOnlyList<ScriptEvent> Events { get; }
+
     /// <summary>Reads a script; a malformed line throws <see cref="ScriptFormatException"/> with its line number and the reason.</summary>
-    public static InputScript Parse(string text) => throw new NotImplementedException();
+    public static InputScript Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var events = new List<ScriptEvent>();
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        var held = false;
+        var heldSince = 0;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNumber = i + 1;
+            var line = lines[i];
+            var comment = line.IndexOf('#');
+            if (comment >= 0)
+            {
+                line = line[..comment];
+            }
+
+            var fields = line.Split(Blanks, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length == 0)
+            {
+                continue;
+            }
+
+            var e = ParseLine(fields, lineNumber);
+            if (events.Count > 0 && e.Time < events[^1].Time)
+            {
+                throw new ScriptFormatException(lineNumber, $"the time {fields[0]} comes before the time of the event on line {events[^1].LineNumber}");
+            }
+
+            switch (e.Kind)
+            {
+                case ScriptEventKind.Down when held:
+                    throw new ScriptFormatException(lineNumber, $"down while the pointer is still down from line {heldSince}");
+                case ScriptEventKind.Up when !held:
+                    throw new ScriptFormatException(lineNumber, "up while the pointer is not down");
+                case ScriptEventKind.Down:
+                    held = true;
+                    heldSince = lineNumber;
+                    break;
+                case ScriptEventKind.Up:
+                    held = false;
+                    break;
+            }
+
+            events.Add(e);
+        }
+
+        return new InputScript(events);
+    }
+
+    private static ScriptEvent ParseLine(string[] fields, int lineNumber)
+    {
+        if (!double.TryParse(fields[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time))
+        {
+            throw new ScriptFormatException(lineNumber, $"'{fields[0]}' is not a number of seconds");
+        }
+
+        if (!double.IsFinite(time))
+        {
+            throw new ScriptFormatException(lineNumber, $"the time {fields[0]} is not finite");
+        }
+
+        if (time < 0)
+        {
+            throw new ScriptFormatException(lineNumber, $"the time {fields[0]} is negative");
+        }
+
+        if (fields.Length < 2)
+        {
+            throw new ScriptFormatException(lineNumber, "missing the event after the time (down, move, up or back)");
+        }
+
+        var verb = fields[1].ToLowerInvariant();
+        var kind = verb switch
+        {
+            "down" => ScriptEventKind.Down,
+            "move" => ScriptEventKind.Move,
+            "up" => ScriptEventKind.Up,
+            "back" => ScriptEventKind.Back,
+            _ => throw new ScriptFormatException(lineNumber, $"unknown event '{fields[1]}' (expected down, move, up or back)"),
+        };
+
+        if (kind == ScriptEventKind.Back)
+        {
+            if (fields.Length > 2)
+            {
+                throw new ScriptFormatException(lineNumber, $"'back' takes no more fields, found '{fields[2]}'");
+            }
+
+            return new ScriptEvent(time, kind, 0f, 0f, lineNumber);
+        }
+
+        if (fields.Length < 4)
+        {
+            throw new ScriptFormatException(lineNumber, $"'{verb}' needs an x and a y");
+        }
+
+        if (fields.Length > 4)
+        {
+            throw new ScriptFormatException(lineNumber, $"'{verb}' takes an x and a y only, found '{fields[4]}' after them");
+        }
+
+        var x = ParseCoordinate(fields[2], "x", lineNumber);
+        var y = ParseCoordinate(fields[3], "y", lineNumber);
+        if (kind == ScriptEventKind.Down && (x is < 0f or > 1f || y is < 0f or > 1f))
+        {
+            throw new ScriptFormatException(lineNumber, $"a down must be inside the viewport (x and y from 0 to 1), not at {fields[2]} {fields[3]}");
+        }
+
+        return new ScriptEvent(time, kind, x, y, lineNumber);
+    }
+
+    private static float ParseCoordinate(string field, string axis, int lineNumber)
+    {
+        if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        {
+            throw new ScriptFormatException(lineNumber, $"{axis} '{field}' is not a number");
+        }
+
+        if (!float.IsFinite(value))
+        {
+            throw new ScriptFormatException(lineNumber, $"{axis} '{field}' is not finite");
+        }
+
+        return value;
+    }
 }

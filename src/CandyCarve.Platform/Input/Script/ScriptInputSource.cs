@@ -1,11 +1,25 @@
+using System.Numerics;
+
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// Plays an <see cref="InputScript"/>: an event takes effect in the first frame whose game time has reached it,
-/// one press or release per frame; fractions become pixels of the screen's current size.
+/// Plays an <see cref="InputScript"/> as a mouse: an event takes effect in the first frame whose game time has
+/// reached it, one press or release per frame (what is due after it waits for the next frame); fractions become
+/// pixels of the screen's current size.
 /// </summary>
 public sealed class ScriptInputSource : IInputSource
 {
+    /// <summary>
+    /// Frame times are floats summed up, so a frame meant to end at an event's second may end a hair before it;
+    /// a microsecond is far below any frame's length.
+    /// </summary>
+    private const double TimeTolerance = 1e-6;
+
+    private int _next;
+    private bool _held;
+    private bool _pointerSeen;
+    private Vector2 _fraction;
+
     public ScriptInputSource(InputScript script, Screen screen)
     {
         Script = script;
@@ -16,5 +30,42 @@ public sealed class ScriptInputSource : IInputSource
 
     public Screen Screen { get; }
 
-    public void Poll(InputFrame frame, double gameTime) => throw new NotImplementedException();
+    /// <summary>Every event of the script has taken effect.</summary>
+    public bool IsFinished => _next >= Script.Events.Count;
+
+    public void Poll(InputFrame frame, double gameTime)
+    {
+        var events = Script.Events;
+        var backPressed = false;
+        while (_next < events.Count && events[_next].Time <= gameTime + TimeTolerance)
+        {
+            var e = events[_next];
+            if (e.Kind == ScriptEventKind.Back)
+            {
+                if (backPressed)
+                {
+                    break;
+                }
+
+                backPressed = true;
+                _next++;
+                continue;
+            }
+
+            _pointerSeen = true;
+            _fraction = new Vector2(e.X, e.Y);
+            _next++;
+            if (e.Kind != ScriptEventKind.Move)
+            {
+                _held = e.Kind == ScriptEventKind.Down;
+                break;
+            }
+        }
+
+        frame.BackPressed |= backPressed;
+        frame.PointerPresent = _pointerSeen;
+        frame.PointerHeld = _held;
+        frame.PointerPosition = new Vector2(_fraction.X * Screen.Width, _fraction.Y * Screen.Height);
+        frame.PointerInViewport = _fraction.X is >= 0f and <= 1f && _fraction.Y is >= 0f and <= 1f;
+    }
 }

@@ -1,0 +1,65 @@
+namespace CandyCarve.Desktop;
+
+/// <summary>What the command line asked of this run, checked and with its defaults filled in.</summary>
+public sealed record HostOptions
+{
+    public const double DefaultFrameTime = 1.0 / 120.0;
+
+    public const double DefaultMaxFrameTime = 0.1;
+
+    /// <summary>The frame a screenshot is taken at when the run has no frame limit; the run then ends.</summary>
+    public const int DefaultScreenshotFrame = 120;
+
+    public bool Headless { get; init; }
+
+    public double FrameTime { get; init; } = DefaultFrameTime;
+
+    public int? Frames { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public DeviceProfile Device { get; init; } = DeviceProfile.Phone;
+
+    public string? Language { get; init; }
+
+    public double MaxFrameTime { get; init; } = DefaultMaxFrameTime;
+
+    public string? Screenshot { get; init; }
+
+    public int? ScreenshotFrame { get; init; }
+
+    public string? Script { get; init; }
+
+    /// <summary>Keeps the window hidden; it still draws (screenshots, tests).</summary>
+    public bool HiddenWindow { get; init; }
+
+    public string Scene { get; init; } = SceneCatalog.Default;
+
+    public int? Stage { get; init; }
+
+    public string SignIn { get; init; } = "ask";
+
+    public bool Autoplay { get; init; }
+
+    public int? AutoplayMiss { get; init; }
+
+    /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
+    public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
+
+    /// <summary>The last frame of the run, if it has one (a screenshot without a frame limit ends the run).</summary>
+    public int? LastFrame => Frames ?? (Screenshot is null ? null : EffectiveScreenshotFrame);
+
+    public LaunchOptions ToLaunchOptions(string dataFolder) => new()
+    {
+        DataFolder = dataFolder,
+        Headless = Headless,
+        Stage = Stage,
+        SignIn = SignIn,
+        Autoplay = Autoplay,
+        AutoplayMiss = AutoplayMiss,
+    };
+}

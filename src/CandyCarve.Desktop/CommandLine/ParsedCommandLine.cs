@@ -1,0 +1,7 @@
+namespace CandyCarve.Desktop;
+
+/// <summary>The options to run with, or the exit code when the command line was answered already (help, errors).</summary>
+public sealed record ParsedCommandLine(HostOptions? Options, int ExitCode)
+{
+    public bool ShouldRun => Options is not null;
+}

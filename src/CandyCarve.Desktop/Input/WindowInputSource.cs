@@ -1,0 +1,80 @@
+using CandyCarve.Platform;
+using Raylib_cs;
+
+namespace CandyCarve.Desktop;
+
+/// <summary>
+/// The window's mouse and keyboard as the game's input: the left button is touch 0, Escape is the back key,
+/// typed characters and the editing keys (with the clipboard's text on paste) go to text fields.
+/// </summary>
+internal sealed class WindowInputSource : IInputSource
+{
+    private static readonly (KeyboardKey Key, EditKey Edit)[] s_editKeys =
+    {
+        (KeyboardKey.Backspace, EditKey.Backspace),
+        (KeyboardKey.Delete, EditKey.Delete),
+        (KeyboardKey.Enter, EditKey.Enter),
+        (KeyboardKey.KpEnter, EditKey.Enter),
+        (KeyboardKey.Left, EditKey.Left),
+        (KeyboardKey.Right, EditKey.Right),
+        (KeyboardKey.Home, EditKey.Home),
+        (KeyboardKey.End, EditKey.End),
+    };
+
+    private readonly PointerTracker _pointer = new();
+    private readonly List<KeyboardKey> _pressed = new();
+
+    /// <summary>Where the viewport sits in the window; the host keeps it current.</summary>
+    public Letterbox Viewport { get; set; }
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame from raylib's queue; the queue keeps a press that was
+    /// released again before the frame, which raylib's key state forgets. True when F11 was among them.
+    /// </summary>
+    public bool CollectKeys()
+    {
+        _pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _pressed.Add((KeyboardKey)key);
+        }
+
+        return _pressed.Contains(KeyboardKey.F11);
+    }
+
+    public void Poll(InputFrame frame, double gameTime)
+    {
+        var sample = new PointerSample(
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.GetMousePosition(),
+            Raylib.IsCursorOnScreen(),
+            Raylib.IsWindowFocused());
+        _pointer.Fill(frame, sample, Viewport);
+
+        frame.BackPressed = _pressed.Contains(KeyboardKey.Escape);
+        frame.Wheel = Raylib.GetMouseWheelMove();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            frame.TypedCodePoints.Add(c);
+        }
+
+        foreach (var (key, edit) in s_editKeys)
+        {
+            if (_pressed.Contains(key) || Raylib.IsKeyPressedRepeat(key))
+            {
+                frame.EditKeys.Add(edit);
+            }
+        }
+
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if ((control && _pressed.Contains(KeyboardKey.V)) || (shift && _pressed.Contains(KeyboardKey.Insert)))
+        {
+            frame.EditKeys.Add(EditKey.Paste);
+            frame.PastedText = Raylib.GetClipboardText_() ?? "";
+        }
+    }
+}

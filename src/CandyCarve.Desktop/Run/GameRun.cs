@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using CandyCarve.Platform;
+
+namespace CandyCarve.Desktop;
+
+/// <summary>
+/// One run of the game: the engine, the chosen scene and its frames, until the game quits, the window closes
+/// or the frame limit is reached; then the scene ends and the settings are flushed. An error that escapes the
+/// frame loop becomes a crash report.
+/// </summary>
+public sealed class GameRun
+{
+    public const int WindowExitCode = 1;
+
+    private readonly HostOptions _options;
+    private readonly IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> _scenes;
+    private readonly Func<string, string?> _environment;
+    private readonly IReadOnlyList<string> _args;
+
+    public GameRun(HostOptions options, IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> scenes, Func<string, string?> environment, IReadOnlyList<string> args)
+    {
+        _options = options;
+        _scenes = scenes;
+        _environment = environment;
+        _args = args;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Time spent in the scene's update and draw calls.</summary>
+    public TimeSpan SceneTime { get; private set; }
+
+    /// <summary>
+    /// Runs the game. <paramref name="openWindow"/> opens the window host (null when it could not: logged).
+    /// Returns the exit code: 0 done, 1 no window, 2 bad input, 3 crashed.
+    /// </summary>
+    internal int Run(TextWriter error, Func<HostOptions, string, Log, IFrameHost?> openWindow, ILogSink? extraSink = null)
+    {
+        string dataFolder;
+        try
+        {
+            dataFolder = Path.GetFullPath(DataFolder.Resolve(_options.DataDir, _environment));
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error.WriteLine($"error: no data folder: {e.Message}");
+            return HostCommandLine.UsageExitCode;
+        }
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        if (extraSink is not null)
+        {
+            log.AddSink(extraSink);
+        }
+
+        FileLogSink? fileSink = null;
+        try
+        {
+            if (_options.LogFile is { } logFile)
+            {
+                try
+                {
+                    fileSink = new FileLogSink(logFile);
+                    log.AddSink(fileSink);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+                {
+                    error.WriteLine($"error: the log file '{logFile}' cannot be written: {e.Message}");
+                    return HostCommandLine.UsageExitCode;
+                }
+            }
+
+            InputScript? script = null;
+            if (_options.Script is { } scriptFile && !TryReadScript(scriptFile, error, out script))
+            {
+                return HostCommandLine.UsageExitCode;
+            }
+
+            return RunGuarded(dataFolder, log, script, openWindow, error);
+        }
+        finally
+        {
+            fileSink?.Dispose();
+        }
+    }
+
+    private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow, TextWriter error)
+    {
+        IFrameHost? host = null;
+        UnhandledExceptionEventHandler onOtherThread = (_, e) => CrashReport.Write(dataFolder, e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), _args, log);
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
+        try
+        {
+            log.Info($"CandyCarve starting: scene '{_options.Scene}', device {_options.Device.Name} {_options.Device.Width}x{_options.Device.Height}, "
+                + $"{(_options.Headless ? "headless" : "window")}, data folder '{dataFolder}'");
+            host = _options.Headless ? new HeadlessHost(_options) : openWindow(_options, dataFolder, log);
+            if (host is null)
+            {
+                return WindowExitCode;
+            }
+
+            var settings = SettingsStore.Open(Path.Combine(dataFolder, "settings.json"), log);
+            var viewport = host.Viewport;
+            var engine = new Engine(new EngineOptions
+            {
+                Log = log,
+                Seed = _options.Seed,
+                Language = _options.Language,
+                Settings = settings,
+                InputSource = host.Input,
+                ScreenWidth = viewport.Width,
+                ScreenHeight = viewport.Height,
+                SafeArea = viewport.SafeArea,
+            });
+            if (script is not null)
+            {
+                engine.Input.Source = new ScriptInputSource(script, engine.Screen);
+            }
+
+            host.Attach(engine);
+            RunScene(engine, host, log, dataFolder);
+            return host.Failed ? WindowExitCode : 0;
+        }
+        catch (SceneSetupException e)
+        {
+            log.Error($"The scene '{_options.Scene}' cannot start: {e.Message}");
+            error.WriteLine($"error: {e.Message}");
+            return e.ExitCode;
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(dataFolder, e, _args, log);
+            return CrashReport.ExitCode;
+        }
+        finally
+        {
+            host?.Dispose();
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
+        }
+    }
+
+    private void RunScene(Engine engine, IFrameHost host, Log log, string dataFolder)
+    {
+        var scene = new Scene(engine, _options.Scene);
+        try
+        {
+            using (scene.DeferLifecycle())
+            {
+                _scenes[_options.Scene](scene, _options.ToLaunchOptions(dataFolder));
+            }
+
+            var reason = RunFrames(engine, host, scene);
+            log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
+        }
+        finally
+        {
+            // The scene ends first, so values its components store on the way out are flushed too.
+            try
+            {
+                scene.Dispose();
+            }
+            finally
+            {
+                engine.Settings.Flush();
+            }
+        }
+    }
+
+    private string RunFrames(Engine engine, IFrameHost host, Scene scene)
+    {
+        var watch = new Stopwatch();
+        var lastFrame = _options.LastFrame;
+        while (true)
+        {
+            if (!host.BeginFrame(out var deltaTime))
+            {
+                return host.QuitReason ?? "the window was closed";
+            }
+
+            watch.Start();
+            scene.Update(deltaTime);
+            watch.Stop();
+            FrameCount++;
+
+            // The window host times its own drawing; a headless frame's drawing is scene work too.
+            if (_options.Headless)
+            {
+                watch.Start();
+            }
+
+            host.EndFrame(scene);
+            watch.Stop();
+            SceneTime = watch.Elapsed;
+
+            if (engine.Application.QuitRequested)
+            {
+                return "the game quit";
+            }
+
+            if (FrameCount >= lastFrame)
+            {
+                return $"frame limit {lastFrame} reached";
+            }
+        }
+    }
+
+    private static bool TryReadScript(string path, TextWriter error, out InputScript? script)
+    {
+        script = null;
+        try
+        {
+            script = InputScript.Parse(File.ReadAllText(path));
+            return true;
+        }
+        catch (ScriptFormatException e)
+        {
+            error.WriteLine($"error: input script '{path}' {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: input script '{path}' cannot be read: {e.Message}");
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,54 @@
+using CandyCarve.Platform;
+using Raylib_cs;
+
+namespace CandyCarve.Desktop;
+
+/// <summary>Writes what the game drew into its render target as a PNG; the file is written by .NET (any path).</summary>
+internal static unsafe class ViewportCapture
+{
+    public static bool WritePng(RenderTexture2D target, string path, Log log)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            // A framebuffer's first row is its bottom one; the picture is opaque.
+            Raylib.ImageFlipVertical(&image);
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
+            var size = 0;
+            var type = ".png\0"u8;
+            byte* data;
+            fixed (byte* fileType = type)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            }
+
+            if (data is null || size <= 0)
+            {
+                log.Error($"Screenshot could not be encoded as PNG ({image.Width}x{image.Height})");
+                return false;
+            }
+
+            try
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(data, size).ToArray());
+                log.Info($"Screenshot written to '{full}' ({image.Width}x{image.Height})");
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+                return false;
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using CandyCarve.Platform;
+
+namespace CandyCarve.Desktop;
+
+/// <summary>
+/// Keeps the window's place in "window.json" in the data folder. A damaged file is logged, moved aside as
+/// "window.json.damaged-UTC timestamp" and the window starts at its first place.
+/// </summary>
+public sealed class WindowPlacementFile
+{
+    public const string FileName = "window.json";
+
+    private readonly Log _log;
+
+    public WindowPlacementFile(string dataFolder, Log log)
+    {
+        FilePath = Path.Combine(dataFolder, FileName);
+        _log = log;
+    }
+
+    public string FilePath { get; }
+
+    public WindowPlacement? Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return null;
+        }
+
+        try
+        {
+            var json = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not a JSON object");
+            return new WindowPlacement(Read(json, "x"), Read(json, "y"), Read(json, "width"), Read(json, "height"));
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            _log.Error($"Window placement file '{FilePath}' is damaged ({e.Message}); moved aside as '{Path.GetFileName(aside)}', the window starts at its first place");
+            TryMoveAside(aside);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Window placement file '{FilePath}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the place through a temporary file, so a crash mid-write leaves the old file whole.</summary>
+    public void Save(WindowPlacement placement)
+    {
+        var json = new JsonObject
+        {
+            ["x"] = placement.X,
+            ["y"] = placement.Y,
+            ["width"] = placement.Width,
+            ["height"] = placement.Height,
+        };
+        var temporary = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.WriteAllText(temporary, json.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Window placement could not be saved to '{FilePath}': {e.Message}");
+        }
+    }
+
+    private static int Read(JsonObject json, string key) =>
+        json[key] is JsonValue value && value.TryGetValue<int>(out var number)
+            ? number
+            : throw new FormatException($"'{key}' is missing or not a whole number");
+
+    private void TryMoveAside(string aside)
+    {
+        try
+        {
+            File.Move(FilePath, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Damaged window placement file '{FilePath}' could not be moved aside: {e.Message}");
+        }
+    }
+}

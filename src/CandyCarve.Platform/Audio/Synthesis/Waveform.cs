@@ -1,0 +1,10 @@
+namespace CandyCarve.Platform;
+
+/// <summary>The periodic shapes an <see cref="Oscillator"/> makes.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}

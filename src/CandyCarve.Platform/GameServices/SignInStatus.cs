@@ -1,0 +1,9 @@
+namespace CandyCarve.Platform.GameServices;
+
+public enum SignInStatus
+{
+    Success,
+    Canceled,
+    Failed,
+    NotConfigured,
+}

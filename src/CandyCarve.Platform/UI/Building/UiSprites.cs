@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace CandyCarve.Platform.UI;
+
+/// <summary>White, anti-aliased shapes drawn in code, tinted by the image that shows them.</summary>
+public static class UiSprites
+{
+    /// <summary>A rounded rectangle whose corners are the nine-slice border, so it stretches to any panel or button.</summary>
+    public static Sprite RoundedRectangle(int radius, string name = "rounded")
+    {
+        if (radius < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A rounded corner needs a radius of at least 1 pixel.");
+        }
+
+        var size = radius * 2 + 4;
+        var texture = Paint(size, size, name, (x, y) => RoundedBoxDistance(new Vector2(x, y), new Vector2(size * 0.5f), new Vector2(size * 0.5f - 1f), radius));
+        return new Sprite(texture, border: new Vector4(radius + 1), name: name);
+    }
+
+    /// <summary>A filled circle (a slider knob, a dot).</summary>
+    public static Sprite Circle(int diameter, string name = "circle")
+    {
+        if (diameter < 2)
+        {
+            throw new ArgumentOutOfRangeException(nameof(diameter), diameter, "A circle needs a diameter of at least 2 pixels.");
+        }
+
+        var centre = new Vector2(diameter * 0.5f);
+        var texture = Paint(diameter, diameter, name, (x, y) => Vector2.Distance(new Vector2(x, y), centre) - (diameter * 0.5f - 1f));
+        return new Sprite(texture, name: name);
+    }
+
+    /// <summary>Signed distance from a point to a rounded box (negative inside).</summary>
+    internal static float RoundedBoxDistance(Vector2 point, Vector2 centre, Vector2 halfSize, float radius)
+    {
+        var q = Vector2.Abs(point - centre) - (halfSize - new Vector2(radius));
+        return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private static Texture2D Paint(int width, int height, string name, Func<float, float, float> distance)
+    {
+        var texture = new Texture2D(width, height, name);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
+                texture.Pixels[y * width + x] = new Color32(255, 255, 255, (byte)MathF.Round(coverage * 255f));
+            }
+        }
+
+        texture.MarkAllDirty();
+        return texture;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace CandyCarve.Platform.UI;
+
+/// <summary>Draw calls of one canvas: local rectangles go through their world matrix and the canvas's camera to pixels.</summary>
+internal sealed class CanvasDrawContext
+{
+    private readonly Vector2 _shake;
+
+    public CanvasDrawContext(RenderContext render, Camera? camera, IFontMetrics metrics)
+    {
+        Render = render;
+        Camera = camera;
+        Metrics = metrics;
+
+        // Widgets drawn through the shaking scene camera shake with the world; overlays stay still.
+        _shake = camera is not null && camera == render.Camera ? render.ShakeOffset : Vector2.Zero;
+    }
+
+    public RenderContext Render { get; }
+
+    public IRenderer Renderer => Render.Renderer;
+
+    public Camera? Camera { get; }
+
+    public IFontMetrics Metrics { get; }
+
+    public Vector2 ToScreen(Vector3 world) => RectTransformUtility.WorldToScreenPoint(Camera, world) + _shake;
+
+    public Vector2 ToScreen(Matrix4x4 matrix, float x, float y) => ToScreen(Vector3.Transform(new Vector3(x, y, 0f), matrix));
+
+    public void DrawRect(Texture2D? texture, Matrix4x4 matrix, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color tint)
+    {
+        var quad = new Quad
+        {
+            P0 = ToScreen(matrix, local.XMin, local.YMin),
+            P1 = ToScreen(matrix, local.XMax, local.YMin),
+            P2 = ToScreen(matrix, local.XMax, local.YMax),
+            P3 = ToScreen(matrix, local.XMin, local.YMax),
+            Uv0 = new Vector2(uvTopLeft.X, uvBottomRight.Y),
+            Uv1 = new Vector2(uvBottomRight.X, uvBottomRight.Y),
+            Uv2 = new Vector2(uvBottomRight.X, uvTopLeft.Y),
+            Uv3 = new Vector2(uvTopLeft.X, uvTopLeft.Y),
+        };
+        Renderer.DrawQuad(texture, quad, tint);
+    }
+
+    /// <summary>Screen pixels per local unit along the object's y axis.</summary>
+    public float PixelsPerUnit(Matrix4x4 matrix) => Vector2.Distance(ToScreen(matrix, 0f, 1f), ToScreen(matrix, 0f, 0f));
+
+    /// <summary>The axis-aligned screen rectangle around a layout rectangle.</summary>
+    public Rect ScreenBounds(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = ToScreen(corner);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+}

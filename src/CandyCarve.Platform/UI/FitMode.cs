@@ -1,0 +1,7 @@
+namespace CandyCarve.Platform.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}

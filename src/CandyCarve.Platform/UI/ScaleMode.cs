@@ -1,0 +1,7 @@
+namespace CandyCarve.Platform.UI;
+
+public enum ScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,9 @@
+namespace CandyCarve.Platform.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,37 @@
+namespace CandyCarve.Platform.UI;
+
+/// <summary>A widget's event with a value (a slider's value, a field's text); see <see cref="UiEvent"/>.</summary>
+public sealed class UiEvent<T>
+{
+    private readonly Component _owner;
+    private readonly List<Action<T>> _listeners = new();
+
+    public UiEvent(Component owner) => _owner = owner;
+
+    public int ListenerCount => _listeners.Count;
+
+    public IDisposable AddListener(Action<T> listener)
+    {
+        _listeners.Add(listener);
+        return new Subscription(() => _listeners.Remove(listener));
+    }
+
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var listener in _listeners.ToArray())
+        {
+            try
+            {
+                listener(value);
+            }
+            catch (Exception e)
+            {
+                UiEventLog.Write(_owner, e);
+            }
+        }
+    }
+}

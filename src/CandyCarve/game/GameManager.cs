@@ -1,0 +1,261 @@
+using System.Numerics;
+using CandyCarve.Platform;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The one controller of the game scene: it keeps the current status and is the only place it changes.
+/// Entering a status runs its entry actions, which hand control to the screen or control owning it.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    /// <summary>The game's store page, opened from the quit popup.</summary>
+    public const string StoreUrl = "https://play.google.com/store/apps/details?id=com.candycarve.game";
+
+    public const string ReviewText = "Are you sure quit? Please write a review for Crumbel Game on the Google Play !!";
+
+    private readonly List<Vector3> _drilledPositions = new();
+    private GameStatus _status = GameStatus.None;
+    private GameStatus _prevStatus = GameStatus.None;
+    private float _stampSpacing;
+    private float _remainTime = GameConst.StageTime;
+    private float _skillDelay;
+
+    public AudioSource? _bgmAudio { get; init; }
+
+    public Template? _stampPrefab { get; init; }
+
+    public AimControlller? _aimController { get; init; }
+
+    public PowerControlller? _powerController { get; init; }
+
+    public Candy? _candy { get; init; }
+
+    public TutorialLayer? _tutorialLayer { get; init; }
+
+    public StageLayer? _stageLayer { get; init; }
+
+    public PlayLayer? _playLayer { get; init; }
+
+    public ResultLayer? _resultLayer { get; init; }
+
+    public PauseLayer? _pauseLayer { get; init; }
+
+    /// <summary>A stage to start straight away once sign-in has answered (the command line's --stage), skipping the tutorial.</summary>
+    public int? _launchStage { get; init; }
+
+    public GameStatus Status => _status;
+
+    public GameStatus PrevStatus => _prevStatus;
+
+    public IReadOnlyList<Vector3> DrilledPositions => _drilledPositions;
+
+    public float StampSpacing => _stampSpacing;
+
+    public void SetStatus(GameStatus status)
+    {
+        if (status == _status)
+        {
+            return;
+        }
+
+        var old = _status;
+        _status = status;
+        if (status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill && old == GameStatus.Resume)
+        {
+            _bgmAudio?.Play();
+        }
+
+        Log.Info($"GameStatus = {status}");
+        switch (status)
+        {
+            case GameStatus.Login:
+                EnterLogin();
+                break;
+            case GameStatus.Tutorial:
+                ResetLayers();
+                _tutorialLayer?.Run(this);
+                break;
+            case GameStatus.StageSelect:
+                _bgmAudio?.Play();
+                ResetLayers();
+                _stageLayer?.Run(this);
+                break;
+            case GameStatus.Ready:
+                _bgmAudio?.Stop();
+                ResetLayers();
+                _candy?.Run(this);
+                break;
+            case GameStatus.Play:
+                FirebaseAnaylticsEvent.Instance.SelectStage(GetStageIndex());
+                _playLayer?.Run(this);
+                _bgmAudio?.Play();
+                SetStatus(GameStatus.Aim);
+                break;
+            case GameStatus.Pause:
+                _prevStatus = old;
+                _pauseLayer?.Run(this);
+                _bgmAudio?.Pause();
+                break;
+            case GameStatus.Resume:
+                _playLayer?.Resume();
+                break;
+            case GameStatus.Aim:
+                _aimController?.Run(this);
+                break;
+            case GameStatus.Power:
+                _powerController?.Run(this);
+                break;
+        }
+    }
+
+    /// <summary>True while the countdown must stand still: the skill offer is open or the pause screen is up.</summary>
+    public bool StopTime() =>
+        (_playLayer?.SkillPopup() ?? false) || (_pauseLayer is { } pause && pause.GameObject.ActiveInHierarchy);
+
+    public float GetRaminTime() => Math.Max(_remainTime, 0f);
+
+    public float GetSkillDelay() => _skillDelay;
+
+    public int GetStageIndex() => _stageLayer?.GetStageIndex() ?? 0;
+
+    public StageData? GetStageData() => _stageLayer?.GetStageData();
+
+    public Template? GetCandyPrefab() => GetStageData()?.Prefab;
+
+    public Vector3 GetTarget() => _candy?.GetTarget() ?? Vector3.Zero;
+
+    public Vector3 GetAimPos() => _aimController?.GetAimPos() ?? Vector3.Zero;
+
+    public void NextStage() => _stageLayer?.NextStage();
+
+    /// <summary>Sets the clocks directly, for tests of the countdown.</summary>
+    internal void SetClocks(float remainTime, float skillDelay)
+    {
+        _remainTime = remainTime;
+        _skillDelay = skillDelay;
+    }
+
+    /// <summary>The whole audio output is paused exactly while the sound setting is off.</summary>
+    public void SetSoundOn(bool on) => Engine.Audio.Paused = !on;
+
+    protected override void Awake()
+    {
+        Screen.SleepTimeout = Screen.NeverSleep;
+        Input.MultiTouchEnabled = false;
+        Screen.TargetFrameRate = 120;
+        SocialManager.Instance.Initialize();
+        _stampSpacing = GameConst.StampSpacingRate * StampWidth();
+        SetSoundOn(SaveData.IsSoundOn());
+    }
+
+    protected override void Start() => SetStatus(GameStatus.Login);
+
+    protected override void Update()
+    {
+        if (_status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill && !StopTime())
+        {
+            _remainTime -= Time.DeltaTime;
+            if (_remainTime <= 0f)
+            {
+                SetStatus(GameStatus.Fail);
+            }
+
+            if (_skillDelay > 0f)
+            {
+                _skillDelay -= Time.DeltaTime;
+                if (_skillDelay <= 0f)
+                {
+                    _skillDelay = 0f;
+                }
+            }
+        }
+
+        if (!Input.BackKeyDown)
+        {
+            return;
+        }
+
+        switch (_status)
+        {
+            case GameStatus.Pause:
+                Review();
+                break;
+            case GameStatus.Aim or GameStatus.Power:
+                SetStatus(GameStatus.Pause);
+                break;
+        }
+    }
+
+    private float StampWidth() => 0f;
+
+    private void EnterLogin()
+    {
+        if (SaveData.IsGpgsAuth())
+        {
+            PopupManager.instance?.ShowLoadingScreen(string.Empty);
+            SocialManager.Instance.Login(OnLoginResult);
+        }
+        else
+        {
+            AfterLogin();
+        }
+    }
+
+    private void OnLoginResult(bool signedIn)
+    {
+        PopupManager.instance?.HidePopup();
+        AfterLogin();
+    }
+
+    private void AfterLogin()
+    {
+        if (_launchStage is not { } stage || _stageLayer is null)
+        {
+            SetStatus(GameStatus.Tutorial);
+            return;
+        }
+
+        SetStatus(GameStatus.StageSelect);
+        if (_stageLayer.StageCount > stage && stage >= 0)
+        {
+            _stageLayer.SelectStage(_stageLayer._stageDatas[stage], stage);
+        }
+    }
+
+    private void ResetLayers()
+    {
+        _remainTime = GameConst.StageTime;
+        _skillDelay = 0f;
+        _tutorialLayer?.Reset();
+        _aimController?.Reset();
+        _powerController?.Reset();
+        _candy?.Reset();
+        _stageLayer?.Reset();
+        _playLayer?.Reset();
+        _pauseLayer?.Reset();
+        _resultLayer?.Reset();
+        _drilledPositions.Clear();
+    }
+
+    private void Review()
+    {
+        PopupManager.instance?.ShowPopup(ReviewText, "NEXT TIME", "CANCEL", "OK", answer =>
+        {
+            switch (answer)
+            {
+                case 0:
+                    FirebaseAnaylticsEvent.Instance.ReviewPopup("next_time");
+                    Application.Quit();
+                    break;
+                case 2:
+                    FirebaseAnaylticsEvent.Instance.ReviewPopup("ok");
+                    Application.OpenURL(StoreUrl);
+                    break;
+                default:
+                    FirebaseAnaylticsEvent.Instance.ReviewPopup("cancel");
+                    break;
+            }
+        });
+    }
+}

@@ -1,0 +1,71 @@
+using CandyCarve.Platform;
+
+namespace CandyCarve;
+
+/// <summary>
+/// What the game keeps between runs, read from and written to the settings store of the current scene's engine.
+/// It holds nothing itself: every read goes to the store. Values a hand-edited or damaged file may hold out of
+/// range are limited where they are read: a negative unlocked stage reads as 0, a negative or non-finite
+/// record as no record.
+/// </summary>
+public static class SaveData
+{
+    public const string GpgsAuthKey = "gpgs_auth";
+    public const string UnlockStageKey = "unlock_stage";
+    public const string StageRecordPrefix = "stage_record_";
+    public const string SoundOnKey = "sound_on";
+    public const string VibrationOnKey = "vibration_on";
+    public const string TutorialKey = "tutorial";
+
+    private static SettingsStore Store =>
+        Scene.Current?.Engine.Settings ?? throw new InvalidOperationException("Saved progress is read through a running scene.");
+
+    public static bool IsGpgsAuth() => Store.GetBool(GpgsAuthKey, false);
+
+    public static void SetGpgsAuth(bool signedIn) => Store.SetBool(GpgsAuthKey, signedIn);
+
+    public static int GetUnlockStage() => Math.Max(0, Store.GetInt(UnlockStageKey, 0));
+
+    public static float GetStageRecord(int index)
+    {
+        var record = Store.GetFloat(StageRecordKey(index), 0f);
+        return float.IsFinite(record) && record > 0f ? record : 0f;
+    }
+
+    public static string StageRecordKey(int index) => StageRecordPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Unlocks the stage after <paramref name="index"/> and keeps the best time; flushes when it changed anything.</summary>
+    public static void SaveStageClear(int index, float time)
+    {
+        var store = Store;
+        var changed = false;
+        if (GetUnlockStage() < index + 1)
+        {
+            store.SetInt(UnlockStageKey, index + 1);
+            changed = true;
+        }
+
+        var best = GetStageRecord(index);
+        if (best == 0f || time < best)
+        {
+            store.SetFloat(StageRecordKey(index), time);
+            store.Flush();
+        }
+        else if (changed)
+        {
+            store.Flush();
+        }
+    }
+
+    public static bool IsSoundOn() => Store.GetBool(SoundOnKey, true);
+
+    public static void SetSoundOn(bool on) => Store.SetBool(SoundOnKey, on);
+
+    public static bool IsVibrationOn() => Store.GetBool(VibrationOnKey, true);
+
+    public static void SetVibrationOn(bool on) => Store.SetBool(VibrationOnKey, on);
+
+    public static bool IsTutorialDone() => Store.GetBool(TutorialKey, false);
+
+    public static void SetTutorialDone() => Store.SetBool(TutorialKey, true);
+}

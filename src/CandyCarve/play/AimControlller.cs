@@ -1,0 +1,150 @@
+using System.Numerics;
+using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The needle: the first step of every drill. The drag is relative: the finger may touch anywhere and the
+/// needle moves by as much as the finger from where the touch began. Releasing it within reach of the target
+/// opens the gauge; farther away fails the stage. Both markers live on a canvas drawn by the scene camera, so
+/// their world x and y are the candy's.
+/// </summary>
+public sealed class AimControlller : Behaviour, IGameLayer
+{
+    private Vector2 _touchStartPoint;
+    private Vector2 _dragDelta;
+    private Vector3 _targetPos;
+    private Vector3 _aimPos;
+    private Vector2 _aimBase;
+    private bool _isTracking;
+    private bool _isActive;
+    private int _openedFrame = -1;
+    private GameManager? _gameManager;
+
+    public Canvas? _canvas { get; init; }
+
+    /// <summary>The marker of the current target.</summary>
+    public RectTransform? _target { get; init; }
+
+    /// <summary>The needle; its pivot is the needle's tip.</summary>
+    public RectTransform? _aim { get; init; }
+
+    public bool IsActive => _isActive;
+
+    public bool IsTracking => _isTracking;
+
+    public Vector3 TargetPosition => _targetPos;
+
+    public void Run(GameManager manager)
+    {
+        _gameManager = manager;
+        var target = manager.GetTarget();
+        if (_target is not null)
+        {
+            _targetPos = new Vector3(target.X, target.Y, _target.Position.Z);
+            _target.Position = _targetPos;
+        }
+        else
+        {
+            _targetPos = target;
+        }
+
+        if (_aim is not null)
+        {
+            var local = _aim.LocalPosition;
+            _aimBase = new Vector2(local.X, local.Y);
+        }
+
+        _isTracking = false;
+        _isActive = true;
+        _openedFrame = Time.FrameCount;
+    }
+
+    public void Reset()
+    {
+        _aimPos = Vector3.Zero;
+        if (_canvas is not null && ToCanvas(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f), out var centre))
+        {
+            if (_target is not null)
+            {
+                _target.AnchoredPosition = centre;
+            }
+
+            if (_aim is not null)
+            {
+                _aim.AnchoredPosition = centre;
+            }
+        }
+
+        _isTracking = false;
+        _isActive = false;
+    }
+
+    public Vector3 GetAimPos() => _aimPos;
+
+    protected override void Update()
+    {
+        if (!_isActive || Input.TouchCount == 0)
+        {
+            return;
+        }
+
+        var touch = Input.GetTouch(0);
+        if (touch.Phase == TouchPhase.Began)
+        {
+            // The tap that ended the gauge may have reopened aiming within this frame: it is not a drag.
+            if (_openedFrame == Time.FrameCount || EventSystem.For(Scene).IsPointerOverUI(touch.FingerId))
+            {
+                _isTracking = false;
+                return;
+            }
+
+            if (!ToCanvas(touch.Position, out var start))
+            {
+                return;
+            }
+
+            _touchStartPoint = start;
+            _dragDelta = Vector2.Zero;
+            _isTracking = true;
+            return;
+        }
+
+        if (!_isTracking)
+        {
+            return;
+        }
+
+        if (!ToCanvas(touch.Position, out var point))
+        {
+            return;
+        }
+
+        ApplyDrag(point);
+        if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            _aimPos = _aim?.Position ?? Vector3.Zero;
+            _isActive = false;
+            var distance = Vector3.Distance(_aimPos, _targetPos);
+            _gameManager?.SetStatus(distance <= GameConst.AimTolerance ? GameStatus.Power : GameStatus.Fail);
+        }
+    }
+
+    private void ApplyDrag(Vector2 point)
+    {
+        _dragDelta = point - _touchStartPoint;
+        if (_aim is not null && _canvas is not null)
+        {
+            var local = _aimBase + _dragDelta;
+            _aim.Position = _canvas.CanvasToWorldPoint(new Vector3(local, 0f));
+        }
+    }
+
+    private bool ToCanvas(Vector2 screenPoint, out Vector2 local)
+    {
+        local = default;
+        return _canvas is not null
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(_canvas.RectTransform, screenPoint, _canvas.EventCamera, out local);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The power gauge: the second step of every drill. A knob sweeps back and forth along a slider and a hit zone
+/// sits at a random spot along it, placed anew every time the gauge is shown. A tap anywhere while the knob is
+/// inside the zone drills; outside it fails the stage. The gauge hides itself on the tap.
+/// </summary>
+public sealed class PowerControlller : Behaviour, IGameLayer
+{
+    public const float SweepSeconds = 2.5f;
+
+    private float _zoneMin;
+    private float _zoneMax = 1f;
+    private float _sliderWidth;
+    private float _zoneWidth;
+    private GameManager? _gameManager;
+
+    /// <summary>The gauge; its minimum is 0 and its knob travels its full width.</summary>
+    public Slider? slider { get; init; }
+
+    /// <summary>The hit zone, anchored at the gauge's centre with its pivot at its own centre.</summary>
+    public RectTransform? _safeArea { get; init; }
+
+    public float ZoneMin => _zoneMin;
+
+    public float ZoneMax => _zoneMax;
+
+    public void Run(GameManager manager)
+    {
+        _gameManager = manager;
+        GameObject.SetActive(true);
+    }
+
+    public void Reset()
+    {
+        Tween.CancelAll(GameObject);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>One sweep of the knob to the far end; it is also the sweep's own completion.</summary>
+    public void NextSlide()
+    {
+        if (slider is null)
+        {
+            return;
+        }
+
+        var from = slider.MinValue;
+        var to = slider.MaxValue;
+        if (slider.Value == slider.MaxValue)
+        {
+            (from, to) = (to, from);
+        }
+
+        Tween.Value(GameObject, from, to, SweepSeconds, Ease.InOutExpo, UpdateSlide, NextSlide);
+    }
+
+    public void UpdateSlide(float value)
+    {
+        if (slider is not null)
+        {
+            slider.Value = value;
+        }
+    }
+
+    public bool IsInZone()
+    {
+        if (slider is null)
+        {
+            return false;
+        }
+
+        var range = slider.MaxValue - slider.MinValue;
+        var value = slider.Value;
+        return range * _zoneMin <= value && value <= range * _zoneMax;
+    }
+
+    /// <summary>Where the zone's centre may lie, given the measured widths: P is drawn from [-whole part of half, half].</summary>
+    public static (float Lowest, float Highest) ZoneOffsetRange(float sliderWidth, float zoneWidth)
+    {
+        var half = (sliderWidth - zoneWidth) * 0.5f;
+        return (-MathF.Truncate(half), half);
+    }
+
+    protected override void OnEnable()
+    {
+        NextSlide();
+        if (slider is null || _safeArea is null)
+        {
+            return;
+        }
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(slider.RectTransform);
+        _sliderWidth = slider.RectTransform.Rect.Width;
+        _zoneWidth = _safeArea.Rect.Width;
+        var half = (_sliderWidth - _zoneWidth) * 0.5f;
+        var (lowest, highest) = ZoneOffsetRange(_sliderWidth, _zoneWidth);
+        var p = Random.Range(lowest, highest);
+        _safeArea.AnchoredPosition = _safeArea.AnchoredPosition with { X = p };
+        _zoneMin = (p + half) / _sliderWidth;
+        _zoneMax = (p + half + _zoneWidth) / _sliderWidth;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "!!! P={0} MIN={1} MAX={2} !!!", p, _zoneMin, _zoneMax));
+    }
+
+    protected override void OnDisable() => Tween.CancelAll(GameObject);
+
+    protected override void Update()
+    {
+        if (Input.TouchCount == 0)
+        {
+            return;
+        }
+
+        var touch = Input.GetTouch(0);
+        if (touch.Phase != TouchPhase.Began || EventSystem.For(Scene).IsPointerOverUI(touch.FingerId))
+        {
+            return;
+        }
+
+        var hit = IsInZone();
+        GameObject.SetActive(false);
+        _gameManager?.SetStatus(hit ? GameStatus.Drill : GameStatus.Fail);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using CandyCarve.Platform;
+using CandyCarve.Platform.Firebase;
+using CandyCarve.Platform.GameServices;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The game's scene: camera, music, the stamp template, the candy, the controls, the screens, the popup service
+/// and the <see cref="GameManager"/> wired to all of them. The game starts in Login on its first frame.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "game";
+
+    public static void Build(Scene scene, LaunchOptions options)
+    {
+        var stages = GameContent.LoadStages(options.StageCatalogPath);
+        if (options.Stage is { } stage && (stage < 0 || stage >= stages.Count))
+        {
+            throw new SceneSetupException($"--stage {stage}: there is no such stage (the catalogue has stages 0 to {stages.Count - 1})", SceneSetupException.BadOption);
+        }
+
+        AddServices(scene.Engine, options);
+        using var building = scene.DeferLifecycle();
+
+        var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
+        camera.BackgroundColor = CandyUiTheme.Cream;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.GameObject.AddComponent<CameraManager>();
+
+        var music = new GameObject(scene, "Music").AddComponent(new AudioSource
+        {
+            Clip = GameSounds.BackgroundMusic(),
+            Loop = true,
+            Volume = 0.55f,
+        });
+
+        var ui = new UiBuilder(scene, CandyUiTheme.Create());
+        var screens = ui.Canvas("Screens", 10);
+        var stageLayer = new GameObject(scene, nameof(StageLayer), screens.RectTransform).AddComponent(new StageLayer { _stageDatas = stages });
+        stageLayer.GameObject.SetActive(false);
+        var tutorialLayer = new GameObject(scene, nameof(TutorialLayer), screens.RectTransform).AddComponent<TutorialLayer>();
+        var playLayer = new GameObject(scene, nameof(PlayLayer), screens.RectTransform).AddComponent<PlayLayer>();
+        var resultLayer = new GameObject(scene, nameof(ResultLayer), screens.RectTransform).AddComponent<ResultLayer>();
+        var pauseLayer = new GameObject(scene, nameof(PauseLayer), screens.RectTransform).AddComponent<PauseLayer>();
+        pauseLayer.GameObject.SetActive(false);
+
+        PopupSceneBuilder.Build(ui);
+
+        new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
+        {
+            _bgmAudio = music,
+            _stageLayer = stageLayer,
+            _tutorialLayer = tutorialLayer,
+            _playLayer = playLayer,
+            _resultLayer = resultLayer,
+            _pauseLayer = pauseLayer,
+            _launchStage = options.Stage,
+        });
+    }
+
+    private static void AddServices(Engine engine, LaunchOptions options)
+    {
+        engine.Services.GetOrAdd<IAnalytics>(() => new LocalAnalytics(Path.Combine(options.DataFolder, LocalAnalytics.FileName), engine.Log));
+        engine.Services.GetOrAdd<IGameServices>(() => new LocalGameServices(
+            Path.Combine(options.DataFolder, LocalGameServices.FileName),
+            engine.Log,
+            engine.MainThread,
+            options.SignIn switch
+            {
+                "accept" => SignInAnswerMode.Accept,
+                "cancel" => SignInAnswerMode.Cancel,
+                _ => SignInAnswerMode.Ask,
+            }));
+    }
+}

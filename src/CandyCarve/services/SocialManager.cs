@@ -1,0 +1,91 @@
+using CandyCarve.Platform;
+using CandyCarve.Platform.GameServices;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The game's one door to the game services: client set-up, sign-in and sign-out, achievements, scores and
+/// the service's own screens. The player's sign-in choice is remembered in the saved settings.
+/// </summary>
+public sealed class SocialManager : Behaviour
+{
+    /// <summary>The extra OAuth scope this build asks for.</summary>
+    public const string GamesScope = "https://www.googleapis.com/auth/games";
+
+    public static SocialManager Instance => SingleInstance.Of<SocialManager>();
+
+    private IGameServices Client => Engine.Services.GetOrAdd<IGameServices>(
+        () => new LocalGameServices(null, Engine.Log, Engine.MainThread, SignInAnswerMode.Cancel));
+
+    public void Initialize()
+    {
+        var client = Client;
+        client.Configure(GamesScope);
+        client.Initialize();
+        client.SetDebugLogging(true);
+        client.Activate();
+    }
+
+    /// <summary>Signs the player in; the callback runs once with whether a player is signed in afterwards.</summary>
+    public void Login(Action<bool>? callback)
+    {
+        var context = new SignInContext(callback);
+        if (IsAuthenticated())
+        {
+            context.Callback?.Invoke(true);
+            return;
+        }
+
+        Client.Authenticate(true, status =>
+        {
+            var signedIn = status == SignInStatus.Success;
+            SaveData.SetGpgsAuth(signedIn);
+            context.Callback?.Invoke(signedIn);
+        });
+    }
+
+    public void SignOut()
+    {
+        Log.Info("SignOut");
+        Client.SignOut();
+        SaveData.SetGpgsAuth(false);
+    }
+
+    public bool IsAuthenticated()
+    {
+        var client = Engine.Services.Get<IGameServices>();
+        return client is { ClientExists: true, IsSignedIn: true };
+    }
+
+    public void UnlockAchivement(string achievementId)
+    {
+        var context = new AchievementContext(achievementId);
+        Log.Info("UnlockAchivement = " + context.AchievementId);
+        Client.ReportProgress(context.AchievementId, 100.0, ok => Log.Info($"UnlockAchivement = {context.AchievementId}/{ok}"));
+    }
+
+    public void PostScore(long score, string leaderboardId)
+    {
+        var context = new ScoreContext(leaderboardId, score);
+        Log.Info(FormattableString.Invariant($"PostScore = {context.LeaderboardId}/{context.Score}"));
+        Client.ReportScore(context.Score, context.LeaderboardId, ok => Log.Info(FormattableString.Invariant($"PostScore = {context.LeaderboardId}/{context.Score}/{ok}")));
+    }
+
+    public void ShowAchievementsUI()
+    {
+        Log.Info("ShowAchievementsUI");
+        Client.ShowAchievementsUI();
+    }
+
+    public void ShowLeaderboardUI(string leaderboardId)
+    {
+        Log.Info("ShowLeaderboardUI = " + leaderboardId);
+        Client.ShowLeaderboardUI(leaderboardId);
+    }
+
+    private sealed record SignInContext(Action<bool>? Callback);
+
+    private sealed record AchievementContext(string AchievementId);
+
+    private sealed record ScoreContext(string LeaderboardId, long Score);
+}

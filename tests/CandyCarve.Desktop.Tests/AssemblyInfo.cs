@@ -1,0 +1,2 @@
+// Window tests share one display: they run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

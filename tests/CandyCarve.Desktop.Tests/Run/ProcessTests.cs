@@ -1,0 +1,55 @@
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>The real executable's answers that need no window.</summary>
+public sealed class ProcessTests
+{
+    [Theory]
+    [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
+    [InlineData("frames", "--frames", "many")]
+    [InlineData("--screenshot", "--headless", "--screenshot", "x.png")]
+    [InlineData("unknown scene 'nowhere': the scenes are boot", "--scene", "nowhere")]
+    public void BadCommandLineSaysWhatWasWrongWithTheUsageAndExits2(string complaint, params string[] args)
+    {
+        var run = DesktopProcess.Run(args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(complaint, run.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("--device", run.Error);
+        Assert.DoesNotContain("CandyCarve starting", run.Output);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRunExplainsAndExits1()
+    {
+        var run = DesktopProcess.Run(["--frames", "1"], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display found: set DISPLAY or run with --headless", run.Error);
+        Assert.DoesNotContain("raylib", run.Output);
+    }
+
+    [Fact]
+    public void AStageOutsideTheCatalogueIsABadOption()
+    {
+        using var folder = new TempFolder();
+
+        var run = DesktopProcess.Run(["--headless", "--stage", "999", "--frames", "5", "--data-dir", folder.Path]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--stage 999: there is no such stage", run.Error);
+    }
+
+    [Fact]
+    public void HeadlessRunOfAThousandFramesEndsWithExit0()
+    {
+        using var folder = new TempFolder();
+
+        var run = DesktopProcess.Run(["--headless", "--frames", "1000", "--data-dir", folder.Path], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("Run ended after 1000 frames (frame limit 1000 reached)", run.Output);
+        Assert.Contains("INFO  GameStatus = Login", run.Output);
+        Assert.Contains("INFO  GameStatus = Tutorial", run.Output);
+        Assert.DoesNotContain("raylib", run.Output);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>Runs the real game executable built beside the tests and collects what it printed.</summary>
+public static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "CandyCarve.Desktop.dll");
+
+    /// <summary>Runs the game, under xvfb-run when <paramref name="underXvfb"/> is set; removes <paramref name="unset"/> from its environment.</summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IEnumerable<string>? unset = null, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            start.FileName = WindowEnvironment.XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+
+        start.ArgumentList.Add(GameAssembly);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        foreach (var name in unset ?? Array.Empty<string>())
+        {
+            start.Environment.Remove(name);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game could not be started");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not end within {timeoutSeconds} s: {string.Join(' ', args)}");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}

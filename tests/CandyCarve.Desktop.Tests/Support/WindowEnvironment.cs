@@ -1,0 +1,23 @@
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>Where window tests can run: under xvfb-run when it is installed, else on the session's own display.</summary>
+public static class WindowEnvironment
+{
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static bool UseXvfb => XvfbRun is not null;
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? Unavailable =>
+        UseXvfb || HasDisplay ? null : "no display (DISPLAY, WAYLAND_DISPLAY) and no xvfb-run on PATH: install xvfb xauth libgl1-mesa-dri";
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+}

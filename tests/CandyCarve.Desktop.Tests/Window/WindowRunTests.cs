@@ -1,0 +1,135 @@
+using CandyCarve.Platform;
+
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>The real executable in a hidden window: what it draws, and where it puts the window.</summary>
+public sealed class WindowRunTests
+{
+    [WindowTheory]
+    [InlineData("phone", 1080, 1920)]
+    [InlineData("tall", 1080, 2340)]
+    public void BootSceneScreenshotShowsTitleAndKoreanLineInTheDeviceAspect(string device, int deviceWidth, int deviceHeight)
+    {
+        using var folder = new TempFolder();
+        var png = folder.File("boot.png");
+
+        var run = RunWindow(folder, "--scene", "boot", "--device", device, "--frames", "30", "--screenshot", png);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Contains("Screenshot written to", run.Output);
+        var image = PngImage.Read(png);
+        Assert.Equal((double)deviceWidth / deviceHeight, (double)image.Width / image.Height, 2);
+
+        var distinct = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < image.Height; y += 7)
+        {
+            for (var x = 0; x < image.Width; x += 7)
+            {
+                distinct.Add(image[x, y]);
+            }
+        }
+
+        Assert.True(distinct.Count > 10, $"the picture has only {distinct.Count} colours");
+
+        // The title is the only white in the picture and the Korean line the only dark brown.
+        static bool IsWhite((byte R, byte G, byte B) p) => p.R > 240 && p.G > 240 && p.B > 240;
+        static bool IsDarkBrown((byte R, byte G, byte B) p) => p.R < 140 && p.G < 90 && p.B < 70;
+        var titleBand = Band(image, BootScene.TitleTop, BootScene.TitleSize);
+        var lineBand = Band(image, BootScene.KoreanLineTop, BootScene.KoreanLineSize);
+        var emptyBand = Band(image, 0.02f, 0.1f);
+
+        Assert.InRange(Share(image, titleBand, IsWhite), 0.05, 0.6);
+        Assert.InRange(Share(image, lineBand, IsDarkBrown), 0.05, 0.6);
+        Assert.Equal(0, Share(image, emptyBand, IsWhite));
+        Assert.Equal(0, Share(image, titleBand, IsDarkBrown));
+        Assert.Equal(0, Share(image, lineBand, IsWhite));
+
+        // Text shows centred: as much title to the left of the middle as to the right.
+        var (left, right) = (0, 0);
+        for (var y = titleBand.Top; y < titleBand.Bottom; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (IsWhite(image[x, y]))
+                {
+                    _ = x < image.Width / 2 ? left++ : right++;
+                }
+            }
+        }
+
+        Assert.InRange((double)left / (left + right), 0.35, 0.65);
+        Assert.True(File.Exists(Path.Combine(folder.Path, WindowPlacementFile.FileName)), "the window's place was not remembered");
+    }
+
+    [WindowFact]
+    public void TestCardShowsClippingTextureCoordinatesDirtyUploadsAndFreeQuads()
+    {
+        using var folder = new TempFolder();
+        var png = folder.File("card.png");
+
+        var run = RunWindow(folder, "--scene", HostCheckScene.Name, "--frames", "10", "--screenshot", png);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var image = PngImage.Read(png);
+        var expected = new (string What, float X, float Y, (byte, byte, byte) Colour)[]
+        {
+            ("clipped quad inside the clip", 0.25f, 0.125f, (255, 0, 0)),
+            ("clipped quad outside the clip", 0.75f, 0.125f, (0, 0, 0)),
+            ("texel 0,0 at the top left", 0.125f, 0.3125f, (255, 0, 0)),
+            ("texel 1,0 at the top right", 0.375f, 0.3125f, (0, 255, 0)),
+            ("texel 0,1 at the bottom left", 0.125f, 0.4375f, (0, 0, 255)),
+            ("texel 1,1 at the bottom right", 0.375f, 0.4375f, (255, 255, 255)),
+            ("a sub-region of one texel", 0.75f, 0.375f, (0, 255, 0)),
+            ("strip texel 1 before the change", 0.375f, 0.625f, (0, 0, 255)),
+            ("strip texel 2 after its dirty upload", 0.625f, 0.625f, (255, 255, 0)),
+            ("strip texel 3 untouched", 0.875f, 0.625f, (0, 0, 255)),
+            ("inside the diamond", 0.5f, 0.875f, (255, 0, 255)),
+            ("outside the diamond", 0.05f, 0.77f, (0, 0, 0)),
+        };
+
+        var wrong = expected
+            .Select(e => (e.What, Seen: image[(int)(e.X * image.Width), (int)(e.Y * image.Height)], e.Colour))
+            .Where(e => e.Seen != e.Colour)
+            .Select(e => $"{e.What}: {e.Seen} instead of {e.Colour}")
+            .ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [WindowFact]
+    public void RemembersTheWindowPlaceAndFitsTheViewportIntoIt()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, WindowPlacementFile.FileName), """{ "x": 30, "y": 40, "width": 600, "height": 700 }""");
+        var png = folder.File("placed.png");
+
+        var run = RunWindow(folder, "--frames", "5", "--screenshot", png);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Contains("Window 600x700 at 30,40", run.Output);
+        var image = PngImage.Read(png);
+        Assert.Equal(700, image.Height);
+        Assert.Equal(394, image.Width);
+        var saved = new WindowPlacementFile(folder.Path, new Log()).Load();
+        Assert.Equal(new WindowPlacement(30, 40, 600, 700), saved);
+    }
+
+    private static DesktopProcess.Result RunWindow(TempFolder folder, params string[] args) =>
+        DesktopProcess.Run(["--hidden", "--data-dir", folder.Path, .. args], underXvfb: WindowEnvironment.UseXvfb);
+
+    private static (int Top, int Bottom) Band(PngImage image, float top, float size) =>
+        ((int)(top * image.Height), (int)MathF.Ceiling((top + size * 1.2f) * image.Height));
+
+    private static double Share(PngImage image, (int Top, int Bottom) band, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var count = 0;
+        for (var y = band.Top; y < band.Bottom; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                count += match(image[x, y]) ? 1 : 0;
+            }
+        }
+
+        return (double)count / ((band.Bottom - band.Top) * image.Width);
+    }
+}
