@@ -12,8 +12,8 @@ public static class Fracture
     /// <summary>More shards than this cost more than they show.</summary>
     public const int MaxShards = 64;
 
-    private const float PushSpeed = 0.8f;
-    private const float LiftSpeed = 0.6f;
+    private const float PushSpeed = 0.5f;
+    private const float LiftSpeed = 0.4f;
 
     /// <summary>
     /// How many points to shatter a sheet round: its solid pixels times <paramref name="pointsPerSolidPixel"/>, times
@@ -323,6 +323,9 @@ public static class Fracture
             }
 
             shard.GameObject.AddComponent<FallOutOfView>();
+
+            // Shards fall away behind whatever was cut out of the sheet before.
+            shard.Renderer!.SortingOrder -= 1;
             var centre = shard.Transform.Position;
             var away = new Vector2(centre.X - middle.X, centre.Y - middle.Y);
             away = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : new Vector2(random.Range(-1f, 1f), 1f);

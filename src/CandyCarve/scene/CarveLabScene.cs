@@ -97,8 +97,12 @@ public static class CarveLabScene
                 var t = r / radius;
                 var colour = Vector3.Lerp(new Vector3(1f, 0.76f, 0.32f), new Vector3(0.84f, 0.47f, 0.12f), MathF.Pow(Math.Clamp(t, 0f, 1f), 1.6f));
                 colour = Vector3.Lerp(colour, new Vector3(0.6f, 0.28f, 0.06f), SmoothStep(0.86f, 1f, t) * 0.8f);
-                var swirl = MathF.Sin(MathF.Atan2(dy, dx) * 3f + t * 9f) * 0.025f + Noise(x * 0.035f, y * 0.035f) * 0.07f + Noise(x * 0.11f, y * 0.11f) * 0.03f;
+                var swirl = MathF.Sin(MathF.Atan2(dy, dx) * 3f + t * 9f) * 0.02f + Noise(x * 0.03f, y * 0.03f) * 0.035f + Noise(x * 0.12f, y * 0.12f) * 0.012f;
                 colour *= 1f + swirl;
+
+                // The rim catches the light on its upper left and falls into shade on its lower right.
+                var rim = SmoothStep(0.9f, 0.985f, t) * (1f - SmoothStep(0.985f, 1f, t));
+                colour *= 1f + rim * 0.35f * (-(dx + dy) / MathF.Max(r, 1f));
 
                 foreach (var b in bubbles)
                 {
@@ -352,7 +356,7 @@ public static class CarveLabScene
         {
             renderer.DrawQuad(null, Quad.FromRect(rect), colour);
             renderer.DrawQuad(null, Quad.FromRect(new Rect(rect.X, rect.YMax - 6f, rect.Width, 6f)), new Color(1f, 1f, 1f, 0.18f));
-            var size = ButtonHeight * 0.34f;
+            var size = ButtonHeight * 0.26f;
             var width = Engine.FontMetrics.MeasureWidth(label, size, bold: true);
             renderer.DrawText(label, new Vector2(rect.Center.X - width * 0.5f, rect.Center.Y + size * 0.6f), size, Color.White, bold: true);
         }
