@@ -279,6 +279,20 @@ public static class Fracture
         }
 
         cells.RowEdgeLines(cell, y, lines);
+
+        // Only the edges that come within the feather somewhere along this span matter (a line's least value
+        // over the span is at one of its ends).
+        var active = 0;
+        for (var j = 0; j < lines.Length; j++)
+        {
+            var line = lines[j];
+            if (MathF.Min(line.X * (a + 0.5f) + line.Y, line.X * (b - 0.5f) + line.Y) < feather)
+            {
+                lines[active++] = line;
+            }
+        }
+
+        var near = lines[..active];
         for (var x = a; x < b; x++)
         {
             if (x >= inFrom && x < inTo)
@@ -290,7 +304,7 @@ public static class Fracture
 
             var centre = x + 0.5f;
             var distance = float.MaxValue;
-            foreach (var line in lines)
+            foreach (var line in near)
             {
                 distance = MathF.Min(distance, line.X * centre + line.Y);
             }
