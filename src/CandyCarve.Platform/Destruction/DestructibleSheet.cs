@@ -17,7 +17,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
 
     private readonly RectInt[] _carveBoxes = new RectInt[MaxCarveBoxes];
     private readonly List<SplitSubscription> _subscriptions = new();
-    private byte[] _mask = Array.Empty<byte>();
+    private byte[]? _mask;
     private Texture2D? _texture;
     private Vector2 _pivotPixels;
     private MaskLabeller? _labeller;
@@ -44,7 +44,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
     public float PixelsPerUnit { get; private set; } = 100f;
 
     /// <summary>The alpha mask, rows top-down like the texture: pixel (x, y) at y · Width + x.</summary>
-    public ReadOnlySpan<byte> Mask => _mask;
+    public ReadOnlySpan<byte> Mask => MaskData;
 
     /// <summary>Pieces with fewer solid pixels than this are crumbs: cleared and shown as dust.</summary>
     public int MinPieceArea { get; set; } = 64;
@@ -64,7 +64,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
 
     internal MaskLabeller Labeller => _labeller ??= new MaskLabeller();
 
-    internal Span<byte> MaskSpan => _mask;
+    internal Span<byte> MaskSpan => MaskData;
 
     internal Vector2 PivotPixels => _pivotPixels;
 
@@ -93,7 +93,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         }
 
         var map = PixelMap();
-        var changed = StampRaster.Carve(_mask, _texture.Pixels, Width, Height, map, worldPoint, size, rotationDegrees, shape, 1f / _edgeSharpness);
+        var changed = StampRaster.Carve(MaskData, _texture.Pixels, Width, Height, map, worldPoint, size, rotationDegrees, shape, 1f / _edgeSharpness);
         if (changed.IsEmpty)
         {
             return false;
@@ -106,9 +106,9 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
     }
 
     /// <summary>Solid pixels (alpha of half cover or more) left on the sheet.</summary>
-    public int CountSolidPixels() => MaskMath.CountSolid(_mask);
+    public int CountSolidPixels() => MaskMath.CountSolid(MaskData);
 
-    public byte AlphaAt(int x, int y) => _mask[y * Width + x];
+    public byte AlphaAt(int x, int y) => MaskData[y * Width + x];
 
     /// <summary>The world point at the centre of pixel (x, y), x right and y down from the top row.</summary>
     public Vector3 PixelToWorld(Vector2 pixel) => new(PixelMap().ToWorld(pixel), Transform.Position.Z);
@@ -204,8 +204,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         Height = texture.Height;
         PixelsPerUnit = pixelsPerUnit;
         _pivotPixels = new Vector2(pivot.X * Width, pivot.Y * Height);
-        _mask = new byte[Width * Height];
-        MaskMath.CopyAlpha(MemoryMarshal.AsBytes(texture.Pixels.AsSpan()), _mask);
+        _mask = null;
         _fullCheckPending = !knownWhole;
         _carved = false;
         _carveBoxCount = 0;
@@ -214,6 +213,24 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         Sprite = new Sprite(texture, pivot: pivot, pixelsPerUnit: pixelsPerUnit, name: texture.Name);
         Renderer = GetComponent<SpriteRenderer>() ?? GameObject.AddComponent<SpriteRenderer>();
         Renderer.Sprite = Sprite;
+    }
+
+    /// <summary>The mask, read from the texture's alpha the first time it is needed: shards that only fall never need one.</summary>
+    private byte[] MaskData
+    {
+        get
+        {
+            if (_mask is null)
+            {
+                _mask = new byte[Width * Height];
+                if (_texture is not null)
+                {
+                    MaskMath.CopyAlpha(MemoryMarshal.AsBytes(_texture.Pixels.AsSpan()), _mask);
+                }
+            }
+
+            return _mask;
+        }
     }
 
     internal SheetPixelMap PixelMap() => new(Transform.LocalToWorldMatrix, Height, _pivotPixels, PixelsPerUnit);

@@ -328,14 +328,6 @@ public static class Fracture
             }
 
             var shard = SheetSplitter.SpawnPiece(sheet, texture, crops[i], $"{sheet.Name} shard {shards.Count + 1}", knownWhole: false, RigidbodyConstraints2D.None);
-            if (shard.CountSolidPixels() == 0)
-            {
-                // Only the soft fringe fell in this cell: nothing worth a shard.
-                shard.GameObject.Destroy();
-                shard.Enabled = false;
-                continue;
-            }
-
             shard.GameObject.AddComponent<FallOutOfView>();
 
             // Shards fall away behind whatever was cut out of the sheet before.
