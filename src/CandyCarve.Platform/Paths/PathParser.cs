@@ -114,50 +114,50 @@ public static class PathParser
                     LineTo(new Vector2(_current.X, ReadNumber() + (relative ? _current.Y : 0f)));
                     break;
                 case 'C':
-                {
-                    var c1 = origin + ReadPoint();
-                    var c2 = origin + ReadPoint();
-                    var end = origin + ReadPoint();
-                    CubicTo(c1, c2, end);
-                    break;
-                }
+                    {
+                        var c1 = origin + ReadPoint();
+                        var c2 = origin + ReadPoint();
+                        var end = origin + ReadPoint();
+                        CubicTo(c1, c2, end);
+                        break;
+                    }
 
                 case 'S':
-                {
-                    var c1 = _lastCommand is 'C' or 'S' ? 2f * _current - _lastControl : _current;
-                    var c2 = origin + ReadPoint();
-                    var end = origin + ReadPoint();
-                    CubicTo(c1, c2, end);
-                    break;
-                }
+                    {
+                        var c1 = _lastCommand is 'C' or 'S' ? 2f * _current - _lastControl : _current;
+                        var c2 = origin + ReadPoint();
+                        var end = origin + ReadPoint();
+                        CubicTo(c1, c2, end);
+                        break;
+                    }
 
                 case 'Q':
-                {
-                    var control = origin + ReadPoint();
-                    var end = origin + ReadPoint();
-                    QuadraticTo(control, end);
-                    break;
-                }
+                    {
+                        var control = origin + ReadPoint();
+                        var end = origin + ReadPoint();
+                        QuadraticTo(control, end);
+                        break;
+                    }
 
                 case 'T':
-                {
-                    var control = _lastCommand is 'Q' or 'T' ? 2f * _current - _lastControl : _current;
-                    QuadraticTo(control, origin + ReadPoint());
-                    break;
-                }
+                    {
+                        var control = _lastCommand is 'Q' or 'T' ? 2f * _current - _lastControl : _current;
+                        QuadraticTo(control, origin + ReadPoint());
+                        break;
+                    }
 
                 case 'A':
-                {
-                    var rx = ReadNumber();
-                    var ry = ReadNumber();
-                    var rotation = ReadNumber();
-                    var large = ReadFlag();
-                    var sweep = ReadFlag();
-                    var end = origin + ReadPoint();
-                    PathFlattening.Arc(_current, rx, ry, rotation, large, sweep, end, _tolerance, Points());
-                    _current = end;
-                    break;
-                }
+                    {
+                        var rx = ReadNumber();
+                        var ry = ReadNumber();
+                        var rotation = ReadNumber();
+                        var large = ReadFlag();
+                        var sweep = ReadFlag();
+                        var end = origin + ReadPoint();
+                        PathFlattening.Arc(_current, rx, ry, rotation, large, sweep, end, _tolerance, Points());
+                        _current = end;
+                        break;
+                    }
 
                 case 'Z':
                     EndFigure(closed: true);
