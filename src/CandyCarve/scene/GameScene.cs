@@ -32,7 +32,7 @@ public static class GameScene
 
         var music = new GameObject(scene, "Music").AddComponent(new AudioSource
         {
-            Clip = GameSounds.BackgroundMusic(),
+            Clip = SoundBank.Music,
             Loop = true,
             Volume = 0.55f,
         });
@@ -47,11 +47,15 @@ public static class GameScene
         var pauseLayer = new GameObject(scene, nameof(PauseLayer), screens.RectTransform).AddComponent<PauseLayer>();
         pauseLayer.GameObject.SetActive(false);
 
+        var aim = ControlsBuilder.BuildAim(ui, camera);
+        var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
         PopupSceneBuilder.Build(ui);
 
         new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
         {
             _bgmAudio = music,
+            _aimController = aim,
+            _powerController = power,
             _stageLayer = stageLayer,
             _tutorialLayer = tutorialLayer,
             _playLayer = playLayer,
