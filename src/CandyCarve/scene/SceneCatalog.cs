@@ -14,5 +14,6 @@ public static class SceneCatalog
             [BootScene.Name] = BootScene.Build,
             ["ui-gallery"] = UiGalleryScene.Build,
             ["popups"] = PopupsScene.Build,
+            [GameServicesScene.Name] = GameServicesScene.Build,
         };
 }
