@@ -31,6 +31,8 @@ public static class ControlsBuilder
         needle.RaycastTarget = false;
         needle.Place(Anchor.Center, Vector2.Zero, new Vector2(44f, 330f), new Vector2(0.5f, 0f));
 
+        target.GameObject.SetActive(false);
+        needle.GameObject.SetActive(false);
         return new GameObject(ui.Scene, nameof(AimControlller)).AddComponent(new AimControlller
         {
             _canvas = canvas,

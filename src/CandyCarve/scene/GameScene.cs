@@ -50,6 +50,7 @@ public static class GameScene
         var aim = ControlsBuilder.BuildAim(ui, camera);
         var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
         PopupSceneBuilder.Build(ui);
+        GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
 
         new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
         {
@@ -63,6 +64,20 @@ public static class GameScene
             _pauseLayer = pauseLayer,
             _launchStage = options.Stage,
         });
+    }
+
+    /// <summary>"Stage 3 · Square" for the achievement or leaderboard id of that stage.</summary>
+    private static string? StageTitleOf(IReadOnlyList<StageData> stages, string id)
+    {
+        for (var i = 0; i < stages.Count; i++)
+        {
+            if (stages[i].GPGSAchivementID == id || stages[i].GPGSLeaderboardID == id)
+            {
+                return $"Stage {i + 1} · {stages[i].Definition?.Name}";
+            }
+        }
+
+        return null;
     }
 
     private static void AddServices(Engine engine, LaunchOptions options)
