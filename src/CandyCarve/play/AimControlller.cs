@@ -36,6 +36,9 @@ public sealed class AimControlller : Behaviour, IGameLayer
 
     public Vector3 TargetPosition => _targetPos;
 
+    /// <summary>Where the needle's tip is now, in the world; null without a needle.</summary>
+    public Vector3? NeedlePosition => _aim?.Position;
+
     public void Run(GameManager manager)
     {
         _gameManager = manager;

@@ -52,7 +52,7 @@ public static class GameScene
         PopupSceneBuilder.Build(ui);
         GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
 
-        new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
+        var manager = new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
         {
             _bgmAudio = music,
             _aimController = aim,
@@ -64,6 +64,26 @@ public static class GameScene
             _pauseLayer = pauseLayer,
             _launchStage = options.Stage,
         });
+
+        if (options.Autoplay)
+        {
+            AddAutoplayer(scene, options, manager, aim, power);
+        }
+    }
+
+    private static void AddAutoplayer(Scene scene, LaunchOptions options, GameManager manager, AimControlller aim, PowerControlller power)
+    {
+        var input = new ProgramInputSource();
+        scene.Engine.Input.Source = input;
+        new GameObject(scene, nameof(Autoplayer)).AddComponent(new Autoplayer
+        {
+            _input = input,
+            _gameManager = manager,
+            _aimController = aim,
+            _powerController = power,
+            _missTarget = options.AutoplayMiss,
+        });
+        scene.Log.Info(options.AutoplayMiss is { } miss ? $"Autoplay: on, missing target {miss}" : "Autoplay: on");
     }
 
     /// <summary>"Stage 3 · Square" for the achievement or leaderboard id of that stage.</summary>
