@@ -36,6 +36,9 @@ public sealed class AimControlller : Behaviour, IGameLayer
 
     public Vector3 TargetPosition => _targetPos;
 
+    /// <summary>Where the needle's tip is now, in the world; null without a needle.</summary>
+    public Vector3? NeedlePosition => _aim?.Position;
+
     public void Run(GameManager manager)
     {
         _gameManager = manager;
@@ -59,6 +62,7 @@ public sealed class AimControlller : Behaviour, IGameLayer
         _isTracking = false;
         _isActive = true;
         _openedFrame = Time.FrameCount;
+        ShowMarkers(true);
     }
 
     public void Reset()
@@ -79,6 +83,7 @@ public sealed class AimControlller : Behaviour, IGameLayer
 
         _isTracking = false;
         _isActive = false;
+        ShowMarkers(false);
     }
 
     public Vector3 GetAimPos() => _aimPos;
@@ -139,6 +144,13 @@ public sealed class AimControlller : Behaviour, IGameLayer
             var local = _aimBase + _dragDelta;
             _aim.Position = _canvas.CanvasToWorldPoint(new Vector3(local, 0f));
         }
+    }
+
+    /// <summary>The markers show from the first aim of a stage until the stage is reset.</summary>
+    private void ShowMarkers(bool shown)
+    {
+        _target?.GameObject.SetActive(shown);
+        _aim?.GameObject.SetActive(shown);
     }
 
     private bool ToCanvas(Vector2 screenPoint, out Vector2 local)

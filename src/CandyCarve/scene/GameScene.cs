@@ -32,7 +32,7 @@ public static class GameScene
 
         var music = new GameObject(scene, "Music").AddComponent(new AudioSource
         {
-            Clip = GameSounds.BackgroundMusic(),
+            Clip = SoundBank.Music,
             Loop = true,
             Volume = 0.55f,
         });
@@ -47,11 +47,16 @@ public static class GameScene
         var pauseLayer = new GameObject(scene, nameof(PauseLayer), screens.RectTransform).AddComponent<PauseLayer>();
         pauseLayer.GameObject.SetActive(false);
 
+        var aim = ControlsBuilder.BuildAim(ui, camera);
+        var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
         PopupSceneBuilder.Build(ui);
+        GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
 
-        new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
+        var manager = new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
         {
             _bgmAudio = music,
+            _aimController = aim,
+            _powerController = power,
             _stageLayer = stageLayer,
             _tutorialLayer = tutorialLayer,
             _playLayer = playLayer,
@@ -59,6 +64,40 @@ public static class GameScene
             _pauseLayer = pauseLayer,
             _launchStage = options.Stage,
         });
+
+        if (options.Autoplay)
+        {
+            AddAutoplayer(scene, options, manager, aim, power);
+        }
+    }
+
+    private static void AddAutoplayer(Scene scene, LaunchOptions options, GameManager manager, AimControlller aim, PowerControlller power)
+    {
+        var input = new ProgramInputSource();
+        scene.Engine.Input.Source = input;
+        new GameObject(scene, nameof(Autoplayer)).AddComponent(new Autoplayer
+        {
+            _input = input,
+            _gameManager = manager,
+            _aimController = aim,
+            _powerController = power,
+            _missTarget = options.AutoplayMiss,
+        });
+        scene.Log.Info(options.AutoplayMiss is { } miss ? $"Autoplay: on, missing target {miss}" : "Autoplay: on");
+    }
+
+    /// <summary>"Stage 3 · Square" for the achievement or leaderboard id of that stage.</summary>
+    private static string? StageTitleOf(IReadOnlyList<StageData> stages, string id)
+    {
+        for (var i = 0; i < stages.Count; i++)
+        {
+            if (stages[i].GPGSAchivementID == id || stages[i].GPGSLeaderboardID == id)
+            {
+                return $"Stage {i + 1} · {stages[i].Definition?.Name}";
+            }
+        }
+
+        return null;
     }
 
     private static void AddServices(Engine engine, LaunchOptions options)

@@ -14,6 +14,7 @@ public static class SceneCatalog
             [BootScene.Name] = BootScene.Build,
             ["ui-gallery"] = UiGalleryScene.Build,
             ["popups"] = PopupsScene.Build,
+            [GameServicesScene.Name] = GameServicesScene.Build,
             ["carve-lab"] = CarveLabScene.Build,
         };
 }

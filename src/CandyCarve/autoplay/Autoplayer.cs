@@ -1,0 +1,126 @@
+using System.Numerics;
+using CandyCarve.Platform;
+
+namespace CandyCarve;
+
+/// <summary>
+/// Plays whatever stage is being played through the same touch input a person uses: it presses, drags so the
+/// needle's tip lands on the target and releases; then it taps when the gauge's knob will be inside the zone.
+/// It can be told to release the needle out of reach on one target, to try the fail path.
+/// </summary>
+public sealed class Autoplayer : Behaviour
+{
+    private const int DragSteps = 4;
+
+    private readonly Queue<Action> _steps = new();
+    private float _lastKnob = float.NaN;
+    private int _aimsStarted;
+
+    /// <summary>The input the autoplayer presses with; the scene makes it the engine's input source.</summary>
+    public ProgramInputSource? _input { get; init; }
+
+    public GameManager? _gameManager { get; init; }
+
+    public AimControlller? _aimController { get; init; }
+
+    public PowerControlller? _powerController { get; init; }
+
+    /// <summary>Release the needle out of reach on this target (counted from 1 in each stage); null never misses.</summary>
+    public int? _missTarget { get; init; }
+
+    /// <summary>Where the finger goes down for a drag or a tap: low in the middle, clear of the buttons.</summary>
+    public Vector2 PressPoint => new(Screen.Width * 0.5f, Screen.Height * 0.42f);
+
+    protected override void Update()
+    {
+        if (_input is null || _gameManager is null)
+        {
+            return;
+        }
+
+        if (_steps.Count > 0)
+        {
+            _steps.Dequeue()();
+            return;
+        }
+
+        if (!_input.IsIdle || Input.TouchCount > 0)
+        {
+            return;
+        }
+
+        if (_gameManager.Status != GameStatus.Power)
+        {
+            _lastKnob = float.NaN;
+        }
+
+        switch (_gameManager.Status)
+        {
+            case GameStatus.Ready or GameStatus.StageSelect:
+                _aimsStarted = 0;
+                break;
+            case GameStatus.Aim when _aimController is { IsActive: true, IsTracking: false }:
+                PlanDrag();
+                break;
+            case GameStatus.Power when _powerController is { } power && power.GameObject.ActiveInHierarchy:
+                TapWhenInZone(power);
+                break;
+        }
+    }
+
+    private void PlanDrag()
+    {
+        if (_aimController?.NeedlePosition is not { } needle || Scene.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        _aimsStarted++;
+        var target = _aimController.TargetPosition;
+        if (_missTarget == _aimsStarted)
+        {
+            target += new Vector3(GameConst.AimTolerance * 4f, 0f, 0f);
+        }
+
+        var pixelsPerUnit = 1f / camera.UnitsPerPixel;
+        var delta = new Vector2(target.X - needle.X, target.Y - needle.Y) * pixelsPerUnit;
+        var start = PressPoint;
+        var input = _input!;
+        _steps.Enqueue(() => input.Down(start));
+        for (var i = 1; i <= DragSteps; i++)
+        {
+            var point = start + delta * ((float)i / DragSteps);
+            _steps.Enqueue(() => input.Move(point));
+        }
+
+        _steps.Enqueue(() => input.Up(start + delta));
+    }
+
+    private void TapWhenInZone(PowerControlller power)
+    {
+        if (power.slider is not { } slider)
+        {
+            return;
+        }
+
+        // The tap is seen next frame, after the knob has moved once more: aim for where it will be.
+        var knob = slider.Value;
+        var step = float.IsNaN(_lastKnob) ? 0f : knob - _lastKnob;
+        _lastKnob = knob;
+        var next = knob + step;
+        var range = slider.MaxValue - slider.MinValue;
+        var low = range * power.ZoneMin;
+        var high = range * power.ZoneMax;
+        var margin = (high - low) * 0.2f;
+        if (next < low + margin || next > high - margin)
+        {
+            return;
+        }
+
+        var input = _input!;
+        var point = PressPoint;
+        input.Down(point);
+        _steps.Enqueue(() => input.Up(point));
+        _lastKnob = float.NaN;
+    }
+}

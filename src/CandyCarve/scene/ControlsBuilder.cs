@@ -1,0 +1,74 @@
+using System.Numerics;
+using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The play controls: the needle and the target marker on a canvas drawn by the scene camera (so their world x
+/// and y are the candy's), and the power gauge near the bottom of the screen.
+/// </summary>
+public static class ControlsBuilder
+{
+    /// <summary>Scene units per canvas unit on the camera canvas: the 4.32-unit view over the 1080-unit design width.</summary>
+    public const float UnitsPerCanvasUnit = 4.32f / 1080f;
+
+    public static readonly Color TargetColour = new(0.93f, 0.26f, 0.16f, 0.95f);
+    public static readonly Color ZoneColour = new(1f, 0.58f, 0.1f, 0.9f);
+
+    public static AimControlller BuildAim(UiBuilder ui, Camera camera)
+    {
+        var canvas = ui.CameraCanvas("AimCanvas", camera, sortingOrder: 5);
+
+        // The ring's radius is exactly the needle's reach, so the player sees how close is close enough.
+        var ringSize = GameConst.AimTolerance / UnitsPerCanvasUnit / 0.4f;
+        var target = ui.Image(canvas.RectTransform, "Target", TargetColour, ControlArt.TargetRing());
+        target.RaycastTarget = false;
+        target.Place(Anchor.Center, Vector2.Zero, new Vector2(ringSize, ringSize), new Vector2(0.5f, 0.5f));
+        target.GameObject.AddComponent<MarkerPulse>();
+
+        var needle = ui.Image(canvas.RectTransform, "Needle", Color.White, ControlArt.Needle());
+        needle.RaycastTarget = false;
+        needle.Place(Anchor.Center, Vector2.Zero, new Vector2(44f, 330f), new Vector2(0.5f, 0f));
+
+        target.GameObject.SetActive(false);
+        needle.GameObject.SetActive(false);
+        return new GameObject(ui.Scene, nameof(AimControlller)).AddComponent(new AimControlller
+        {
+            _canvas = canvas,
+            _target = target.AsRect(),
+            _aim = needle.AsRect(),
+        });
+    }
+
+    public static PowerControlller BuildPower(UiBuilder ui, RectTransform screen)
+    {
+        var gauge = ui.Rect(screen, "PowerGauge").Band(0f, 330f, 160f, 140f, 140f);
+        var slider = ui.Slider(gauge, "Slider", 0f, 1f, 0f, interactive: false).Place(Anchor.Center, Vector2.Zero, new Vector2(800f, 56f), new Vector2(0.5f, 0.5f));
+        if (slider.FillRect?.GetComponent<Image>() is { } fill)
+        {
+            fill.Color = new Color(1f, 0.86f, 0.55f, 0.9f);
+        }
+
+        var zone = ui.Image(slider.RectTransform, "Zone", ZoneColour);
+        zone.RaycastTarget = false;
+        zone.Place(Anchor.Center, Vector2.Zero, new Vector2(170f, 92f), new Vector2(0.5f, 0.5f));
+        zone.Transform.SetSiblingIndex(1);
+
+        if (slider.HandleRect is { } knob)
+        {
+            knob.SizeDelta = new Vector2(96f, 40f);
+            if (knob.GetComponent<Image>() is { } knobImage)
+            {
+                knobImage.Sprite = ControlArt.Knob();
+                knobImage.Color = Color.White;
+            }
+
+            knob.SetAsLastSibling();
+        }
+
+        var power = gauge.GameObject.AddComponent(new PowerControlller { slider = slider, _safeArea = zone.AsRect() });
+        gauge.GameObject.SetActive(false);
+        return power;
+    }
+}

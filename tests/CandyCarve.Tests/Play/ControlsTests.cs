@@ -1,0 +1,101 @@
+using System.Numerics;
+using CandyCarve.Platform;
+
+namespace CandyCarve.Tests;
+
+public sealed class ControlsTests
+{
+    // 1920 pixels show 7.68 units: 250 pixels per unit, so the reach of 0.2 is 50 pixels.
+    private const float PixelsPerUnit = 250f;
+    private static readonly Vector2 Centre = new(540f, 960f);
+
+    private static GameManager Start(GameWorld world)
+    {
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true });
+        world.Frame();
+        return world.Scene.FindObjectOfType<GameManager>()!;
+    }
+
+    [Theory]
+    [InlineData(0.2f, GameStatus.Power)]
+    [InlineData(0.204f, GameStatus.Fail)]
+    [InlineData(0f, GameStatus.Power)]
+    public void TheNeedleHitsWithinReachInclusive(float distance, GameStatus expected)
+    {
+        using var world = new GameWorld();
+        var manager = Start(world);
+        manager.SetStatus(GameStatus.Aim);
+
+        world.Drag(new Vector2(200f, 300f), new Vector2(200f + distance * PixelsPerUnit, 300f));
+        world.Frames(2);
+
+        Assert.Equal(expected, manager.Status);
+        Assert.Equal(distance, manager.GetAimPos().X, 3);
+    }
+
+    [Fact]
+    public void ACancelledTouchIsJudgedLikeALiftedFinger()
+    {
+        using var world = new GameWorld();
+        var manager = Start(world);
+        manager.SetStatus(GameStatus.Aim);
+
+        world.Pointer.Down(Centre);
+        world.Frame();
+        world.Pointer.Move(Centre + new Vector2(300f, 0f));
+        world.Frame();
+        world.Pointer.LoseFocus();
+        world.Frames(2);
+
+        Assert.Equal(GameStatus.Fail, manager.Status);
+    }
+
+    [Fact]
+    public void AGaugeTapInsideTheZoneDrillsAndOutsideFails()
+    {
+        using var world = new GameWorld();
+        var manager = Start(world);
+        var power = world.Scene.FindObjectOfType<PowerControlller>(includeInactive: true)!;
+        manager.SetStatus(GameStatus.Power);
+        Assert.True(power.GameObject.ActiveInHierarchy);
+        Assert.Contains(world.Lines.Lines, l => l.Contains("!!! P=", StringComparison.Ordinal) && l.EndsWith(" !!!", StringComparison.Ordinal));
+        Assert.Equal(power.ZoneMin + 170f / 800f, power.ZoneMax, 4);
+
+        Tween.CancelAll(power.GameObject);
+        power.UpdateSlide(power.ZoneMin);
+        Assert.True(power.IsInZone());
+        power.UpdateSlide(power.ZoneMax);
+        Assert.True(power.IsInZone());
+        power.UpdateSlide(power.ZoneMax + 0.01f);
+        Assert.False(power.IsInZone());
+
+        world.Tap(Centre);
+        world.Frames(2);
+        Assert.Equal(GameStatus.Fail, manager.Status);
+        Assert.False(power.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(800f, 200f, -300f, 300f)]
+    [InlineData(501f, 200f, -150f, 150.5f)]
+    public void TheZoneIsPlacedWithinTheGauge(float slider, float zone, float lowest, float highest) =>
+        Assert.Equal((lowest, highest), PowerControlller.ZoneOffsetRange(slider, zone));
+
+    [Fact]
+    public void TheKnobSweepsToTheFarEndAndBack()
+    {
+        using var world = new GameWorld();
+        var manager = Start(world);
+        var power = world.Scene.FindObjectOfType<PowerControlller>(includeInactive: true)!;
+        manager.SetStatus(GameStatus.Power);
+
+        world.Frame(1.25f);
+        Assert.Equal(0.5f, power.slider!.Value, 3);
+        world.Frame(1.25f);
+        Assert.Equal(1f, power.slider.Value);
+        world.Frame(0.25f);
+        Assert.True(power.slider.Value > 0.99f && power.slider.Value < 1f);
+        world.Frame(2.25f);
+        Assert.Equal(0f, power.slider.Value);
+    }
+}
