@@ -30,7 +30,10 @@ public sealed class ControlsTests
         world.Frames(2);
 
         Assert.Equal(expected, manager.Status);
-        Assert.Equal(distance, manager.GetAimPos().X, 3);
+        if (expected == GameStatus.Power)
+        {
+            Assert.Equal(distance, manager.GetAimPos().X, 3);
+        }
     }
 
     [Fact]

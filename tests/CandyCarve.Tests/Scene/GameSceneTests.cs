@@ -52,6 +52,27 @@ public sealed class GameSceneTests
     }
 
     [Theory]
+    [InlineData("M 0 0 L 1 Q", "path data, position ")]
+    [InlineData("M 0 0 L 1 0 L 1 1", "not closed")]
+    public void AnOutlineThatCannotBeCutIsRefused(string outline, string expected)
+    {
+        using var world = new GameWorld();
+        var file = Path.Combine(Path.GetTempPath(), $"bad-outline-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, $"{{ \"stages\": [ {{ \"name\": \"Wobble\", \"outline\": \"{outline}\", \"spacing\": 0.5, \"achievement\": \"\", \"leaderboard\": \"\" }} ] }}");
+        try
+        {
+            var error = Assert.Throws<SceneSetupException>(() => GameScene.Build(world.Scene, Options(Path.GetTempPath(), catalogue: file)));
+
+            Assert.StartsWith("stage 0 (\"Wobble\"): field \"outline\": ", error.Message, StringComparison.Ordinal);
+            Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(10_000)]
     public void AStageOutsideTheCatalogueIsRefused(int stage)

@@ -1,3 +1,6 @@
+using System.Numerics;
+using CandyCarve.Platform.Paths;
+
 namespace CandyCarve;
 
 /// <summary>The game's content as the scene needs it: the stages of the catalogue, each with its records.</summary>
@@ -9,7 +12,7 @@ public static class GameContent
         IReadOnlyList<StageDefinition> definitions;
         try
         {
-            definitions = StageCatalog.LoadFile(path ?? StageCatalog.DefaultPath);
+            definitions = StageCatalog.LoadFile(path ?? StageCatalog.DefaultPath, CheckOutline);
         }
         catch (StageCatalogException e)
         {
@@ -22,5 +25,19 @@ public static class GameContent
             _gpgsAchivementID = d.AchievementId,
             _gpgsLeaderboardID = d.LeaderboardId,
         }).ToArray();
+    }
+
+    /// <summary>Null for outline data a candy can be cut along: readable, and closed so that the cut separates the shape.</summary>
+    public static string? CheckOutline(string outline)
+    {
+        var points = new List<Vector2>();
+        try
+        {
+            return PointPath.Resample(outline, 0.25f, points) ? null : "the outline is not closed (end every figure with Z)";
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            return e.Message;
+        }
     }
 }
