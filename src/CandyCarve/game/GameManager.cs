@@ -258,9 +258,12 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    private void EnterDrill()
+    private void EnterDrill() => DrillAt(GetAimPos());
+
+    /// <summary>The drill step with the needle released at <paramref name="releasePoint"/>.</summary>
+    internal void DrillAt(Vector3 releasePoint)
     {
-        DrillTo(GetAimPos());
+        DrillTo(releasePoint);
         if (_candy?.MoveNext() ?? false)
         {
             Vibrate();
