@@ -1,5 +1,6 @@
 using System.Numerics;
 using CandyCarve.Platform;
+using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Firebase;
 using CandyCarve.Platform.GameServices;
 using CandyCarve.Platform.UI;
@@ -29,6 +30,9 @@ public static class GameScene
         camera.BackgroundColor = CandyUiTheme.Cream;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.GameObject.AddComponent<CameraManager>();
+        camera.GameObject.AddComponent<CameraShaker>();
+        var candy = CandyBuilder.Build(scene);
+        var stamp = StampTemplate();
 
         var music = new GameObject(scene, "Music").AddComponent(new AudioSource
         {
@@ -55,6 +59,8 @@ public static class GameScene
         var manager = new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
         {
             _bgmAudio = music,
+            _stampPrefab = stamp,
+            _candy = candy,
             _aimController = aim,
             _powerController = power,
             _stageLayer = stageLayer,
@@ -85,6 +91,15 @@ public static class GameScene
         });
         scene.Log.Info(options.AutoplayMiss is { } miss ? $"Autoplay: on, missing target {miss}" : "Autoplay: on");
     }
+
+    /// <summary>The needle's hole: small enough that a cut reads as a row of pricks, wide enough to cut clean through.</summary>
+    public const float StampWidth = 0.09f;
+
+    private static Template StampTemplate() => new("Stamp", root =>
+    {
+        root.AddComponent<ExplosionStamp>().Size = new Vector2(StampWidth, StampWidth);
+        root.AddComponent(new AudioSource { Clip = SoundBank.Drill, Volume = 0.8f });
+    });
 
     /// <summary>"Stage 3 · Square" for the achievement or leaderboard id of that stage.</summary>
     private static string? StageTitleOf(IReadOnlyList<StageData> stages, string id)

@@ -19,9 +19,11 @@ public static class GameContent
             throw new SceneSetupException(e.Message, SceneSetupException.BadContent, e);
         }
 
-        return definitions.Select(d => new StageData
+        var art = new CandyArt();
+        return definitions.Select((d, i) => new StageData
         {
             _definition = d,
+            _prefab = StageCandy.Template(d, i, art),
             _gpgsAchivementID = d.AchievementId,
             _gpgsLeaderboardID = d.LeaderboardId,
         }).ToArray();

@@ -1,0 +1,49 @@
+using System.Numerics;
+using CandyCarve.Platform;
+using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.Paths;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The candy template of one stage: the honeycomb sheet with the stage's shape pressed in, its rigid body and the
+/// outline's target path. The sheet's picture is painted the first time the stage is started and kept for retries.
+/// </summary>
+public static class StageCandy
+{
+    /// <summary>Points of the outline as the art follows it: a few hundredths of a unit apart.</summary>
+    public const float ArtSpacing = 0.02f;
+
+    public const int SheetSortingOrder = 2;
+
+    public static Template Template(StageDefinition stage, int index, CandyArt art)
+    {
+        var picture = new Lazy<Sprite>(() => art.BuildSheet(FineOutline(stage), SeedOf(index)));
+        return new Template("Candy " + stage.Name, root =>
+        {
+            var sheet = root.AddComponent<DestructibleSheet>();
+            sheet.SetTexture(picture.Value.Texture, CandyArt.PixelsPerUnit);
+            if (sheet.Renderer is { } renderer)
+            {
+                renderer.SortingOrder = SheetSortingOrder;
+            }
+
+            root.AddComponent<Rigidbody2D>();
+            root.AddComponent<PointPath>().SetPath(stage.Outline, stage.Spacing);
+        });
+    }
+
+    /// <summary>The outline sampled finely, without the closing point that repeats the first.</summary>
+    public static IReadOnlyList<Vector2> FineOutline(StageDefinition stage)
+    {
+        var points = new List<Vector2>();
+        if (PointPath.Resample(stage.Outline, ArtSpacing, points) && points.Count > 1 && points[0] == points[^1])
+        {
+            points.RemoveAt(points.Count - 1);
+        }
+
+        return points;
+    }
+
+    private static int SeedOf(int index) => 7919 * (index + 1);
+}
