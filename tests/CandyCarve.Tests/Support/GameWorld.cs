@@ -69,7 +69,7 @@ public sealed class GameWorld : IDisposable
     public IEnumerable<string> EventNames => Analytics.Events.Select(e => e.Name);
 
     /// <summary>Runs frames until the condition holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 1200)
+    public bool RunUntil(Func<bool> condition, int maxFrames = 1200, float dt = 1f / 120f)
     {
         for (var i = 0; i < maxFrames; i++)
         {
@@ -78,7 +78,7 @@ public sealed class GameWorld : IDisposable
                 return true;
             }
 
-            Frame();
+            Frame(dt);
         }
 
         return condition();
