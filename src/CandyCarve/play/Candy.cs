@@ -31,6 +31,9 @@ public sealed class Candy : Behaviour, IGameLayer
 
     public Template? _skillPrefab { get; init; }
 
+    /// <summary>The crack heard when the shape breaks free.</summary>
+    public AudioSource? _crackAudio { get; init; }
+
     public bool IsSplit => _isSplit;
 
     public int TargetIndex => _targetIndex;
@@ -118,6 +121,11 @@ public sealed class Candy : Behaviour, IGameLayer
     {
         if (pieces.Count >= 2)
         {
+            if (!_isSplit)
+            {
+                _crackAudio?.Play();
+            }
+
             _isSplit = true;
         }
     }

@@ -18,8 +18,10 @@ public static class CandyBuilder
         var tin = new GameObject(scene, "Case", candy.Transform).AddComponent(new SpriteRenderer { Sprite = art.BuildCase(11), SortingOrder = 0 });
         var root = new GameObject(scene, "Root", candy.Transform);
         var lid = new GameObject(scene, "Lid", candy.Transform).AddComponent(new SpriteRenderer { Sprite = art.BuildLid(11), SortingOrder = 8 });
+        var crack = candy.AddComponent(new AudioSource { Clip = SoundBank.Crack, Volume = 0.9f });
         return candy.AddComponent(new Candy
         {
+            _crackAudio = crack,
             _root = root.Transform,
             _caseRenderer = tin,
             _libRenderer = lid,
