@@ -27,10 +27,13 @@ public static class GameScene
         using var building = scene.DeferLifecycle();
 
         var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
-        camera.BackgroundColor = CandyUiTheme.Cream;
+        camera.BackgroundColor = new Color(0.2f, 0.12f, 0.08f);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.GameObject.AddComponent<CameraManager>();
         camera.GameObject.AddComponent<CameraShaker>();
+        var table = TableArt.Build();
+        new GameObject(scene, "Table").AddComponent(new SpriteRenderer { Sprite = table, SortingOrder = -10 })
+            .Transform.LocalScale = new Vector3(1.2f, 1.4f, 1f);
         var candy = CandyBuilder.Build(scene);
         var stamp = StampTemplate();
 
