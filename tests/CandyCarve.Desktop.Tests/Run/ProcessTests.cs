@@ -29,6 +29,24 @@ public sealed class ProcessTests
     }
 
     [Fact]
+    public void AClearedStageIsStillSavedWhenTheGameStartsAgain()
+    {
+        using var folder = new TempFolder();
+
+        var first = DesktopProcess.Run(["--headless", "--stage", "0", "--autoplay", "--frames", "60000", "--frame-time", "0.02", "--data-dir", folder.Path]);
+        var second = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", folder.Path]);
+
+        Assert.True(first.ExitCode == 0, first.Output + first.Error);
+        Assert.Contains("INFO  GameStatus = Clear", first.Output);
+        Assert.Contains("\"name\":\"select_stage\"", File.ReadAllText(folder.File("analytics.jsonl")));
+        Assert.Equal(0, second.ExitCode);
+        Assert.Contains("(2 values)", second.Output);
+        var saved = File.ReadAllText(folder.File("settings.json"));
+        Assert.Contains("\"unlock_stage\"", saved);
+        Assert.Contains("\"stage_record_0\"", saved);
+    }
+
+    [Fact]
     public void AStageOutsideTheCatalogueIsABadOption()
     {
         using var folder = new TempFolder();
