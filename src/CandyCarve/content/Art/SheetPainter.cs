@@ -282,8 +282,8 @@ internal sealed class SheetPainter
             var ridge = MathF.Exp(-(ridgeOffset * ridgeOffset) / (ridgeSigma * ridgeSigma));
             var slope = 2f * d / (sigma * sigma) * core - RidgeHeight * 2f * ridgeOffset / (ridgeSigma * ridgeSigma) * ridge;
             var facing = Vector2.Dot(field.Away(index), Shade.TowardsLight);
-            var c = Shade.Mix(_colour[index], Burnt, core * 0.42f);
-            _colour[index] = Shade.Light(c, -slope * facing * 2.2f / _unit);
+            var c = Shade.Mix(_colour[index], Burnt, core * 0.5f);
+            _colour[index] = Shade.Light(c, -slope * facing * 1.7f / _unit);
         }
     }
 
