@@ -54,5 +54,62 @@ public sealed class CandyArt
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-lid");
     }
 
+    /// <summary>
+    /// The stage's button picture: the shape, fitted into a square of <paramref name="size"/> pixels, filled in
+    /// candy colours on a clear background.
+    /// </summary>
+    public Sprite BuildIcon(IReadOnlyList<Vector2> outline, int size = DefaultIconSize)
+    {
+        OutlineGeometry.Validate(outline, nameof(outline));
+        if (size is < 16 or > 1024)
+        {
+            throw new ArgumentOutOfRangeException(nameof(size), size, "An icon is drawn from 16 to 1024 pixels square.");
+        }
+
+        var (min, max) = OutlineGeometry.Bounds(outline);
+        if (max.X - min.X < 1e-4f && max.Y - min.Y < 1e-4f)
+        {
+            throw new ArgumentException("The outline has no extent to draw.", nameof(outline));
+        }
+
+        var texture = new Texture2D(size, size, "stage-icon");
+        IconPainter.Paint(texture, outline, _scratch);
+        return new Sprite(texture, pixelsPerUnit: size, name: "stage-icon");
+    }
+
+    /// <summary>
+    /// The skill's glow strip: a bright line with a soft halo along the outline, covering just the shape's
+    /// bounds. Its pivot is the candy's centre, so it lies exactly over the pressed groove when placed there.
+    /// Animate it with <see cref="ShimmerTimeline.GlowAlpha"/>.
+    /// </summary>
+    public Sprite BuildSkillGlow(IReadOnlyList<Vector2> outline)
+    {
+        OutlineGeometry.Validate(outline, nameof(outline));
+        var (min, max) = OutlineGeometry.Bounds(outline);
+        var margin = GlowPainter.HaloPixels + 2f;
+        var width = (int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit + 2f * margin);
+        var height = (int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit + 2f * margin);
+        var frame = new PixelFrame(width, height, PixelsPerUnit, new Vector2(margin - min.X * PixelsPerUnit, margin + max.Y * PixelsPerUnit));
+        var texture = new Texture2D(width, height, "skill-glow");
+        GlowPainter.Paint(texture, frame, outline, _scratch);
+        return new Sprite(texture, pivot: frame.Pivot, pixelsPerUnit: PixelsPerUnit, name: "skill-glow");
+    }
+
+    /// <summary>A four-pointed glint for the sparkles that run along the outline when the skill is used.</summary>
+    public Sprite BuildSparkle(int size = 48)
+    {
+        var texture = new Texture2D(size, size, "skill-sparkle");
+        SparklePainter.Paint(texture);
+        return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "skill-sparkle");
+    }
+
+    /// <summary>A small chip of candy for crumbs and dust when the sheet is drilled or shatters.</summary>
+    public Sprite BuildCrumb(int seed, int size = 24)
+    {
+        var texture = new Texture2D(size, size, "candy-crumb");
+        CrumbPainter.Paint(texture, seed);
+        return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-crumb");
+    }
+
     private static int TinSize => 2 * ((int)MathF.Ceiling(TinRadius * PixelsPerUnit) + ShadowMargin);
 }

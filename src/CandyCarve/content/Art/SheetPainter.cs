@@ -88,8 +88,8 @@ internal sealed class SheetPainter
         {
             var t = i * 1.02f / (RadialSteps - 1);
             var c = Shade.Mix(Honey, Amber, Shade.SmoothStep(0f, 0.85f, t));
-            c = Shade.Mix(c, Caramel, Shade.SmoothStep(0.72f, 0.95f, t));
-            table[i] = Shade.Mix(c, Burnt, Shade.SmoothStep(0.92f, 1f, t) * 0.85f);
+            c = Shade.Mix(c, Caramel, Shade.SmoothStep(0.7f, 0.93f, t));
+            table[i] = Shade.Mix(c, Burnt, Shade.SmoothStep(0.9f, 1f, t) * 0.9f);
         }
 
         return table;
@@ -239,17 +239,18 @@ internal sealed class SheetPainter
 
                 // An air pocket under the surface: paler inside, its wall dark where it faces the light
                 // (that side is undercut) and bright on the far side, with a thin dark edge.
-                var amount = 0.13f * (1f - q * q)
-                    - Shade.SmoothStep(0.5f, 1f, q) * facing * 0.3f
+                var amount = 0.08f * (1f - q * q)
+                    - Shade.SmoothStep(0.5f, 1f, q) * facing * 0.26f
                     - 0.1f * Shade.SmoothStep(0.8f, 1f, q);
                 var index = y * _width + x;
-                var c = Shade.Light(_colour[index], amount * coverage);
-                if (r >= 2.5f)
+                var c = Shade.Mix(_colour[index], Honey, 0.35f * (1f - q) * coverage);
+                c = Shade.Light(c, amount * coverage);
+                if (r >= 3.5f * _unit)
                 {
                     var sx = x + 0.5f - spot.X;
                     var sy = y + 0.5f - spot.Y;
                     var glint = 1f - Shade.SmoothStep(0f, spotRadius, MathF.Sqrt(sx * sx + sy * sy));
-                    c = Shade.Light(c, glint * 0.55f * coverage);
+                    c = Shade.Light(c, glint * 0.35f * coverage);
                 }
 
                 _colour[index] = c;
@@ -282,8 +283,8 @@ internal sealed class SheetPainter
             var ridge = MathF.Exp(-(ridgeOffset * ridgeOffset) / (ridgeSigma * ridgeSigma));
             var slope = 2f * d / (sigma * sigma) * core - RidgeHeight * 2f * ridgeOffset / (ridgeSigma * ridgeSigma) * ridge;
             var facing = Vector2.Dot(field.Away(index), Shade.TowardsLight);
-            var c = Shade.Mix(_colour[index], Burnt, core * 0.42f);
-            _colour[index] = Shade.Light(c, -slope * facing * 2.2f / _unit);
+            var c = Shade.Mix(_colour[index], Burnt, core * 0.5f);
+            _colour[index] = Shade.Light(c, -slope * facing * 1.7f / _unit);
         }
     }
 

@@ -163,7 +163,8 @@ internal sealed class TinPainter
         var stripes = MathF.Sin((units.X * 0.8f + units.Y) * 26f) > 0.1f;
         var c = metal;
         var paperCover = Shade.SmoothStep(edge, -edge, paper);
-        c = Shade.Mix(c, metal * Gold * 1.25f, paperCover * 0.8f);
+        var pleat = 0.9f + 0.2f * MathF.Sin(MathF.Atan2(units.Y, MathF.Abs(units.X) - 0.2f) * 22f);
+        c = Shade.Mix(c, metal * Gold * 1.25f * pleat, paperCover * 0.8f);
         var bodyCover = Shade.SmoothStep(edge, -edge, body);
         c = Shade.Mix(c, metal * (stripes ? Lacquer : Cream) * 1.15f, bodyCover * 0.85f);
 
