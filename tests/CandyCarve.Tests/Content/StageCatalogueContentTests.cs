@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using CandyCarve.Platform.Paths;
 
 namespace CandyCarve.Tests;
 
@@ -41,7 +42,7 @@ public sealed class StageCatalogueContentTests
     [MemberData(nameof(StageIndices))]
     public void EveryOutlineIsAClosedSimpleCentredShapeThatFitsTheCandy(int index)
     {
-        var outline = OutlineFlattener.Resample(OutlineFlattener.Flatten(Stages[index].Outline), 0.02f);
+        var outline = Targets(Stages[index].Outline, 0.02f);
 
         Assert.Equal(outline[0], outline[^1]);
         var (min, max) = OutlineGeometry.Bounds(outline);
@@ -58,7 +59,7 @@ public sealed class StageCatalogueContentTests
     public void EveryStageHasTargetsAPersonCanTellApartAndClearInTime(int index)
     {
         var stage = Stages[index];
-        var targets = OutlineFlattener.Resample(OutlineFlattener.Flatten(stage.Outline), stage.Spacing);
+        var targets = Targets(stage.Outline, stage.Spacing);
 
         // About four seconds a target must fit in the 180 s stage.
         Assert.InRange(targets.Count, 6, 40);
@@ -70,7 +71,7 @@ public sealed class StageCatalogueContentTests
     [Fact]
     public void StagesGrowFromAFewTargetsToMany()
     {
-        var counts = Stages.Select(s => OutlineFlattener.Resample(OutlineFlattener.Flatten(s.Outline), s.Spacing).Count).ToList();
+        var counts = Stages.Select(s => Targets(s.Outline, s.Spacing).Count).ToList();
 
         Assert.True(counts[0] <= 8, $"the first stage has {counts[0]} targets");
         Assert.Equal(counts.Min(), counts[0]);
@@ -136,5 +137,13 @@ public sealed class StageCatalogueContentTests
         }
 
         return narrowest;
+    }
+
+    /// <summary>The evenly spaced points the game's path makes of an outline.</summary>
+    private static List<Vector2> Targets(string outline, float spacing)
+    {
+        var points = new List<Vector2>();
+        PointPath.Resample(outline, spacing, points);
+        return points;
     }
 }
