@@ -3,15 +3,13 @@ using System.Numerics;
 namespace CandyCarve.Platform.Destruction;
 
 /// <summary>
-/// Shakes the camera it sits on: <see cref="ShakeAmount"/> becomes a jitter of the object's position that dies
-/// away by itself. Only the shake's own offset is added and taken back each frame, so whatever else places the
-/// camera keeps working.
+/// Shakes the camera it sits on: <see cref="ShakeAmount"/> becomes a jitter of the drawn picture that dies away
+/// by itself. It moves only the camera's <see cref="Camera.ViewOffset"/>, never its placement, so points mapped
+/// through the camera while it shakes (a dragged needle, a tap) land where they would at rest.
 /// </summary>
 public sealed class CameraShaker : Behaviour
 {
     private Vector3 _applied;
-    private Vector3 _rest;
-    private Vector3 _shaken;
     private float _phase;
 
     /// <summary>How strong the shake is now; adding 0.1 gives a short jolt.</summary>
@@ -23,7 +21,7 @@ public sealed class CameraShaker : Behaviour
     /// <summary>The share of the shake lost per second, exponentially (8: gone in about half a second).</summary>
     public float DecayRate { get; set; } = 8f;
 
-    /// <summary>The offset this shaker adds to its object's position this frame.</summary>
+    /// <summary>The offset this shaker gives the drawn picture this frame.</summary>
     public Vector3 Offset => _applied;
 
     public void Shake(float amount) => ShakeAmount += amount;
@@ -46,19 +44,16 @@ public sealed class CameraShaker : Behaviour
     protected internal override void LateUpdate()
     {
         var dt = Time.DeltaTime;
-        RestoreRest();
         if (ShakeAmount <= 0f)
         {
             ShakeAmount = 0f;
+            Apply(Vector3.Zero);
             return;
         }
 
         _phase += dt;
         var reach = ShakeAmount * Strength;
-        _rest = Transform.LocalPosition;
-        _applied = new Vector3(MathF.Sin(_phase * 83f) * reach, MathF.Cos(_phase * 71f + 1.3f) * reach, 0f);
-        _shaken = _rest + _applied;
-        Transform.LocalPosition = _shaken;
+        Apply(new Vector3(MathF.Sin(_phase * 83f) * reach, MathF.Cos(_phase * 71f + 1.3f) * reach, 0f));
         ShakeAmount *= MathF.Exp(-DecayRate * dt);
         if (ShakeAmount < 0.002f)
         {
@@ -66,21 +61,16 @@ public sealed class CameraShaker : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => RestoreRest();
+    protected internal override void OnDisable() => Apply(Vector3.Zero);
 
-    /// <summary>Back to where the camera was put: exactly, unless something moved it while shaken.</summary>
-    private void RestoreRest()
+    private void Apply(Vector3 offset)
     {
-        if (_applied == Vector3.Zero)
+        _applied = offset;
+        if (GetComponent<Camera>() is { } camera)
         {
-            return;
+            camera.ViewOffset = new Vector2(offset.X, offset.Y);
         }
-
-        var position = Transform.LocalPosition;
-        Transform.LocalPosition = position == _shaken ? _rest : position - _applied;
-        _applied = Vector3.Zero;
     }
-
     private struct Collector : IComponentVisitor<CameraShaker>
     {
         public List<CameraShaker> Into;

@@ -12,6 +12,12 @@ public sealed class Camera : Behaviour
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>
+    /// How far the picture is moved when drawn, in scene units (a shake). Only drawing sees it: points mapped
+    /// between the screen and the world (a dragged needle, a tap) go through the camera where it was put.
+    /// </summary>
+    public Vector2 ViewOffset { get; set; }
+
     public float Aspect => (float)Screen.Width / Screen.Height;
 
     public Vector2 ViewSize => new(2f * OrthographicSize * Aspect, 2f * OrthographicSize);

@@ -169,7 +169,13 @@ public sealed class Scene : IDisposable
         ThrowIfDisposed();
         MakeCurrent();
         var camera = MainCamera;
-        var context = new RenderContext(renderer, camera, Engine.Screen.Width, Engine.Screen.Height, Engine.Haptics.ShakeOffset(Engine.Time.Now, Engine.Screen.Height));
+        var shake = Engine.Haptics.ShakeOffset(Engine.Time.Now, Engine.Screen.Height);
+        if (camera is not null && camera.ViewOffset != Vector2.Zero)
+        {
+            shake += camera.ViewOffset / camera.UnitsPerPixel;
+        }
+
+        var context = new RenderContext(renderer, camera, Engine.Screen.Width, Engine.Screen.Height, shake);
         renderer.BeginFrame(context.Width, context.Height, camera?.BackgroundColor ?? Color.Black);
 
         _drawList.Clear();

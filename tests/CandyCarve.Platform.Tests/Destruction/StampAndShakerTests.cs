@@ -72,11 +72,11 @@ public sealed class StampAndShakerTests
     }
 
     [Fact]
-    public void AShakeDiesAwayAndLeavesTheCameraWhereItWasPut()
+    public void AShakeMovesOnlyThePictureAndDiesAway()
     {
         using var world = new TestWorld();
         var cameraObject = new GameObject("camera");
-        cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<Camera>();
         var shaker = cameraObject.AddComponent<CameraShaker>();
         var idle = new GameObject("idle camera").AddComponent<CameraShaker>();
         idle.Enabled = false;
@@ -91,20 +91,15 @@ public sealed class StampAndShakerTests
         for (var i = 0; i < 10; i++)
         {
             world.Frame();
-            offsets.Add(cameraObject.Transform.Position.Length());
+            offsets.Add(camera.ViewOffset.Length());
+            Assert.Equal(Vector3.Zero, cameraObject.Transform.Position);
+            Assert.Equal(new Vector3(540f, 960f, 0f), camera.WorldToScreenPoint(Vector3.Zero));
         }
 
-        Assert.True(offsets.Max() > 0.005f, "the camera visibly moves");
-        world.Frames(60);
-        Assert.Equal(Vector3.Zero, cameraObject.Transform.Position);
-        shaker.Shake(0.1f);
-        world.Frame();
-
-        // Something else moves the camera meanwhile: the shake keeps that.
-        cameraObject.Transform.LocalPosition += new Vector3(1f, 0f, 0f);
+        Assert.True(offsets.Max() > 0.005f, "the picture visibly moves");
         world.Frames(60);
         Assert.Equal(0f, shaker.ShakeAmount);
-        Assert.True(Vector3.Distance(new Vector3(1f, 0f, 0f), cameraObject.Transform.Position) < 1e-5f);
+        Assert.Equal(Vector2.Zero, camera.ViewOffset);
         Assert.Equal(0f, idle.ShakeAmount);
     }
 }

@@ -37,6 +37,22 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void AShakingCameraDoesNotMoveWhereTheNeedleLands()
+    {
+        using var world = new GameWorld();
+        var manager = Start(world);
+        manager.SetStatus(GameStatus.Aim);
+        Platform.Destruction.CameraShaker.ShakeAll(world.Scene, 1f);
+
+        world.Drag(new Vector2(200f, 300f), new Vector2(200f + 0.19f * PixelsPerUnit, 300f), steps: 6);
+        world.Frames(2);
+
+        Assert.Equal(GameStatus.Power, manager.Status);
+        Assert.Equal(0.19f, manager.GetAimPos().X, 3);
+        Assert.Equal(0f, manager.GetAimPos().Y, 3);
+    }
+
+    [Fact]
     public void ACancelledTouchIsJudgedLikeALiftedFinger()
     {
         using var world = new GameWorld();
