@@ -19,9 +19,12 @@ public static class CandyBuilder
         var root = new GameObject(scene, "Root", candy.Transform);
         var lid = new GameObject(scene, "Lid", candy.Transform).AddComponent(new SpriteRenderer { Sprite = art.BuildLid(11), SortingOrder = 8 });
         var crack = candy.AddComponent(new AudioSource { Clip = SoundBank.Crack, Volume = 0.9f });
+        var glint = art.BuildSparkle();
+        var skill = new Template("SkillEffect", root => root.AddComponent(new SkillShimmer { _art = art, _glint = glint }));
         return candy.AddComponent(new Candy
         {
             _crackAudio = crack,
+            _skillPrefab = skill,
             _root = root.Transform,
             _caseRenderer = tin,
             _libRenderer = lid,

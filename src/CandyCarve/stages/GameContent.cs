@@ -24,6 +24,7 @@ public static class GameContent
         {
             _definition = d,
             _prefab = StageCandy.Template(d, i, art),
+            _icon = StageCandy.Icon(d, art),
             _gpgsAchivementID = d.AchievementId,
             _gpgsLeaderboardID = d.LeaderboardId,
         }).ToArray();

@@ -33,11 +33,17 @@ public static class StageCandy
         });
     }
 
+    /// <summary>The stage's button picture, drawn the first time it is shown.</summary>
+    public static Lazy<Sprite?> Icon(StageDefinition stage, CandyArt art) => new(() => art.BuildIcon(FineOutline(stage.Outline)));
+
     /// <summary>The outline sampled finely, without the closing point that repeats the first.</summary>
-    public static IReadOnlyList<Vector2> FineOutline(StageDefinition stage)
+    public static IReadOnlyList<Vector2> FineOutline(StageDefinition stage) => FineOutline(stage.Outline);
+
+    /// <inheritdoc cref="FineOutline(StageDefinition)"/>
+    public static IReadOnlyList<Vector2> FineOutline(string outline)
     {
         var points = new List<Vector2>();
-        if (PointPath.Resample(stage.Outline, ArtSpacing, points) && points.Count > 1 && points[0] == points[^1])
+        if (PointPath.Resample(outline, ArtSpacing, points) && points.Count > 1 && points[0] == points[^1])
         {
             points.RemoveAt(points.Count - 1);
         }

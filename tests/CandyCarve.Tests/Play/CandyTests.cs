@@ -132,4 +132,32 @@ public sealed class CandyTests
         Assert.NotEmpty(shards);
         Assert.All(shards, s => Assert.Equal(RigidbodyConstraints2D.None, s.Body!.Constraints));
     }
+
+    [Fact]
+    public void TheSkillEffectShinesAlongTheOutlineAndThenRemovesItself()
+    {
+        using var world = new GameWorld();
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, Stage = 4 });
+        world.RunUntil(() => world.Scene.FindObjectOfType<GameManager>()!.Status == GameStatus.Aim, maxFrames: 400);
+        var candy = world.Scene.FindObjectOfType<Candy>()!;
+
+        candy.SkillEffect();
+        world.Frames(30);
+        var shimmer = world.Scene.FindObjectOfType<SkillShimmer>();
+        Assert.NotNull(shimmer);
+        Assert.Contains(shimmer!.GetComponentsInChildren<SpriteRenderer>(), r => r.Color.A > 0.2f);
+
+        world.Frames(120);
+        Assert.Null(world.Scene.FindObjectOfType<SkillShimmer>());
+    }
+
+    [Fact]
+    public void StageIconsAreDrawnOnlyWhenFirstAskedFor()
+    {
+        var stages = GameContent.LoadStages(null);
+
+        Assert.All(stages, s => Assert.False(s._icon!.IsValueCreated));
+        Assert.Equal(128, stages[3].Icon!.Texture.Width);
+        Assert.False(stages[4]._icon!.IsValueCreated);
+    }
 }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using CandyCarve.Platform;
+using CandyCarve.Platform.Paths;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The skill's effect: a glow lights the pressed outline and a wave of glints runs once round it from the first
+/// target, then the effect removes itself. It finds the outline in the candy it is laid beside.
+/// </summary>
+public sealed class SkillShimmer : Behaviour
+{
+    private const float GlintSpacing = 0.3f;
+    private const int SortingOrder = 5;
+
+    private readonly List<(SpriteRenderer Renderer, float ArcFraction)> _glints = new();
+    private SpriteRenderer? _glow;
+    private float _time;
+
+    public CandyArt? _art { get; init; }
+
+    public Sprite? _glint { get; init; }
+
+    protected override void Awake()
+    {
+        var path = Transform.Parent?.GetComponentInChildren<PointPath>();
+        if (path is null || _art is null)
+        {
+            Log.Warning("Skill effect: no outline beside it to shine along");
+            GameObject.Destroy();
+            return;
+        }
+
+        var outline = StageCandy.FineOutline(path.PathData);
+        if (outline.Count < 3)
+        {
+            GameObject.Destroy();
+            return;
+        }
+
+        _glow = new GameObject(Scene, "Glow", Transform).AddComponent(new SpriteRenderer
+        {
+            Sprite = _art.BuildSkillGlow(outline),
+            SortingOrder = SortingOrder,
+            Color = Color.Clear,
+        });
+
+        var length = OutlineGeometry.Length(outline);
+        var count = Math.Max(3, (int)(length / GlintSpacing));
+        for (var i = 0; i < count; i++)
+        {
+            var fraction = (float)i / count;
+            var glint = new GameObject(Scene, "Glint", Transform);
+            glint.Transform.LocalPosition = new Vector3(PointAlong(outline, fraction * length), 0f);
+            _glints.Add((glint.AddComponent(new SpriteRenderer { Sprite = _glint, SortingOrder = SortingOrder + 1, Color = Color.Clear }), fraction));
+        }
+    }
+
+    protected override void Update()
+    {
+        _time += Time.DeltaTime;
+        if (_glow is not null)
+        {
+            _glow.Color = Color.White.WithAlpha(ShimmerTimeline.GlowAlpha(_time));
+        }
+
+        foreach (var (renderer, fraction) in _glints)
+        {
+            var (alpha, scale) = ShimmerTimeline.Sparkle(_time, fraction);
+            renderer.Color = Color.White.WithAlpha(alpha);
+            renderer.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+
+        if (_time >= ShimmerTimeline.Duration)
+        {
+            GameObject.Destroy();
+        }
+    }
+
+    /// <summary>The point at a distance along a closed polyline from its first point.</summary>
+    private static Vector2 PointAlong(IReadOnlyList<Vector2> outline, float distance)
+    {
+        for (var i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            var segment = Vector2.Distance(a, b);
+            if (distance <= segment && segment > 0f)
+            {
+                return Vector2.Lerp(a, b, distance / segment);
+            }
+
+            distance -= segment;
+        }
+
+        return outline[0];
+    }
+}
