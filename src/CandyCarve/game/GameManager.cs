@@ -303,7 +303,8 @@ public sealed class GameManager : Behaviour
 
     /// <summary>
     /// Waits frame by frame for the candy to split, then clears the stage. It gives up when the stage ends another
-    /// way (failed, restarted or left), so a late split never clears a stage that is already over; a pause keeps it waiting.
+    /// way (failed, restarted or left), so a late split never clears a stage that is already over. A pause keeps it
+    /// waiting, and a split seen while paused clears the stage once play goes on.
     /// </summary>
     private IEnumerator WaitForSplit()
     {
@@ -314,7 +315,7 @@ public sealed class GameManager : Behaviour
                 yield break;
             }
 
-            if (_candy?.IsSplit ?? false)
+            if (_status is not (GameStatus.Pause or GameStatus.Resume) && (_candy?.IsSplit ?? false))
             {
                 SetStatus(GameStatus.Clear);
                 yield break;

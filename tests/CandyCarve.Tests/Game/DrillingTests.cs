@@ -184,4 +184,59 @@ public sealed class DrillingTests
 
         Assert.Empty(world.Engine.Haptics.Requests);
     }
+
+    [Fact]
+    public void APauseWhileWaitingForTheSplitKeepsTheWaitButAFailedStageIsNeverClearedLater()
+    {
+        using var world = new GameWorld();
+        var rig = StageRig.Build(world, stampWidth: 0.1f);
+        rig.Open(world);
+        StartTheWait(rig);
+        rig.Manager.SetStatus(GameStatus.Pause);
+        DrillWholeOutline(rig);
+        world.Frames(3);
+        Assert.True(rig.Candy.IsSplit);
+        Assert.Equal(GameStatus.Pause, rig.Manager.Status);
+        rig.Manager.SetStatus(GameStatus.Resume);
+        world.Frames(3);
+        Assert.Equal(GameStatus.Resume, rig.Manager.Status);
+        rig.Manager.SetStatus(GameStatus.Aim);
+        world.Frames(2);
+        Assert.Equal(GameStatus.Clear, rig.Manager.Status);
+
+        using var late = new GameWorld();
+        var failed = StageRig.Build(late, stampWidth: 0.1f);
+        failed.Open(late);
+        StartTheWait(failed);
+        failed.Manager.SetStatus(GameStatus.Fail);
+        var sheet = late.Scene.FindObjectOfType<Platform.Destruction.DestructibleSheet>()!;
+        failed.Candy.OnSplit(new[] { sheet, sheet }, default);
+        late.Frames(3);
+        Assert.True(failed.Candy.IsSplit);
+        Assert.Equal(GameStatus.Fail, failed.Manager.Status);
+    }
+
+    /// <summary>Drills the last target alone, so the stage waits in Drill for a split that has not come.</summary>
+    private static void StartTheWait(StageRig rig)
+    {
+        while (rig.Candy.TargetIndex < rig.Candy.TargetCount - 1)
+        {
+            rig.Candy.MoveNext();
+        }
+
+        rig.Manager.SetStatus(GameStatus.Drill);
+        Assert.Equal(GameStatus.Drill, rig.Manager.Status);
+        Assert.False(rig.Candy.IsSplit);
+    }
+
+    /// <summary>Cuts the whole outline in one go, as a stage's last drill would leave it.</summary>
+    private static void DrillWholeOutline(StageRig rig)
+    {
+        var targets = rig.Candy.TargetCount;
+        for (var i = 0; i < targets; i++)
+        {
+            rig.Manager.DrillTo(rig.Candy.GetTarget());
+            rig.Candy.MoveNext();
+        }
+    }
 }

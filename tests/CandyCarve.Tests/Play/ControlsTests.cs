@@ -53,6 +53,33 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void ATouchThatBeginsOnAButtonNeitherAimsNorTapsTheGauge()
+    {
+        using var world = new GameWorld();
+        var manager = Start(world);
+        var clicks = 0;
+        var ui = new Platform.UI.UiBuilder(world.Scene);
+        using (world.Scene.DeferLifecycle())
+        {
+            var canvas = ui.Canvas("Buttons", 50);
+            Platform.UI.UiPlacement.Place(ui.Button(canvas.RectTransform, "Pause", "II", () => clicks++), Platform.UI.Anchor.Center, new Vector2(-400f, 800f), new Vector2(160f, 160f));
+        }
+
+        var button = new Vector2(140f, 1760f);
+        manager.SetStatus(GameStatus.Aim);
+        world.Drag(button, Centre + new Vector2(300f, -200f));
+        world.Frames(2);
+        Assert.Equal(GameStatus.Aim, manager.Status);
+        Assert.Equal(Vector3.Zero, world.Scene.FindObjectOfType<AimControlller>()!.NeedlePosition);
+
+        manager.SetStatus(GameStatus.Power);
+        world.Tap(button);
+        world.Frames(2);
+        Assert.Equal(GameStatus.Power, manager.Status);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void ACancelledTouchIsJudgedLikeALiftedFinger()
     {
         using var world = new GameWorld();
