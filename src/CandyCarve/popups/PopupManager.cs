@@ -237,60 +237,9 @@ public sealed class PopupManager : TolvikSingleton<PopupManager>
         button.OnClick.AddListener(() => ContextButtonPressed(buttonIndex));
     }
 
-    private void OpenPanel(GameObject? panel)
-    {
-        if (panel is null)
-        {
-            return;
-        }
+    private void OpenPanel(GameObject? panel) => PanelFlow.Open(panel, _openParameterId);
 
-        panel.SetActive(true);
-        panel.GetComponent<PanelAnimator>()?.SetBool(_openParameterId, true);
-    }
-
-    private void ClosePanel(GameObject? panel)
-    {
-        if (panel is null || !panel.ActiveSelf)
-        {
-            return;
-        }
-
-        var animator = panel.GetComponent<PanelAnimator>();
-        if (animator is null)
-        {
-            panel.SetActive(false);
-            return;
-        }
-
-        animator.SetBool(_openParameterId, false);
-        StartCoroutine(DisablePanelDelayed(animator));
-    }
-
-    private IEnumerator DisablePanelDelayed(PanelAnimator panelAnimator)
-    {
-        var closedStateReached = false;
-        var wantToClose = true;
-        while (!closedStateReached && wantToClose)
-        {
-            if (panelAnimator.IsDestroyed)
-            {
-                yield break;
-            }
-
-            if (!panelAnimator.IsInTransition(0))
-            {
-                closedStateReached = panelAnimator.IsCurrentState(0, PanelAnimator.ClosedState);
-            }
-
-            wantToClose = !panelAnimator.GetBool(_openParameterId);
-            yield return null;
-        }
-
-        if (wantToClose && !panelAnimator.IsDestroyed)
-        {
-            panelAnimator.GameObject.SetActive(false);
-        }
-    }
+    private void ClosePanel(GameObject? panel) => PanelFlow.Close(this, panel, _openParameterId);
 
     private static void ClearChildren(RectTransform? parent)
     {

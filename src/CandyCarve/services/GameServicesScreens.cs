@@ -183,41 +183,7 @@ public sealed class GameServicesScreens : Behaviour, IGameServicesScreens
         return string.IsNullOrEmpty(title) ? id : title;
     }
 
-    private void OpenPanel(GameObject panel)
-    {
-        panel.SetActive(true);
-        panel.GetComponent<PanelAnimator>()?.SetBool(OpenParameterId, true);
-    }
+    private static void OpenPanel(GameObject panel) => PanelFlow.Open(panel, OpenParameterId);
 
-    private void ClosePanel(GameObject? panel)
-    {
-        if (panel is null || !panel.ActiveSelf)
-        {
-            return;
-        }
-
-        var animator = panel.GetComponent<PanelAnimator>();
-        if (animator is null)
-        {
-            panel.SetActive(false);
-            return;
-        }
-
-        animator.SetBool(OpenParameterId, false);
-        StartCoroutine(DeactivateWhenClosed(animator));
-    }
-
-    private IEnumerator DeactivateWhenClosed(PanelAnimator animator)
-    {
-        while (!animator.IsDestroyed && !animator.GetBool(OpenParameterId))
-        {
-            if (!animator.IsInTransition(0) && animator.IsCurrentState(0, PanelAnimator.ClosedState))
-            {
-                animator.GameObject.SetActive(false);
-                yield break;
-            }
-
-            yield return null;
-        }
-    }
+    private void ClosePanel(GameObject? panel) => PanelFlow.Close(this, panel, OpenParameterId);
 }
