@@ -55,7 +55,7 @@ public sealed class GameObject
     /// <summary>True once the end of the frame has removed it.</summary>
     public bool IsRemoved { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Component> Components => new(_components);
 
     internal long Id { get; }
 
