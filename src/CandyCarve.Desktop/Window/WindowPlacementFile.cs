@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using CandyCarve.Platform;
@@ -12,6 +11,8 @@ namespace CandyCarve.Desktop;
 public sealed class WindowPlacementFile
 {
     public const string FileName = "window.json";
+
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly Log _log;
 
@@ -37,9 +38,7 @@ public sealed class WindowPlacementFile
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            _log.Error($"Window placement file '{FilePath}' is damaged ({e.Message}); moved aside as '{Path.GetFileName(aside)}', the window starts at its first place");
-            TryMoveAside(aside);
+            KeepAside(e.Message);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,12 +58,9 @@ public sealed class WindowPlacementFile
             ["width"] = placement.Width,
             ["height"] = placement.Height,
         };
-        var temporary = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllText(temporary, json.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-            File.Move(temporary, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString(WriteOptions) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,15 +73,16 @@ public sealed class WindowPlacementFile
             ? number
             : throw new FormatException($"'{key}' is missing or not a whole number");
 
-    private void TryMoveAside(string aside)
+    private void KeepAside(string reason)
     {
         try
         {
-            File.Move(FilePath, aside);
+            var aside = AtomicFile.MoveAside(FilePath, DateTime.UtcNow);
+            _log.Error($"Window placement file '{FilePath}' is damaged ({reason}); moved aside as '{Path.GetFileName(aside)}', the window starts at its first place");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Damaged window placement file '{FilePath}' could not be moved aside: {e.Message}");
+            _log.Error($"Damaged window placement file '{FilePath}' ({reason}) could not be moved aside: {e.Message}");
         }
     }
 }

@@ -14,6 +14,8 @@ public sealed class LocalGameServices : IGameServices
 
     private const int AnswerDelayFrames = 2;
 
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private readonly string? _path;
     private readonly Log _log;
     private readonly MainThreadDispatcher _mainThread;
@@ -219,10 +221,21 @@ public sealed class LocalGameServices : IGameServices
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssZ", System.Globalization.CultureInfo.InvariantCulture);
-            _log.Error($"Game-services file {_path} is damaged ({e.Message}); kept as {aside}, starting signed out with no achievements.");
-            TryMove(_path, aside);
+            KeepAside(_path, e.Message);
             return new GameServicesState();
+        }
+    }
+
+    private void KeepAside(string path, string reason)
+    {
+        try
+        {
+            var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
+            _log.Error($"Game-services file {path} is damaged ({reason}); kept as {aside}, starting signed out with no achievements.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Game-services file {path} is damaged ({reason}) and could not be moved aside: {e.Message}");
         }
     }
 
@@ -235,31 +248,11 @@ public sealed class LocalGameServices : IGameServices
 
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(_path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            var temporary = _path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(_state, new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temporary, _path, overwrite: true);
+            AtomicFile.Write(Path.GetFullPath(_path), JsonSerializer.SerializeToUtf8Bytes(_state, WriteOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Game-services file {_path} cannot be written: {e.Message}");
-        }
-    }
-
-    private void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Could not move {from} aside: {e.Message}");
         }
     }
 }

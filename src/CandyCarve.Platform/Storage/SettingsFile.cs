@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace CandyCarve.Platform;
@@ -9,7 +7,7 @@ namespace CandyCarve.Platform;
 /// {"values": {"unlock_stage": {"type": "int", "value": 1}, "sound_on": {"type": "bool", "value": true}}}.
 /// A float that is not finite is written as the string "NaN", "Infinity" or "-Infinity".
 /// </summary>
-internal static partial class SettingsFile
+internal static class SettingsFile
 {
     private const string ValuesProperty = "values";
     private const string TypeProperty = "type";
@@ -101,54 +99,6 @@ internal static partial class SettingsFile
         return buffer.ToArray();
     }
 
-    /// <summary>
-    /// Writes a temporary file beside <paramref name="path"/>, syncs it to the disk and renames it over the
-    /// target, so the target is always either the old or the new file, never a part of one.
-    /// </summary>
-    public static void WriteAtomically(string path, byte[] bytes)
-    {
-        var folder = Path.GetDirectoryName(path) ?? ".";
-        Directory.CreateDirectory(folder);
-
-        // One temporary name per process: two instances of the game never write into the same file.
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-
-        SyncFolder(folder);
-    }
-
-    /// <summary>Renames a damaged file to "name.damaged-yyyyMMddTHHmmssZ" (with a counter if that exists); returns the new path.</summary>
-    public static string MoveAside(string path, DateTime utcNow)
-    {
-        var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = $"{path}.damaged-{stamp}";
-        for (var attempt = 1; ; attempt++)
-        {
-            var aside = attempt == 1 ? baseName : $"{baseName}-{attempt}";
-            if (File.Exists(aside) || Directory.Exists(aside))
-            {
-                continue;
-            }
-
-            File.Move(path, aside, overwrite: false);
-            return aside;
-        }
-    }
-
     private static SettingValue ParseEntry(string key, JsonElement entry)
     {
         if (entry.ValueKind != JsonValueKind.Object)
@@ -232,48 +182,4 @@ internal static partial class SettingsFile
         JsonValueKind.Null => "null",
         _ => "an object",
     };
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A temporary file left behind is harmless: the next flush of this process writes over it.
-        }
-    }
-
-    /// <summary>Syncs the folder's entry list so the rename itself survives a power cut (POSIX only; best effort).</summary>
-    private static void SyncFolder(string folder)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
-        try
-        {
-            var descriptor = OpenFolder(folder, 0);
-            if (descriptor >= 0)
-            {
-                _ = SyncDescriptor(descriptor);
-                _ = CloseDescriptor(descriptor);
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // The file itself was synced; only the durability of the rename against a power cut is lost.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int OpenFolder(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "fsync")]
-    private static partial int SyncDescriptor(int descriptor);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int CloseDescriptor(int descriptor);
 }

@@ -114,7 +114,7 @@ public sealed class SettingsStore
 
         try
         {
-            SettingsFile.WriteAtomically(FilePath, SettingsFile.Serialize(_values));
+            AtomicFile.Write(FilePath, SettingsFile.Serialize(_values));
             HasUnflushedChanges = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -152,7 +152,7 @@ public sealed class SettingsStore
     {
         try
         {
-            var aside = SettingsFile.MoveAside(filePath, DateTime.UtcNow);
+            var aside = AtomicFile.MoveAside(filePath, DateTime.UtcNow);
             log.Error($"Settings file '{filePath}' is damaged ({reason}); kept as '{aside}', starting from default settings.");
             return true;
         }

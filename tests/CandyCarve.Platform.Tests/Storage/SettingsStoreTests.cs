@@ -134,9 +134,9 @@ public sealed class SettingsStoreTests : IDisposable
     public void A_second_damage_in_the_same_second_keeps_both_files()
     {
         File.WriteAllText(SettingsPath, "first");
-        var first = SettingsFile.MoveAside(SettingsPath, new DateTime(2026, 12, 1, 8, 30, 0, DateTimeKind.Utc));
+        var first = AtomicFile.MoveAside(SettingsPath, new DateTime(2026, 12, 1, 8, 30, 0, DateTimeKind.Utc));
         File.WriteAllText(SettingsPath, "second");
-        var second = SettingsFile.MoveAside(SettingsPath, new DateTime(2026, 12, 1, 8, 30, 0, DateTimeKind.Utc));
+        var second = AtomicFile.MoveAside(SettingsPath, new DateTime(2026, 12, 1, 8, 30, 0, DateTimeKind.Utc));
 
         Assert.EndsWith("settings.json.damaged-20261201T083000Z", first);
         Assert.NotEqual(first, second);
