@@ -40,7 +40,7 @@ public sealed class GameRun
         string dataFolder;
         try
         {
-            dataFolder = Path.GetFullPath(DataFolder.Resolve(_options.DataDir, _environment));
+            dataFolder = DataFolder.Resolve(_options.DataDir, _environment);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -101,7 +101,7 @@ public sealed class GameRun
                 return WindowExitCode;
             }
 
-            var settings = SettingsStore.Open(Path.Combine(dataFolder, "settings.json"), log);
+            var settings = SettingsStore.OpenInFolder(dataFolder, log);
             var viewport = host.Viewport;
             var engine = new Engine(new EngineOptions
             {

@@ -49,8 +49,4 @@ public sealed class Engine
     public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
 
     internal void PollInput() => Input.Poll(Time.Now);
-
-    internal void EndFrame()
-    {
-    }
 }

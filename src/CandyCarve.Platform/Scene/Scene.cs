@@ -160,7 +160,6 @@ public sealed class Scene : IDisposable
         RunAfterPhysics();
         Engine.Audio.Advance(Engine.Time.DeltaTime);
         CommitDestroys();
-        Engine.EndFrame();
     }
 
     /// <summary>Draws the frame: the world through the main camera, then the canvases by sort order.</summary>

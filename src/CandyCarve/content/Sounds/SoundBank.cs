@@ -11,16 +11,10 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> s_music = new(GameSounds.BackgroundMusic);
     private static readonly Lazy<AudioClip> s_drill = new(GameSounds.Drill);
     private static readonly Lazy<AudioClip> s_crack = new(GameSounds.Crack);
-    private static readonly Lazy<AudioClip> s_fall = new(GameSounds.OpponentFall);
-    private static readonly Lazy<AudioClip> s_click = new(GameSounds.UiClick);
 
     public static AudioClip Music => s_music.Value;
 
     public static AudioClip Drill => s_drill.Value;
 
     public static AudioClip Crack => s_crack.Value;
-
-    public static AudioClip Fall => s_fall.Value;
-
-    public static AudioClip Click => s_click.Value;
 }
