@@ -45,14 +45,15 @@ public sealed class SkillShimmer : Behaviour
             Color = Color.Clear,
         });
 
-        var length = OutlineGeometry.Length(outline);
-        var count = Math.Max(3, (int)(length / GlintSpacing));
+        // Glints every so far along the outline from the first target; the closed list repeats its start at the end.
+        var glints = new List<Vector2>();
+        PointPath.Resample(path.PathData, GlintSpacing, glints);
+        var count = glints.Count - 1;
         for (var i = 0; i < count; i++)
         {
-            var fraction = (float)i / count;
             var glint = new GameObject(Scene, "Glint", Transform);
-            glint.Transform.LocalPosition = new Vector3(PointAlong(outline, fraction * length), 0f);
-            _glints.Add((glint.AddComponent(new SpriteRenderer { Sprite = _glint, SortingOrder = SortingOrder + 1, Color = Color.Clear }), fraction));
+            glint.Transform.LocalPosition = new Vector3(glints[i], 0f);
+            _glints.Add((glint.AddComponent(new SpriteRenderer { Sprite = _glint, SortingOrder = SortingOrder + 1, Color = Color.Clear }), (float)i / count));
         }
     }
 
@@ -75,24 +76,5 @@ public sealed class SkillShimmer : Behaviour
         {
             GameObject.Destroy();
         }
-    }
-
-    /// <summary>The point at a distance along a closed polyline from its first point.</summary>
-    private static Vector2 PointAlong(IReadOnlyList<Vector2> outline, float distance)
-    {
-        for (var i = 0; i < outline.Count; i++)
-        {
-            var a = outline[i];
-            var b = outline[(i + 1) % outline.Count];
-            var segment = Vector2.Distance(a, b);
-            if (distance <= segment && segment > 0f)
-            {
-                return Vector2.Lerp(a, b, distance / segment);
-            }
-
-            distance -= segment;
-        }
-
-        return outline[0];
     }
 }
