@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using CandyCarve.Platform;
-using CandyCarve.Platform.Destruction;
 
 namespace CandyCarve;
 
@@ -9,7 +7,7 @@ namespace CandyCarve;
 /// The one controller of the game scene: it keeps the current status and is the only place it changes.
 /// Entering a status runs its entry actions, which hand control to the screen or control owning it.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     /// <summary>The game's store page, opened from the quit popup.</summary>
     public const string StoreUrl = "https://play.google.com/store/apps/details?id=com.candycarve.game";
@@ -199,188 +197,6 @@ public sealed class GameManager : Behaviour
                 SetStatus(GameStatus.Pause);
                 break;
         }
-    }
-
-    /// <summary>One carving stamp at a point; the final stamp of a drill also sounds and shakes the camera.</summary>
-    internal void Stamp(Vector3 point, bool final)
-    {
-        if (_stampPrefab is null)
-        {
-            return;
-        }
-
-        var stamp = Scene.Instantiate(_stampPrefab, point, 0f);
-        if (!final)
-        {
-            return;
-        }
-
-        stamp.GetComponent<AudioSource>()?.Play();
-        CameraShaker.ShakeAll(Scene, 0.1f);
-    }
-
-    /// <summary>Records the point, cuts from the previous drilled point to it and puts the final stamp on it.</summary>
-    internal void DrillTo(Vector3 point)
-    {
-        _drilledPositions.Add(point);
-        if (_drilledPositions.Count >= 2)
-        {
-            Cut(_drilledPositions[^2], point);
-        }
-
-        Stamp(point, final: true);
-    }
-
-    /// <summary>The in-between stamps of a cut: one every spacing from just after <paramref name="from"/>, stopping before <paramref name="to"/>.</summary>
-    private void Cut(Vector3 from, Vector3 to)
-    {
-        if (_stampSpacing <= 0f)
-        {
-            return;
-        }
-
-        var distance = Vector3.Distance(from, to);
-        for (var t = _stampSpacing; t < distance; t += _stampSpacing)
-        {
-            Stamp(from + (to - from) * Math.Clamp(t / distance, 0f, 1f), final: false);
-        }
-    }
-
-    /// <summary>
-    /// After the last target the first and the last hole can each lie a reach away from the starting point, so
-    /// nothing would join them: the outline is closed with a cut from the last drilled point to the first.
-    /// </summary>
-    private void CloseOutline()
-    {
-        if (_drilledPositions.Count >= 2)
-        {
-            Cut(_drilledPositions[^1], _drilledPositions[0]);
-        }
-    }
-
-    private void EnterDrill() => DrillAt(GetAimPos());
-
-    /// <summary>The drill step with the needle released at <paramref name="releasePoint"/>.</summary>
-    internal void DrillAt(Vector3 releasePoint)
-    {
-        DrillTo(releasePoint);
-        if (_candy?.MoveNext() ?? false)
-        {
-            Vibrate();
-            SetStatus(GameStatus.Aim);
-            return;
-        }
-
-        CloseOutline();
-        StartCoroutine(WaitForSplit());
-    }
-
-    private void EnterSkill()
-    {
-        _aimController?.Reset();
-        _powerController?.Reset();
-        _candy?.SkillEffect();
-        if (_candy is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < GameConst.SkillDrillCount; i++)
-        {
-            DrillTo(_candy.GetTarget());
-            if (!_candy.MoveNext())
-            {
-                CloseOutline();
-                StartCoroutine(WaitForSplit());
-                return;
-            }
-        }
-
-        Vibrate();
-        _skillDelay = GameConst.SkillDelayTime;
-        SetStatus(GameStatus.Aim);
-    }
-
-    /// <summary>
-    /// Waits frame by frame for the candy to split, then clears the stage. It gives up when the stage ends another
-    /// way (failed, restarted or left), so a late split never clears a stage that is already over. A pause keeps it
-    /// waiting, and a split seen while paused clears the stage once play goes on.
-    /// </summary>
-    private IEnumerator WaitForSplit()
-    {
-        while (true)
-        {
-            if (_status is GameStatus.Fail or GameStatus.Ready or GameStatus.StageSelect or GameStatus.Clear)
-            {
-                yield break;
-            }
-
-            if (_status is not (GameStatus.Pause or GameStatus.Resume) && (_candy?.IsSplit ?? false))
-            {
-                SetStatus(GameStatus.Clear);
-                yield break;
-            }
-
-            yield return null;
-        }
-    }
-
-    private void EnterClear()
-    {
-        _aimController?.Reset();
-        _powerController?.Reset();
-        var stage = GetStageIndex();
-        FirebaseAnaylticsEvent.Instance.ClearStage(stage);
-        var time = GameConst.StageTime - Math.Max(_remainTime, 0f);
-        SaveData.SaveStageClear(stage, time);
-        var data = GetStageData();
-        SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
-        SocialManager.Instance.PostScore(ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);
-        if (DestructibleSheet.CountIn(Scene) != 2)
-        {
-            Log.Error("something wrong");
-        }
-
-        Vibrate();
-        _candy?.Fracture();
-        _playLayer?.GameResult();
-        _resultLayer?.Run(this);
-        _resultLayer?.GameClear();
-    }
-
-    private void EnterFail()
-    {
-        _aimController?.Reset();
-        _powerController?.Reset();
-        FirebaseAnaylticsEvent.Instance.FailedStage(GetStageIndex());
-        Vibrate();
-        _candy?.Fracture();
-        _playLayer?.GameResult();
-        _resultLayer?.Run(this);
-        _resultLayer?.GameOver();
-    }
-
-    /// <summary>The used time in whole milliseconds, the fraction dropped: lower is better.</summary>
-    internal static long ScoreOf(float seconds) => (long)(seconds * 1000f);
-
-    /// <summary>One short pulse, dropped while the vibration setting is off.</summary>
-    private void Vibrate()
-    {
-        if (SaveData.IsVibrationOn())
-        {
-            Engine.Haptics.Vibrate(100);
-        }
-    }
-
-    private float StampWidth()
-    {
-        if (_stampPrefab?.Prototype(Scene).GetComponent<ExplosionStamp>() is { } stamp)
-        {
-            return stamp.Size.X;
-        }
-
-        Log.Error("GameManager: the stamp template has no explosion stamp; holes will not be joined");
-        return 0f;
     }
 
     private void EnterLogin()
