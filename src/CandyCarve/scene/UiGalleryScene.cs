@@ -16,12 +16,10 @@ public static class UiGalleryScene
     public static void Build(Scene scene, LaunchOptions options)
     {
         using var building = scene.DeferLifecycle();
-        var camera = MakeCamera(scene);
+        var camera = DemoScreen.MakeCamera(scene);
         var theme = CandyUiTheme.Create();
         var ui = new UiBuilder(scene, theme);
-        var canvas = ui.Canvas("Canvas");
-        var safe = ui.Rect(canvas.RectTransform, "SafeArea").Stretch();
-        safe.GameObject.AddComponent<SafeArea>();
+        var safe = DemoScreen.SafePanel(ui);
 
         ui.Text(safe, "Title", "<b>Widget gallery</b>", 68f, TextAnchor.MiddleLeft).Band(1f, -40f, 100f, Margin, Margin);
         ui.Text(safe, "Rich", "<b>Rich</b> <color=#D9822B>caramel</color>, <size=54>big</size>, <color=#4A2B1780>faded</color>, <i>as typed</i>",
@@ -156,15 +154,6 @@ public static class UiGalleryScene
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.OffsetMin = new Vector2(from == 0f ? Margin : Margin * 0.5f, top - height);
         rect.OffsetMax = new Vector2(to == 1f ? -Margin : -Margin * 0.5f, top);
-    }
-
-    private static Camera MakeCamera(Scene scene)
-    {
-        var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
-        camera.BackgroundColor = new Color(0.965f, 0.89f, 0.773f);
-        camera.OrthographicSize = 1080f / ((float)scene.Engine.Screen.Width / scene.Engine.Screen.Height) / 500f;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        return camera;
     }
 
     private static Transform MakeSweet(Scene scene)
