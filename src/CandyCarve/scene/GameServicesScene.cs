@@ -29,23 +29,8 @@ public static class GameServicesScene
     {
         EnsureClient(scene, options);
         using var building = scene.DeferLifecycle();
-        var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
-        camera.BackgroundColor = new Color(0.965f, 0.89f, 0.773f);
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-
-        var ui = new UiBuilder(scene, CandyUiTheme.Create());
-        var canvas = ui.Canvas("Canvas");
-        var safe = ui.Rect(canvas.RectTransform, "SafeArea").Stretch();
-        safe.GameObject.AddComponent<SafeArea>();
-        ui.Text(safe, "Title", "<b>Game services</b>", 72f).Band(1f, -70f, 110f);
-        ui.Text(safe, "Hint", "Try the sign-in, achievements and leaderboard.", 40f, color: CandyUiTheme.DarkBrown.WithAlpha(0.7f)).Band(1f, -180f, 60f);
-
-        var panel = ui.Panel(safe, "Buttons").Place(Anchor.Center, new Vector2(0f, -20f), new Vector2(760f, 1200f), new Vector2(0.5f, 0.5f));
-        var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = RectOffset.All(50f);
-        column.Spacing = 24f;
-        column.ChildStretchWidth = true;
-        column.ChildAlignment = TextAnchor.MiddleCenter;
+        var (ui, safe) = DemoScreen.Begin(scene, "Game services", "Try the sign-in, achievements and leaderboard.");
+        var panel = DemoScreen.ButtonColumn(ui, safe, 1200f, 24f);
         var status = ui.Text(safe, "Status", "", 40f).Band(0f, 80f, 120f, 40f, 40f);
 
         Demo? demo = null;
@@ -77,14 +62,8 @@ public static class GameServicesScene
     private static void EnsureClient(Scene scene, LaunchOptions options)
     {
         var engine = scene.Engine;
-        if (!Enum.TryParse<SignInAnswerMode>(options.SignIn, ignoreCase: true, out var mode))
-        {
-            engine.Log.Warning($"Game services: unknown sign-in answer \"{options.SignIn}\"; the player is asked.");
-            mode = SignInAnswerMode.Ask;
-        }
-
         engine.Services.GetOrAdd<IGameServices>(() =>
-            new LocalGameServices(Path.Combine(options.DataFolder, DemoFileName), engine.Log, engine.MainThread, mode));
+            new LocalGameServices(Path.Combine(options.DataFolder, DemoFileName), engine.Log, engine.MainThread, options.SignInMode));
     }
 
     private sealed class Demo : Behaviour

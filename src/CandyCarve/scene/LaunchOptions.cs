@@ -1,3 +1,5 @@
+using CandyCarve.Platform.GameServices;
+
 namespace CandyCarve;
 
 /// <summary>What the command line asked of this run, as the scenes need it.</summary>
@@ -13,6 +15,14 @@ public sealed record LaunchOptions
 
     /// <summary>How the game-service sign-in dialog is answered: "ask", "accept" or "cancel".</summary>
     public string SignIn { get; init; } = "ask";
+
+    /// <summary><see cref="SignIn"/> as the game-service stand-in takes it; anything unknown asks the player.</summary>
+    public SignInAnswerMode SignInMode => SignIn switch
+    {
+        "accept" => SignInAnswerMode.Accept,
+        "cancel" => SignInAnswerMode.Cancel,
+        _ => SignInAnswerMode.Ask,
+    };
 
     /// <summary>Another stage catalogue than the shipped one (tests, modding).</summary>
     public string? StageCatalogPath { get; init; }
