@@ -9,9 +9,8 @@ public static class CandyBuilder
     /// <summary>Where the tin sits: a little above the middle, clear of the gauge below.</summary>
     public static readonly Vector3 Position = new(0f, 0.45f, 0f);
 
-    public static Candy Build(Scene scene)
+    public static Candy Build(Scene scene, CandyArt art)
     {
-        var art = new CandyArt();
         var candy = new GameObject(scene, nameof(Candy));
         candy.Transform.LocalPosition = Position;
 

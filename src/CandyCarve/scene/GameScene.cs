@@ -17,7 +17,8 @@ public static class GameScene
 
     public static void Build(Scene scene, LaunchOptions options)
     {
-        var stages = GameContent.LoadStages(options.StageCatalogPath);
+        var art = new CandyArt();
+        var stages = GameContent.LoadStages(options.StageCatalogPath, art);
         if (options.Stage is { } stage && (stage < 0 || stage >= stages.Count))
         {
             throw new SceneSetupException($"--stage {stage}: there is no such stage (the catalogue has stages 0 to {stages.Count - 1})", SceneSetupException.BadOption);
@@ -34,7 +35,7 @@ public static class GameScene
         var table = TableArt.Build();
         new GameObject(scene, "Table").AddComponent(new SpriteRenderer { Sprite = table, SortingOrder = -10 })
             .Transform.LocalScale = new Vector3(1.2f, 1.4f, 1f);
-        var candy = CandyBuilder.Build(scene);
+        var candy = CandyBuilder.Build(scene, art);
         var stamp = StampTemplate();
 
         var music = new GameObject(scene, "Music").AddComponent(new AudioSource
@@ -125,11 +126,6 @@ public static class GameScene
             Path.Combine(options.DataFolder, LocalGameServices.FileName),
             engine.Log,
             engine.MainThread,
-            options.SignIn switch
-            {
-                "accept" => SignInAnswerMode.Accept,
-                "cancel" => SignInAnswerMode.Cancel,
-                _ => SignInAnswerMode.Ask,
-            }));
+            options.SignInMode));
     }
 }

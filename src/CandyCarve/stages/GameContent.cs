@@ -6,8 +6,11 @@ namespace CandyCarve;
 /// <summary>The game's content as the scene needs it: the stages of the catalogue, each with its records.</summary>
 public static class GameContent
 {
-    /// <summary>Loads the catalogue (the shipped one when <paramref name="path"/> is null); a broken one stops the start.</summary>
-    public static IReadOnlyList<StageData> LoadStages(string? path)
+    /// <summary>
+    /// Loads the catalogue (the shipped one when <paramref name="path"/> is null); a broken one stops the start.
+    /// Each stage's candy is painted by <paramref name="art"/> when the stage is first started.
+    /// </summary>
+    public static IReadOnlyList<StageData> LoadStages(string? path, CandyArt? art = null)
     {
         IReadOnlyList<StageDefinition> definitions;
         try
@@ -19,7 +22,7 @@ public static class GameContent
             throw new SceneSetupException(e.Message, SceneSetupException.BadContent, e);
         }
 
-        var art = new CandyArt();
+        art ??= new CandyArt();
         return definitions.Select((d, i) => new StageData
         {
             _definition = d,
