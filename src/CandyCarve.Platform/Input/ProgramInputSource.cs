@@ -8,7 +8,7 @@ namespace CandyCarve.Platform;
 /// </summary>
 public sealed class ProgramInputSource : IInputSource
 {
-    private readonly Queue<Action<InputFrame>> _pending = new();
+    private readonly Queue<Step> _pending = new();
     private bool _held;
     private Vector2 _position;
 
@@ -22,17 +22,17 @@ public sealed class ProgramInputSource : IInputSource
 
     public void Down(Vector2 position) => Enqueue(position, held: true);
 
-    public void Move(Vector2 position) => _pending.Enqueue(f => f.PointerPosition = position);
+    public void Move(Vector2 position) => Add(f => f.PointerPosition = position);
 
     public void Up(Vector2 position) => Enqueue(position, held: false);
 
-    public void Up() => _pending.Enqueue(f => f.PointerHeld = false);
+    public void Up() => _pending.Enqueue(new Step(f => f.PointerHeld = false, Hold: false));
 
-    public void Back() => _pending.Enqueue(f => f.BackPressed = true);
+    public void Back() => Add(f => f.BackPressed = true);
 
-    public void LoseFocus() => _pending.Enqueue(f => f.FocusLost = true);
+    public void LoseFocus() => Add(f => f.FocusLost = true);
 
-    public void Type(string text) => _pending.Enqueue(f =>
+    public void Type(string text) => Add(f =>
     {
         for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
         {
@@ -40,9 +40,9 @@ public sealed class ProgramInputSource : IInputSource
         }
     });
 
-    public void Key(EditKey key) => _pending.Enqueue(f => f.EditKeys.Add(key));
+    public void Key(EditKey key) => Add(f => f.EditKeys.Add(key));
 
-    public void Wheel(float amount) => _pending.Enqueue(f => f.Wheel += amount);
+    public void Wheel(float amount) => Add(f => f.Wheel += amount);
 
     public void Poll(InputFrame frame, double gameTime)
     {
@@ -51,16 +51,13 @@ public sealed class ProgramInputSource : IInputSource
         var pressOrRelease = false;
         while (_pending.Count > 0)
         {
-            var before = frame.PointerHeld;
-            var peekFrame = new InputFrame { PointerHeld = before };
-            _pending.Peek()(peekFrame);
-            var changesHold = peekFrame.PointerHeld != before;
+            var changesHold = _pending.Peek().Hold is { } hold && hold != frame.PointerHeld;
             if (changesHold && pressOrRelease)
             {
                 break;
             }
 
-            _pending.Dequeue()(frame);
+            _pending.Dequeue().Apply(frame);
             pressOrRelease |= changesHold;
         }
 
@@ -70,9 +67,16 @@ public sealed class ProgramInputSource : IInputSource
             || (_position.X >= 0f && _position.X <= screen.Width && _position.Y >= 0f && _position.Y <= screen.Height);
     }
 
-    private void Enqueue(Vector2 position, bool held) => _pending.Enqueue(f =>
-    {
-        f.PointerPosition = position;
-        f.PointerHeld = held;
-    });
+    private void Add(Action<InputFrame> apply) => _pending.Enqueue(new Step(apply, Hold: null));
+
+    private void Enqueue(Vector2 position, bool held) => _pending.Enqueue(new Step(
+        f =>
+        {
+            f.PointerPosition = position;
+            f.PointerHeld = held;
+        },
+        held));
+
+    /// <summary>One queued change, and the held state it puts the pointer in when it presses or releases.</summary>
+    private readonly record struct Step(Action<InputFrame> Apply, bool? Hold);
 }
