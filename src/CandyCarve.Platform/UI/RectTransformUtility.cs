@@ -75,5 +75,22 @@ public static class RectTransformUtility
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
 
+    /// <summary>The rectangle around <paramref name="rect"/>'s corners as seen in the space <paramref name="worldToSpace"/> maps into.</summary>
+    public static Rect BoundsIn(RectTransform rect, Matrix4x4 worldToSpace)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Vector3.Transform(corner, worldToSpace);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
     private static void RefreshCanvasOf(RectTransform rect) => rect.GetComponentInParent<Canvas>()?.RootCanvas.Refresh();
 }

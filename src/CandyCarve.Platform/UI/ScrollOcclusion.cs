@@ -72,21 +72,10 @@ public sealed class ScrollOcclusion : Behaviour
         var view = viewport.Rect;
         view = Rect.MinMax(view.XMin - Margin, view.YMin - Margin, view.XMax + Margin, view.YMax + Margin);
         var toView = viewport.WorldToLocalMatrix;
-        Span<Vector3> corners = stackalloc Vector3[4];
         _items.RemoveAll(static i => i.IsDestroyed);
         foreach (var item in _items)
         {
-            item.GetWorldCorners(corners);
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var corner in corners)
-            {
-                var p = Vector3.Transform(corner, toView);
-                min = Vector2.Min(min, new Vector2(p.X, p.Y));
-                max = Vector2.Max(max, new Vector2(p.X, p.Y));
-            }
-
-            var visible = Rect.MinMax(min.X, min.Y, max.X, max.Y).Overlaps(view);
+            var visible = RectTransformUtility.BoundsIn(item, toView).Overlaps(view);
             if (item.GameObject.ActiveSelf != visible)
             {
                 item.GameObject.SetActive(visible);

@@ -229,19 +229,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
             return (view, view);
         }
 
-        Span<Vector3> corners = stackalloc Vector3[4];
-        Content.GetWorldCorners(corners);
-        var toView = ViewRectTransform.WorldToLocalMatrix;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var p = Vector3.Transform(corner, toView);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-
-        return (Rect.MinMax(min.X, min.Y, max.X, max.Y), view);
+        return (RectTransformUtility.BoundsIn(Content, ViewRectTransform.WorldToLocalMatrix), view);
     }
 
     private void MoveContent(float deltaY)
