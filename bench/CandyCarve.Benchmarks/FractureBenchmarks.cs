@@ -10,45 +10,27 @@ namespace CandyCarve.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 10, iterationCount: 40, invocationCount: 1)]
-public class FractureBenchmarks
+public class FractureBenchmarks : RingCutBenchmark
 {
-    private RingCutSheet _fixture = null!;
     private DestructibleSheet _sheet = null!;
-    private byte[] _copy = Array.Empty<byte>();
-
-    [Params(700, 1024)]
-    public int Size { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        _fixture = new RingCutSheet(Size);
-        _copy = new byte[Size * Size];
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _fixture.Dispose();
 
     [IterationSetup(Target = nameof(Shatter))]
     public void FreshSheet()
     {
-        _fixture.Scene.Update(1f / 60f);
-        _sheet = _fixture.Create();
+        Fixture.Scene.Update(1f / 60f);
+        _sheet = Fixture.Create();
     }
 
     [IterationCleanup(Target = nameof(Shatter))]
     public void ClearShards()
     {
-        foreach (var root in _fixture.Scene.RootObjects)
+        foreach (var root in Fixture.Scene.RootObjects)
         {
             root.Destroy();
         }
 
-        _fixture.Scene.Update(1f / 60f);
+        Fixture.Scene.Update(1f / 60f);
     }
-
-    [Benchmark(Baseline = true)]
-    public void CopyMask() => _fixture.Sheet.Mask.CopyTo(_copy);
 
     [Benchmark]
     public int Shatter() => Fracture.Shatter(_sheet, 10, splitAfterFracture: false, splitFeather: 3f, splitHealThreshold: -1f).Count;

@@ -10,38 +10,25 @@ namespace CandyCarve.Benchmarks;
 /// groove (what most carves cost).
 /// </summary>
 [MemoryDiagnoser]
-public class SplitCheckBenchmarks
+public class SplitCheckBenchmarks : RingCutBenchmark
 {
-    private RingCutSheet _fixture = null!;
     private MaskLabeller _labeller = null!;
     private RectInt[] _tip = Array.Empty<RectInt>();
-    private byte[] _copy = Array.Empty<byte>();
 
-    [Params(700, 1024)]
-    public int Size { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    public override void Setup()
     {
-        _fixture = new RingCutSheet(Size);
+        base.Setup();
         _labeller = new MaskLabeller();
-        _tip = new[] { _fixture.GrooveTip };
-        _copy = new byte[Size * Size];
+        _tip = new[] { Fixture.GrooveTip };
         if (LabelWholeSheet() != 2 || !CheckAroundGrooveTip())
         {
             throw new InvalidOperationException("The ring-cut sheet should be in two pieces and its groove tip should split nothing.");
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _fixture.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void CopyMask() => _fixture.Sheet.Mask.CopyTo(_copy);
+    [Benchmark]
+    public int LabelWholeSheet() => _labeller.Label(Fixture.Sheet.Mask, Size, new RectInt(0, 0, Size, Size));
 
     [Benchmark]
-    public int LabelWholeSheet() => _labeller.Label(_fixture.Sheet.Mask, Size, new RectInt(0, 0, Size, Size));
-
-    [Benchmark]
-    public bool CheckAroundGrooveTip() => SheetSplitter.CarvesKeptTogether(_fixture.Sheet, _tip);
+    public bool CheckAroundGrooveTip() => SheetSplitter.CarvesKeptTogether(Fixture.Sheet, _tip);
 }
