@@ -1,11 +1,11 @@
-namespace CandyCarve.Desktop.Tests;
+namespace CandyCarve.Testing;
 
-/// <summary>A fresh folder for one test, removed afterwards.</summary>
+/// <summary>A fresh folder under the system's temporary folder for one test, removed with everything in it afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "candycarve-test-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "candycarve-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
@@ -21,7 +21,7 @@ public sealed class TempFolder : IDisposable
         }
         catch (IOException)
         {
-            // A file still held open by a finished child process; the system's temp cleaning takes it.
+            // A file still held open by a finished child process; a folder left in the temporary folder does no harm.
         }
     }
 }
