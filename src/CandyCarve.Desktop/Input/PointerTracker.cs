@@ -5,13 +5,12 @@ namespace CandyCarve.Desktop;
 /// <summary>
 /// Turns the window's mouse into the pointer of an <see cref="InputFrame"/>: positions move into the viewport
 /// (origin bottom left); a press and its release seen in the same frame are reported in two frames, so a quick
-/// click is still a Began and then an Ended; losing the focus is reported once, in the frame it happens, and a
-/// button held through it counts as up until it is released, so only a fresh press starts a touch.
+/// click is still a Began and then an Ended; losing the focus is reported once, in the frame it happens (the
+/// engine's input then wants a fresh press before the next touch).
 /// </summary>
 public sealed class PointerTracker
 {
     private bool _releaseNext;
-    private bool _ignoreUntilUp;
     private bool? _wasFocused;
 
     public void Fill(InputFrame frame, PointerSample sample, Letterbox viewport)
@@ -21,14 +20,6 @@ public sealed class PointerTracker
         frame.PointerPresent = sample.CursorOnWindow;
         frame.FocusLost = _wasFocused == true && !sample.Focused;
         _wasFocused = sample.Focused;
-        _ignoreUntilUp = (_ignoreUntilUp || frame.FocusLost) && sample.ButtonDown;
-
-        if (_ignoreUntilUp)
-        {
-            _releaseNext = false;
-            frame.PointerHeld = false;
-            return;
-        }
 
         if (_releaseNext)
         {
