@@ -14,19 +14,10 @@ public sealed partial class GameManager
     /// <summary>One carving stamp at a point; the final stamp of a drill also sounds and shakes the camera.</summary>
     internal void Stamp(Vector3 point, bool final)
     {
-        if (_stampPrefab is null)
+        if (_stampPrefab is not null)
         {
-            return;
+            CandyDrill.Stamp(Scene, _stampPrefab, point, final);
         }
-
-        var stamp = Scene.Instantiate(_stampPrefab, point, 0f);
-        if (!final)
-        {
-            return;
-        }
-
-        stamp.GetComponent<AudioSource>()?.Play();
-        CameraShaker.ShakeAll(Scene, 0.1f);
     }
 
     /// <summary>Records the point, cuts from the previous drilled point to it and puts the final stamp on it.</summary>
@@ -44,15 +35,9 @@ public sealed partial class GameManager
     /// <summary>The in-between stamps of a cut: one every spacing from just after <paramref name="from"/>, stopping before <paramref name="to"/>.</summary>
     private void Cut(Vector3 from, Vector3 to)
     {
-        if (_stampSpacing <= 0f)
+        if (_stampPrefab is not null)
         {
-            return;
-        }
-
-        var distance = Vector3.Distance(from, to);
-        for (var t = _stampSpacing; t < distance; t += _stampSpacing)
-        {
-            Stamp(from + (to - from) * Math.Clamp(t / distance, 0f, 1f), final: false);
+            CandyDrill.Cut(Scene, _stampPrefab, from, to, _stampSpacing);
         }
     }
 
@@ -180,16 +165,5 @@ public sealed partial class GameManager
         {
             Engine.Haptics.Vibrate(100);
         }
-    }
-
-    private float StampWidth()
-    {
-        if (_stampPrefab?.Prototype(Scene).GetComponent<ExplosionStamp>() is { } stamp)
-        {
-            return stamp.Size.X;
-        }
-
-        Log.Error("GameManager: the stamp template has no explosion stamp; holes will not be joined");
-        return 0f;
     }
 }

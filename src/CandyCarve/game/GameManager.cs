@@ -157,7 +157,7 @@ public sealed partial class GameManager : Behaviour
         Input.MultiTouchEnabled = false;
         Screen.TargetFrameRate = 120;
         SocialManager.Instance.Initialize();
-        _stampSpacing = GameConst.StampSpacingRate * StampWidth();
+        _stampSpacing = CandyDrill.SpacingOf(_stampPrefab, Scene);
         SetSoundOn(SaveData.IsSoundOn());
     }
 

@@ -139,13 +139,7 @@ public sealed class Candy : Behaviour, IGameLayer
             return;
         }
 
-        if (_destructible.Body is { } body)
-        {
-            body.Constraints = RigidbodyConstraints2D.None;
-        }
-
-        var points = Platform.Destruction.Fracture.PointCount(_destructible, 0.001f, true, 10);
-        Platform.Destruction.Fracture.Shatter(_destructible, points, false, 3f, -1f);
+        CandyDrill.Shatter(_destructible);
     }
 
     public void SkillEffect()

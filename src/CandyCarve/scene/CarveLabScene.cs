@@ -6,13 +6,16 @@ using CandyCarve.Platform.Paths;
 namespace CandyCarve;
 
 /// <summary>
-/// A bench for the candy sheet: the game's honeycomb candy in its tin, with a star pressed in. Press and drag to drill (a stamp every
-/// fifth of a stamp's width, the last one with the drilling sound and a jolt of the camera); close a cut round the
-/// star and it splits; "SHATTER" (or the back key, or F) breaks the surrounding candy; "RESET" (or R) lays a new one.
+/// A bench for the candy sheet: the game's honeycomb candy in its tin, with a star pressed in. Press and drag to drill
+/// with the game's own stamps (a row of them along the drag, the last one with the drilling sound and a jolt of the
+/// camera); close a cut round the star and it splits; "SHATTER" (or the back key, or F) breaks the surrounding candy; "RESET" (or R) lays a new one.
 /// </summary>
 public static class CarveLabScene
 {
     private const float StampWidth = 0.14f;
+
+    /// <summary>Shattering the candy here jolts the camera harder than a drill does.</summary>
+    private const float ShatterShake = 0.25f;
     private const float StarOuter = 0.95f;
     private const float StarInner = 0.42f;
     private static readonly Vector3 CandyCentre = new(0f, 0.35f, 0f);
@@ -95,7 +98,8 @@ public static class CarveLabScene
         private Texture2D _picture = null!;
         private SpriteRenderer _tin = null!;
         private GameObject? _root;
-        private Vector2 _last;
+        private Vector3 _last;
+        private float _spacing;
         private bool _drilling;
         private int _splits;
 
@@ -113,6 +117,7 @@ public static class CarveLabScene
             _stamp = stamp;
             _picture = picture;
             _tin = tin;
+            _spacing = CandyDrill.SpacingOf(stamp, Scene);
             Lay();
         }
 
@@ -136,7 +141,7 @@ public static class CarveLabScene
 
             var touch = Input.GetTouch(0);
             var world = _camera.ScreenToWorldPoint(touch.Position);
-            var point = new Vector2(world.X, world.Y);
+            var point = new Vector3(world.X, world.Y, 0f);
             switch (touch.Phase)
             {
                 case TouchPhase.Began when ShatterButton().Contains(touch.Position):
@@ -186,26 +191,10 @@ public static class CarveLabScene
 
         private Rect ResetButton() => new(Screen.Width * 0.52f, Screen.Height * 0.05f, Screen.Width * 0.42f, ButtonHeight);
 
-        /// <summary>Joins the last drilled point to this one by a row of stamps a fifth of a width apart.</summary>
-        private void DrillTo(Vector2 point)
-        {
-            var spacing = StampWidth * 0.2f;
-            while (Vector2.Distance(_last, point) >= spacing)
-            {
-                _last += Vector2.Normalize(point - _last) * spacing;
-                Stamp(_last, final: false);
-            }
-        }
+        /// <summary>Carries the cut on from the last stamp towards the pointer; what is left short of a spacing waits for the next move.</summary>
+        private void DrillTo(Vector3 point) => _last = CandyDrill.Cut(Scene, _stamp, _last, point, _spacing);
 
-        private void Stamp(Vector2 point, bool final)
-        {
-            var stamp = Instantiate(_stamp, new Vector3(point, 0f));
-            if (final)
-            {
-                stamp.GetComponent<AudioSource>()?.Play();
-                CameraShaker.ShakeAll(Scene, 0.1f);
-            }
-        }
+        private void Stamp(Vector3 point, bool final) => CandyDrill.Stamp(Scene, _stamp, point, final);
 
         private void Shatter()
         {
@@ -214,10 +203,8 @@ public static class CarveLabScene
                 return;
             }
 
-            Candy.Body!.Constraints = RigidbodyConstraints2D.None;
-            var points = Fracture.PointCount(Candy, 0.001f, true, 10);
-            Fracture.Shatter(Candy, points, splitAfterFracture: false, splitFeather: 3f, splitHealThreshold: -1f);
-            CameraShaker.ShakeAll(Scene, 0.25f);
+            CandyDrill.Shatter(Candy);
+            CameraShaker.ShakeAll(Scene, ShatterShake);
             _tin.Enabled = false;
         }
 
