@@ -215,6 +215,12 @@ public sealed class LocalGameServices : IGameServices
         try
         {
             var state = JsonSerializer.Deserialize<GameServicesState>(File.ReadAllText(_path)) ?? new GameServicesState();
+            if (state.FindDamage() is { } damage)
+            {
+                KeepAside(_path, damage);
+                return new GameServicesState();
+            }
+
             state.Achievements = new Dictionary<string, AchievementRecord>(state.Achievements, StringComparer.Ordinal);
             state.BestScores = new Dictionary<string, long>(state.BestScores, StringComparer.Ordinal);
             return state;

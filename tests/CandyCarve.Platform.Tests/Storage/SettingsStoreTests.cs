@@ -103,6 +103,11 @@ public sealed class SettingsStoreTests : IDisposable
         { "int out of range", "{\"values\": {\"unlock_stage\": {\"type\": \"int\", \"value\": 9999999999}}}", "which is no int" },
         { "no value", "{\"values\": {\"sound_on\": {\"type\": \"bool\"}}}", "has no \"value\"" },
         { "unnamed float", "{\"values\": {\"stage_record_0\": {\"type\": \"float\", \"value\": \"fast\"}}}", "which is no float" },
+        { "null file", "null", "the top level is null" },
+        { "null values", "{\"values\": null}", "no object \"values\"" },
+        { "a null entry", "{\"values\": {\"unlock_stage\": null}}", "\"unlock_stage\" is null" },
+        { "a null type", "{\"values\": {\"unlock_stage\": {\"type\": null, \"value\": 3}}}", "has no \"type\"" },
+        { "a null value", "{\"values\": {\"unlock_stage\": {\"type\": \"int\", \"value\": null}}}", "holds null, which is no int" },
     };
 
     [Theory]
