@@ -8,6 +8,12 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>The smallest client size the window may have.</summary>
     public const int MinSide = 160;
 
+    /// <summary>
+    /// The largest coordinate or side a desktop's window system takes (window geometry is 16-bit there); a saved
+    /// place beyond it was never a real window's.
+    /// </summary>
+    public const int DesktopLimit = 32767;
+
     /// <summary>How much of the window's top strip must lie on a monitor for the place to count as visible.</summary>
     private const int GrabStrip = 40;
 
@@ -30,8 +36,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     }
 
     /// <summary>
-    /// The remembered place when enough of its top strip lies on some monitor to grab it; otherwise the
-    /// remembered size (shrunk to fit) centred on the primary monitor. Null <paramref name="saved"/>: the first place.
+    /// The remembered place when enough of its top strip lies on some monitor to grab it, fitted to the monitor
+    /// that holds most of that strip; otherwise the remembered size (shrunk to fit) centred on the primary
+    /// monitor. Null <paramref name="saved"/>: the first place.
     /// </summary>
     public static WindowPlacement Restore(WindowPlacement? saved, IReadOnlyList<RectInt> monitors, float aspect)
     {
@@ -41,20 +48,42 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
             return FirstFor(primary, aspect);
         }
 
-        var width = Math.Max(MinSide, saved.Width);
-        var height = Math.Max(MinSide, saved.Height);
-        var strip = new RectInt(saved.X, saved.Y, width, Math.Min(GrabStrip, height));
+        var x = Math.Clamp(saved.X, -DesktopLimit, DesktopLimit);
+        var y = Math.Clamp(saved.Y, -DesktopLimit, DesktopLimit);
+        var width = Math.Clamp(saved.Width, MinSide, DesktopLimit);
+        var height = Math.Clamp(saved.Height, MinSide, DesktopLimit);
+        var strip = new RectInt(x, y, width, Math.Min(GrabStrip, height));
+        RectInt? home = null;
+        var homeShare = 0;
         foreach (var monitor in monitors)
         {
             var seen = strip.Intersect(monitor);
-            if (!seen.IsEmpty && seen.Width >= Math.Min(GrabStrip * 2, width) && seen.Height >= Math.Min(GrabStrip / 2, strip.Height))
+            var share = seen.Width * seen.Height;
+            if (!seen.IsEmpty && seen.Width >= Math.Min(GrabStrip * 2, width) && seen.Height >= Math.Min(GrabStrip / 2, strip.Height) && share > homeShare)
             {
-                return saved with { Width = width, Height = height };
+                home = monitor;
+                homeShare = share;
             }
         }
 
-        return CentredOn(primary, Math.Min(width, primary.Width), Math.Min(height, primary.Height));
+        return home is { } opensOn
+            ? FitOn(opensOn, new WindowPlacement(x, y, width, height))
+            : CentredOn(primary, Math.Min(width, primary.Width), Math.Min(height, primary.Height));
     }
+
+    /// <summary>
+    /// The place fitted to a monitor: a side longer than the monitor's becomes the monitor's, the window then lying
+    /// flush on the monitor along that side; a window that fits keeps its place, even hanging off an edge.
+    /// </summary>
+    public static WindowPlacement FitOn(RectInt monitor, WindowPlacement place)
+    {
+        var (x, width) = FitSide(place.X, place.Width, monitor.X, monitor.Width);
+        var (y, height) = FitSide(place.Y, place.Height, monitor.Y, monitor.Height);
+        return new WindowPlacement(x, y, width, height);
+    }
+
+    private static (int Start, int Length) FitSide(int start, int length, int monitorStart, int monitorLength) =>
+        length <= monitorLength ? (start, length) : (monitorStart, monitorLength);
 
     private static WindowPlacement CentredOn(RectInt monitor, int width, int height) =>
         new(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height);

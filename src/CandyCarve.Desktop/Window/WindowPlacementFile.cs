@@ -5,8 +5,8 @@ using CandyCarve.Platform;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// Keeps the window's place in "window.json" in the data folder. A damaged file is logged, moved aside as
-/// "window.json.damaged-UTC timestamp" and the window starts at its first place.
+/// Keeps the window's place in "window.json" in the data folder. A damaged file, or one holding a place no desktop
+/// has, is logged, moved aside as "window.json.damaged-UTC timestamp" and the window starts at its first place.
 /// </summary>
 public sealed class WindowPlacementFile
 {
@@ -34,7 +34,11 @@ public sealed class WindowPlacementFile
         try
         {
             var json = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not a JSON object");
-            return new WindowPlacement(Read(json, "x"), Read(json, "y"), Read(json, "width"), Read(json, "height"));
+            return new WindowPlacement(
+                Read(json, "x", -WindowPlacement.DesktopLimit),
+                Read(json, "y", -WindowPlacement.DesktopLimit),
+                Read(json, "width", 1),
+                Read(json, "height", 1));
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
@@ -68,10 +72,17 @@ public sealed class WindowPlacementFile
         }
     }
 
-    private static int Read(JsonObject json, string key) =>
-        json[key] is JsonValue value && value.TryGetValue<int>(out var number)
+    private static int Read(JsonObject json, string key, int least)
+    {
+        if (json[key] is not JsonValue value || !value.TryGetValue<int>(out var number))
+        {
+            throw new FormatException($"'{key}' is missing or not a whole number");
+        }
+
+        return number >= least && number <= WindowPlacement.DesktopLimit
             ? number
-            : throw new FormatException($"'{key}' is missing or not a whole number");
+            : throw new FormatException($"'{key}' is {number}, outside {least}..{WindowPlacement.DesktopLimit}");
+    }
 
     private void KeepAside(string reason)
     {

@@ -5,6 +5,11 @@ namespace CandyCarve.Desktop.Tests;
 /// <summary>Runs the real game executable built beside the tests and collects what it printed.</summary>
 public static class DesktopProcess
 {
+    /// <summary>The size of the screen xvfb-run gives a window run.</summary>
+    public const int XvfbScreenWidth = 1280;
+
+    public const int XvfbScreenHeight = 1024;
+
     public sealed record Result(int ExitCode, string Output, string Error);
 
     public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "CandyCarve.Desktop.dll");
@@ -22,7 +27,7 @@ public static class DesktopProcess
         if (underXvfb)
         {
             start.FileName = WindowEnvironment.XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {XvfbScreenWidth}x{XvfbScreenHeight}x24", "dotnet" })
             {
                 start.ArgumentList.Add(a);
             }

@@ -35,7 +35,23 @@ public sealed class WindowPlacementTests
         // Too big for the primary after a move: shrunk to fit it; too small: grown to the minimum.
         { new WindowPlacement(9000, 0, 2400, 1400), new WindowPlacement(0, 0, 1920, 1080) },
         { new WindowPlacement(10, 10, 20, 30), new WindowPlacement(10, 10, WindowPlacement.MinSide, WindowPlacement.MinSide) },
+        // Bigger than its monitor: fitted to the one holding most of its top strip, where it fits if it can.
+        { new WindowPlacement(100, 50, 3000, 900), new WindowPlacement(0, 50, 1920, 900) },
+        { new WindowPlacement(1800, 0, 2400, 1400), new WindowPlacement(1800, 0, 2400, 1400) },
+        { new WindowPlacement(0, 0, 100_000_000, 100_000_000), new WindowPlacement(1920, 0, 2560, 1440) },
+        { new WindowPlacement(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue), new WindowPlacement(0, 0, 1920, 1080) },
     };
+
+    [Theory]
+    [InlineData(100, 50, 500, 800, 100, 50, 500, 800)] // fits: kept
+    [InlineData(1700, 900, 600, 900, 1700, 900, 600, 900)] // fits, hanging off the corner: kept
+    [InlineData(-300, 50, 2500, 800, 0, 50, 1920, 800)] // too wide: as wide as the monitor, flush on it
+    [InlineData(100, 700, 500, 40000, 100, 0, 500, 1080)] // too tall
+    [InlineData(0, 0, 100_000_000, 100_000_000, 0, 0, 1920, 1080)]
+    public void APlaceIsFittedToItsMonitorSideBySide(int x, int y, int width, int height, int fittedX, int fittedY, int fittedWidth, int fittedHeight)
+    {
+        Assert.Equal(new WindowPlacement(fittedX, fittedY, fittedWidth, fittedHeight), WindowPlacement.FitOn(s_left, new WindowPlacement(x, y, width, height)));
+    }
 
     [Theory]
     [MemberData(nameof(Places))]
@@ -61,6 +77,10 @@ public sealed class WindowPlacementTests
     [InlineData("[1, 2, 3, 4]")]
     [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 300.5, \"height\": 400 }")]
     [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 300 }")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":100000000,\"height\":100000000}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":40000,\"height\":40000}")]
+    [InlineData("{\"x\":-40000,\"y\":0,\"width\":600,\"height\":700}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":0,\"height\":700}")]
     public void DamagedPlaceIsLoggedAndKeptAside(string damaged)
     {
         using var folder = new TempFolder();

@@ -113,6 +113,29 @@ public sealed class WindowRunTests
         Assert.Equal(new WindowPlacement(30, 40, 600, 700), saved);
     }
 
+    [WindowTheory]
+    [InlineData(100_000_000, true)] // no desktop has it: kept aside, the first place
+    [InlineData(30_000, false)] // larger than the screen: fitted to it
+    public void AHugeRememberedWindowStartsTheGameInAWindowThatFitsTheScreen(int side, bool keptAside)
+    {
+        using var folder = new TempFolder();
+        var content = $"{{\"x\":0,\"y\":0,\"width\":{side},\"height\":{side}}}";
+        File.WriteAllText(Path.Combine(folder.Path, WindowPlacementFile.FileName), content);
+
+        var run = RunWindow(folder, "--frames", "5");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Contains("GameStatus = Login", run.Output);
+        var aside = Directory.GetFiles(folder.Path, WindowPlacementFile.FileName + ".damaged-*");
+        Assert.Equal(keptAside, aside.Length == 1);
+        var saved = new WindowPlacementFile(folder.Path, new Log()).Load()!;
+        var (screenWidth, screenHeight) = WindowEnvironment.UseXvfb
+            ? (DesktopProcess.XvfbScreenWidth, DesktopProcess.XvfbScreenHeight)
+            : (WindowPlacement.DesktopLimit, WindowPlacement.DesktopLimit);
+        Assert.InRange(saved.Width, WindowPlacement.MinSide, Math.Min(side - 1, screenWidth));
+        Assert.InRange(saved.Height, WindowPlacement.MinSide, Math.Min(side - 1, screenHeight));
+    }
+
     private static DesktopProcess.Result RunWindow(TempFolder folder, params string[] args) =>
         DesktopProcess.Run(["--hidden", "--data-dir", folder.Path, .. args], underXvfb: WindowEnvironment.UseXvfb);
 
