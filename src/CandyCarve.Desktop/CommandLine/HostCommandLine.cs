@@ -92,6 +92,7 @@ public static class HostCommandLine
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
+                StageCatalog, CheckStages,
             };
         }
 
@@ -165,6 +166,13 @@ public static class HostCommandLine
 
         public Option<int?> AutoplayMiss { get; } = Whole("--autoplay-miss", "N", "The autoplayer releases the needle out of reach on target N (from 1); implies --autoplay", 1);
 
+        public Option<string?> StageCatalog { get; } = Path("--stages", "FILE", "The stage catalogue to load instead of the shipped one");
+
+        public Option<bool> CheckStages { get; } = new("--check-stages")
+        {
+            Description = "Check every stage of the catalogue (outline, targets, an autoplayed clear) and exit: 0 all good, 1 a stage is broken",
+        };
+
         public HostOptions Read(ParseResult r)
         {
             var headless = r.GetValue(Headless);
@@ -189,6 +197,8 @@ public static class HostCommandLine
                 SignIn = r.GetValue(SignIn) ?? (headless ? "accept" : "ask"),
                 Autoplay = r.GetValue(Autoplay) || autoplayMiss is not null,
                 AutoplayMiss = autoplayMiss,
+                StageCatalog = r.GetValue(StageCatalog),
+                CheckStages = r.GetValue(CheckStages),
             };
         }
 

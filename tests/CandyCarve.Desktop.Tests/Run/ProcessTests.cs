@@ -70,4 +70,20 @@ public sealed class ProcessTests
         Assert.Contains("INFO  GameStatus = Tutorial", run.Output);
         Assert.DoesNotContain("raylib", run.Output);
     }
+
+    [Fact]
+    public void TheStageCheckNamesABrokenStageAndExits1()
+    {
+        using var folder = new TempFolder();
+        var catalog = folder.File("stages.json");
+        File.WriteAllText(catalog, """
+            {"stages":[{"name":"Eight","outline":"M -0.5 -0.5 L 0.5 0.5 L 0.5 -0.5 L -0.5 0.5 Z","spacing":0.3,"achievement":"","leaderboard":""}]}
+            """);
+
+        var run = DesktopProcess.Run(["--check-stages", "--stages", catalog]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("stage 0 Eight: BROKEN", run.Output);
+        Assert.Contains("error: stage 0 Eight: the outline crosses itself", run.Error);
+    }
 }
