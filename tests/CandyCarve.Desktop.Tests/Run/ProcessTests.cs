@@ -86,4 +86,30 @@ public sealed class ProcessTests
         Assert.Contains("stage 0 Eight: BROKEN", run.Output);
         Assert.Contains("error: stage 0 Eight: the outline crosses itself", run.Error);
     }
+
+    [Fact]
+    public void ADataFolderThatIsAFileIsRefusedBeforeTheGameStarts()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("not-a-folder");
+        File.WriteAllText(file, "saves");
+
+        var run = DesktopProcess.Run(["--headless", "--frames", "1", "--data-dir", file]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"error: the data folder '{file}' is a file", run.Error);
+        Assert.Equal("saves", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void TheHelpShowsEachDefaultOnceAndReadably()
+    {
+        var run = DesktopProcess.Run(["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("[default:", run.Output);
+        Assert.DoesNotContain("DeviceProfile {", run.Output);
+        Assert.Contains("(default phone)", run.Output);
+        Assert.Contains("(default 0.00833)", run.Output);
+    }
 }
