@@ -14,6 +14,11 @@ public static class Program
         }
 
         var options = parsed.Options!;
+        if (options.CheckStages)
+        {
+            return StageCheckCommand.Run(options.StageCatalog, Console.Out, Console.Error);
+        }
+
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland))
         {
             Console.Error.WriteLine(DisplayCheck.Message);

@@ -23,10 +23,12 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Opens the sound device; null (logged) when there is none: the game then runs silent.</summary>
     public static RaylibAudioOutput? Open(Log log)
     {
-        Raylib.InitAudioDevice();
+        var kept = AlsaErrorQuiet.While(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Warning("No audio device could be opened: the game runs silent");
+            log.Warning(kept > 0
+                ? $"No audio device could be opened ({kept} messages of the system's sound library left out): the game runs silent"
+                : "No audio device could be opened: the game runs silent");
             return null;
         }
 

@@ -77,7 +77,6 @@ public static class HostCommandLine
             {
                 Description = $"The scene to start: {names} (default {SceneCatalog.Default})",
                 HelpName = "NAME",
-                DefaultValueFactory = _ => SceneCatalog.Default,
             };
             Scene.Validators.Add(r =>
             {
@@ -92,6 +91,7 @@ public static class HostCommandLine
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
+                StageCatalog, CheckStages,
             };
         }
 
@@ -99,7 +99,7 @@ public static class HostCommandLine
 
         public Option<bool> Headless { get; } = new("--headless") { Description = "No window and no sound: the null renderer, a fixed frame time and no waiting between frames" };
 
-        public Option<double> FrameTime { get; } = Seconds("--frame-time", "The fixed frame duration of a headless run", HostOptions.DefaultFrameTime);
+        public Option<double?> FrameTime { get; } = Seconds("--frame-time", "The fixed frame duration of a headless run", HostOptions.DefaultFrameTime);
 
         public Option<int?> Frames { get; } = Whole("--frames", "N", "Quit after N frames (exit code 0)", 1);
 
@@ -111,9 +111,8 @@ public static class HostCommandLine
 
         public Option<DeviceProfile> Device { get; } = new("--device")
         {
-            Description = "The screen's aspect and safe area: phone 1080x1920, tall 1080x2340 (notch and bar), tablet 1536x2048, or WIDTHxHEIGHT",
+            Description = "The screen's aspect and safe area: phone 1080x1920, tall 1080x2340 (notch and bar), tablet 1536x2048, or WIDTHxHEIGHT (default phone)",
             HelpName = "phone|tall|tablet|WxH",
-            DefaultValueFactory = _ => DeviceProfile.Phone,
             CustomParser = r =>
             {
                 if (!DeviceProfile.TryParse(r.Tokens[0].Value, out var profile, out var problem))
@@ -141,7 +140,7 @@ public static class HostCommandLine
             },
         };
 
-        public Option<double> MaxFrameTime { get; } = Seconds("--max-frame-time", "The cap on a measured frame in the window", HostOptions.DefaultMaxFrameTime);
+        public Option<double?> MaxFrameTime { get; } = Seconds("--max-frame-time", "The cap on a measured frame in the window", HostOptions.DefaultMaxFrameTime);
 
         public Option<string?> Screenshot { get; } = Path("--screenshot", "FILE", "Write a PNG of what the game drew (window only)");
 
@@ -165,6 +164,13 @@ public static class HostCommandLine
 
         public Option<int?> AutoplayMiss { get; } = Whole("--autoplay-miss", "N", "The autoplayer releases the needle out of reach on target N (from 1); implies --autoplay", 1);
 
+        public Option<string?> StageCatalog { get; } = Path("--stages", "FILE", "The stage catalogue to load instead of the shipped one");
+
+        public Option<bool> CheckStages { get; } = new("--check-stages")
+        {
+            Description = "Check every stage of the catalogue (outline, targets, an autoplayed clear) and exit: 0 all good, 1 a stage is broken",
+        };
+
         public HostOptions Read(ParseResult r)
         {
             var headless = r.GetValue(Headless);
@@ -172,14 +178,14 @@ public static class HostCommandLine
             return new HostOptions
             {
                 Headless = headless,
-                FrameTime = r.GetValue(FrameTime),
+                FrameTime = r.GetValue(FrameTime) ?? HostOptions.DefaultFrameTime,
                 Frames = r.GetValue(Frames),
                 DataDir = r.GetValue(DataDir),
                 Seed = r.GetValue(Seed),
                 LogFile = r.GetValue(LogFile),
                 Device = r.GetValue(Device) ?? DeviceProfile.Phone,
                 Language = r.GetValue(Language),
-                MaxFrameTime = r.GetValue(MaxFrameTime),
+                MaxFrameTime = r.GetValue(MaxFrameTime) ?? HostOptions.DefaultMaxFrameTime,
                 Screenshot = r.GetValue(Screenshot),
                 ScreenshotFrame = r.GetValue(ScreenshotFrame),
                 Script = r.GetValue(Script),
@@ -189,6 +195,8 @@ public static class HostCommandLine
                 SignIn = r.GetValue(SignIn) ?? (headless ? "accept" : "ask"),
                 Autoplay = r.GetValue(Autoplay) || autoplayMiss is not null,
                 AutoplayMiss = autoplayMiss,
+                StageCatalog = r.GetValue(StageCatalog),
+                CheckStages = r.GetValue(CheckStages),
             };
         }
 
@@ -211,18 +219,17 @@ public static class HostCommandLine
             },
         };
 
-        private static Option<double> Seconds(string name, string description, double defaultValue) => new(name)
+        private static Option<double?> Seconds(string name, string description, double defaultValue) => new(name)
         {
             Description = $"{description} (default {defaultValue.ToString("0.#####", CultureInfo.InvariantCulture)})",
             HelpName = "SECONDS",
-            DefaultValueFactory = _ => defaultValue,
             CustomParser = r =>
             {
                 var token = r.Tokens[0].Value;
                 if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value <= 0 || value > 10)
                 {
                     r.AddError($"{name} needs a number of seconds above 0 and at most 10, not '{token}'");
-                    return defaultValue;
+                    return null;
                 }
 
                 return value;

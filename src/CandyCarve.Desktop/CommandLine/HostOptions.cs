@@ -47,6 +47,12 @@ public sealed record HostOptions
 
     public int? AutoplayMiss { get; init; }
 
+    /// <summary>The stage catalogue to load instead of the shipped one.</summary>
+    public string? StageCatalog { get; init; }
+
+    /// <summary>Check every stage of the catalogue instead of starting the game.</summary>
+    public bool CheckStages { get; init; }
+
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
 
@@ -61,5 +67,6 @@ public sealed record HostOptions
         SignIn = SignIn,
         Autoplay = Autoplay,
         AutoplayMiss = AutoplayMiss,
+        StageCatalogPath = StageCatalog,
     };
 }

@@ -48,6 +48,12 @@ public sealed class GameRun
             return HostCommandLine.UsageExitCode;
         }
 
+        if (File.Exists(dataFolder))
+        {
+            error.WriteLine($"error: the data folder '{dataFolder}' is a file; give a folder with --data-dir");
+            return HostCommandLine.UsageExitCode;
+        }
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         if (extraSink is not null)

@@ -6,7 +6,7 @@ namespace CandyCarve;
 /// What the game keeps between runs, read from and written to the settings store of the current scene's engine.
 /// It holds nothing itself: every read goes to the store. Values a hand-edited or damaged file may hold out of
 /// range are limited where they are read: a negative unlocked stage reads as 0, a negative or non-finite
-/// record as no record.
+/// record as no record. Every change is written to the file at once, so a game that is killed keeps it.
 /// </summary>
 public static class SaveData
 {
@@ -22,7 +22,7 @@ public static class SaveData
 
     public static bool IsGpgsAuth() => Store.GetBool(GpgsAuthKey, false);
 
-    public static void SetGpgsAuth(bool signedIn) => Store.SetBool(GpgsAuthKey, signedIn);
+    public static void SetGpgsAuth(bool signedIn) => Keep(GpgsAuthKey, signedIn);
 
     public static int GetUnlockStage() => Math.Max(0, Store.GetInt(UnlockStageKey, 0));
 
@@ -59,13 +59,20 @@ public static class SaveData
 
     public static bool IsSoundOn() => Store.GetBool(SoundOnKey, true);
 
-    public static void SetSoundOn(bool on) => Store.SetBool(SoundOnKey, on);
+    public static void SetSoundOn(bool on) => Keep(SoundOnKey, on);
 
     public static bool IsVibrationOn() => Store.GetBool(VibrationOnKey, true);
 
-    public static void SetVibrationOn(bool on) => Store.SetBool(VibrationOnKey, on);
+    public static void SetVibrationOn(bool on) => Keep(VibrationOnKey, on);
 
     public static bool IsTutorialDone() => Store.GetBool(TutorialKey, false);
 
-    public static void SetTutorialDone() => Store.SetBool(TutorialKey, true);
+    public static void SetTutorialDone() => Keep(TutorialKey, true);
+
+    private static void Keep(string key, bool value)
+    {
+        var store = Store;
+        store.SetBool(key, value);
+        store.FlushIfChanged();
+    }
 }

@@ -51,6 +51,7 @@ public sealed class GameRunTests
     [InlineData("input script", "--script", "{folder}/no-such-script.txt")]
     [InlineData("taps.txt' line 2: ", "--script", "{folder}/taps.txt")]
     [InlineData("the log file", "--log", "{folder}/settings.json/run.log")]
+    [InlineData("missing' does not exist", "--log", "{folder}/missing/run.log")]
     public void UnreadableInputsStopTheStartWithExit2(string complaint, params string[] args)
     {
         using var folder = new TempFolder();

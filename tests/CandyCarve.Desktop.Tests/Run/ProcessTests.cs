@@ -70,4 +70,46 @@ public sealed class ProcessTests
         Assert.Contains("INFO  GameStatus = Tutorial", run.Output);
         Assert.DoesNotContain("raylib", run.Output);
     }
+
+    [Fact]
+    public void TheStageCheckNamesABrokenStageAndExits1()
+    {
+        using var folder = new TempFolder();
+        var catalog = folder.File("stages.json");
+        File.WriteAllText(catalog, """
+            {"stages":[{"name":"Eight","outline":"M -0.5 -0.5 L 0.5 0.5 L 0.5 -0.5 L -0.5 0.5 Z","spacing":0.3,"achievement":"","leaderboard":""}]}
+            """);
+
+        var run = DesktopProcess.Run(["--check-stages", "--stages", catalog]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("stage 0 Eight: BROKEN", run.Output);
+        Assert.Contains("error: stage 0 Eight: the outline crosses itself", run.Error);
+    }
+
+    [Fact]
+    public void ADataFolderThatIsAFileIsRefusedBeforeTheGameStarts()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("not-a-folder");
+        File.WriteAllText(file, "saves");
+
+        var run = DesktopProcess.Run(["--headless", "--frames", "1", "--data-dir", file]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"error: the data folder '{file}' is a file", run.Error);
+        Assert.Equal("saves", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void TheHelpShowsEachDefaultOnceAndReadably()
+    {
+        var run = DesktopProcess.Run(["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("[default:", run.Output);
+        Assert.DoesNotContain("DeviceProfile {", run.Output);
+        Assert.Contains("(default phone)", run.Output);
+        Assert.Contains("(default 0.00833)", run.Output);
+    }
 }

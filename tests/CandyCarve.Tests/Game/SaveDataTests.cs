@@ -94,4 +94,27 @@ public sealed class SaveDataTests
         Assert.Equal(0, SaveData.GetUnlockStage());
         Assert.True(SaveData.IsSoundOn());
     }
+
+    public static TheoryData<string, Action> Switches() => new()
+    {
+        { SaveData.SoundOnKey, () => SaveData.SetSoundOn(false) },
+        { SaveData.VibrationOnKey, () => SaveData.SetVibrationOn(false) },
+        { SaveData.GpgsAuthKey, () => SaveData.SetGpgsAuth(true) },
+        { SaveData.TutorialKey, SaveData.SetTutorialDone },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void EverySwitchIsWrittenTheMomentItChangesAndOnlyThen(string key, Action change)
+    {
+        using var world = new GameWorld();
+        var store = world.Settings;
+
+        change();
+        Assert.True(store.HasKey(key));
+        Assert.Equal((1, false), (store.FlushCount, store.HasUnflushedChanges));
+
+        change();
+        Assert.Equal(1, store.FlushCount);
+    }
 }

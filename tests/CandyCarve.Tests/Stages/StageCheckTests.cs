@@ -1,0 +1,93 @@
+namespace CandyCarve.Tests;
+
+/// <summary>The designers' stage check: outlines that cannot be cut are named, and a played stage must free one shape.</summary>
+public sealed class StageCheckTests
+{
+    [Theory]
+    [InlineData("M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z", null)]
+    [InlineData("M 0 0 L 0.5 0 L 0.5 0.5", "not closed")]
+    [InlineData("M -0.5 -0.5 L 0.5 0.5 L 0.5 -0.5 L -0.5 0.5 Z", "crosses itself near (0, 0)")]
+    [InlineData("M 0 0 L 0.2 0 L 0.2 0.2 Z M 0.5 0.5 L 0.7 0.5 L 0.7 0.7 Z", "2 figures")]
+    [InlineData("", "expected a move-to")]
+    [InlineData("M 0 0 L oops", "position")]
+    public void AnOutlineIsClosedSimpleAndOneFigure(string outline, string? fault)
+    {
+        var found = OutlineCheck.FindFault(outline);
+
+        if (fault is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.Contains(fault, found);
+        }
+    }
+
+    [Fact]
+    public void EveryShippedOutlineIsSimple()
+    {
+        var definitions = StageCatalog.LoadFile(StageCatalog.DefaultPath);
+
+        Assert.All(definitions.Select(StageCheck.Measure), r => Assert.Null(r.OutlineFault));
+    }
+
+    [Fact]
+    public void AStageWhoseCutFreesItsShapeIsGoodAndOneThatNeverBreaksFreeIsNamed()
+    {
+        var catalog = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(catalog, """
+                {"stages":[
+                  {"name":"Disc","outline":"M 0.6 0 C 0.6 0.33 0.33 0.6 0 0.6 C -0.33 0.6 -0.6 0.33 -0.6 0 C -0.6 -0.33 -0.33 -0.6 0 -0.6 C 0.33 -0.6 0.6 -0.33 0.6 0 Z","spacing":0.5,"achievement":"","leaderboard":""},
+                  {"name":"Beyond the tin","outline":"M -3 -3 L 3 -3 L 3 3 L -3 3 Z","spacing":0.6,"achievement":"","leaderboard":""}
+                ]}
+                """);
+
+            var reports = StageCheck.Run(catalog);
+
+            var disc = reports[0];
+            Assert.False(disc.IsBroken, disc.Line());
+            Assert.Equal(disc.TargetCount, disc.Holes);
+            Assert.Equal(2, disc.Pieces);
+            Assert.InRange(disc.ClearTime!.Value, 1f, GameConst.StageTime);
+            Assert.StartsWith("stage 0 Disc: ok | outline closed, simple | ", disc.Line());
+
+            var beyond = reports[1];
+            Assert.True(beyond.IsBroken);
+            Assert.Equal("the shape did not break free before the clock ran out", beyond.PlayFault);
+        }
+        finally
+        {
+            File.Delete(catalog);
+        }
+    }
+
+    [Fact]
+    public void ABrokenOutlineStopsThePlayingButEveryStageIsStillReported()
+    {
+        var catalog = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(catalog, """
+                {"stages":[
+                  {"name":"Square","outline":"M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z","spacing":0.4,"achievement":"","leaderboard":""},
+                  {"name":"Open","outline":"M 0 0 L 0.5 0 L 0.5 0.5","spacing":0.4,"achievement":"","leaderboard":""}
+                ]}
+                """);
+
+            var lines = new List<string>();
+            var reports = StageCheck.Run(catalog, r => lines.Add(r.Line()));
+
+            Assert.Equal(2, lines.Count);
+            Assert.Null(reports[0].Holes);
+            Assert.Contains("not played", lines[0]);
+            Assert.StartsWith("stage 1 Open: BROKEN | outline BROKEN: the outline is not closed", lines[1]);
+        }
+        finally
+        {
+            File.Delete(catalog);
+        }
+    }
+}
