@@ -91,7 +91,7 @@ public static class HostCommandLine
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
-                StageCatalog, CheckStages,
+                StageCatalog, CheckStages, FrameStats,
             };
         }
 
@@ -171,6 +171,11 @@ public static class HostCommandLine
             Description = "Check every stage of the catalogue (outline, targets, an autoplayed clear) and exit: 0 all good, 1 a stage is broken",
         };
 
+        public Option<bool> FrameStats { get; } = new("--frame-stats")
+        {
+            Description = "When the run ends, log p50, p95, p99 and max of the update, draw and whole-frame times and the bytes allocated a frame",
+        };
+
         public HostOptions Read(ParseResult r)
         {
             var headless = r.GetValue(Headless);
@@ -197,6 +202,7 @@ public static class HostCommandLine
                 AutoplayMiss = autoplayMiss,
                 StageCatalog = r.GetValue(StageCatalog),
                 CheckStages = r.GetValue(CheckStages),
+                FrameStats = r.GetValue(FrameStats),
             };
         }
 

@@ -50,6 +50,9 @@ public sealed record HostOptions
     /// <summary>The stage catalogue to load instead of the shipped one.</summary>
     public string? StageCatalog { get; init; }
 
+    /// <summary>Log the frame times and allocations of the run when it ends.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Check every stage of the catalogue instead of starting the game.</summary>
     public bool CheckStages { get; init; }
 

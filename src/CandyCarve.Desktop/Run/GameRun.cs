@@ -178,36 +178,61 @@ public sealed class GameRun
     {
         var watch = new Stopwatch();
         var lastFrame = _options.LastFrame;
-        while (true)
+        var stats = _options.FrameStats ? new FrameStats() : null;
+        var frameStart = Stopwatch.GetTimestamp();
+        try
         {
-            if (!host.BeginFrame(out var deltaTime))
+            while (true)
             {
-                return host.QuitReason ?? "the window was closed";
-            }
+                if (!host.BeginFrame(out var deltaTime))
+                {
+                    return host.QuitReason ?? "the window was closed";
+                }
 
-            watch.Start();
-            scene.Update(deltaTime);
-            watch.Stop();
-            FrameCount++;
-
-            // The window host times its own drawing; a headless frame's drawing is scene work too.
-            if (_options.Headless)
-            {
+                var started = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 watch.Start();
+                scene.Update(deltaTime);
+                watch.Stop();
+                var updated = Stopwatch.GetTimestamp();
+                FrameCount++;
+
+                // The window host times its own drawing; a headless frame's drawing is scene work too.
+                if (_options.Headless)
+                {
+                    watch.Start();
+                }
+
+                host.EndFrame(scene);
+                watch.Stop();
+                SceneTime = watch.Elapsed;
+                if (stats is not null)
+                {
+                    var drawn = Stopwatch.GetTimestamp();
+                    stats.Record(
+                        Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(frameStart, drawn).TotalMilliseconds,
+                        GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                    frameStart = drawn;
+                }
+
+                if (engine.Application.QuitRequested)
+                {
+                    return "the game quit";
+                }
+
+                if (FrameCount >= lastFrame)
+                {
+                    return $"frame limit {lastFrame} reached";
+                }
             }
-
-            host.EndFrame(scene);
-            watch.Stop();
-            SceneTime = watch.Elapsed;
-
-            if (engine.Application.QuitRequested)
+        }
+        finally
+        {
+            if (stats is not null)
             {
-                return "the game quit";
-            }
-
-            if (FrameCount >= lastFrame)
-            {
-                return $"frame limit {lastFrame} reached";
+                engine.Log.Info(stats.Summary());
             }
         }
     }
