@@ -40,7 +40,7 @@ public static class GameScene
 
         var music = new GameObject(scene, "Music").AddComponent(new AudioSource
         {
-            Clip = SoundBank.Music,
+            Clip = MusicCache.Load(options.DataFolder, scene.Log),
             Loop = true,
             Volume = 0.55f,
         });

@@ -10,6 +10,8 @@ namespace CandyCarve;
 /// </summary>
 internal static class BackgroundTune
 {
+    public const string ClipName = "music";
+
     public const double Tempo = 128;
     public const int Bars = 32;
     private const int BeatsPerBar = 4;
@@ -220,7 +222,7 @@ internal static class BackgroundTune
             PlayDrums(kick, snare, hat, bar, start, part);
         }
 
-        return song.RenderClip("music", loop: true, peak: 0.6f);
+        return song.RenderClip(ClipName, loop: true, peak: 0.6f);
     }
 
     /// <summary>Oom-pah: root and fifth on the beats, short; in the B part, longer and lazier.</summary>
