@@ -31,17 +31,13 @@ internal sealed class CanvasDrawContext
 
     public void DrawRect(Texture2D? texture, Matrix4x4 matrix, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color tint)
     {
-        var quad = new Quad
-        {
-            P0 = ToScreen(matrix, local.XMin, local.YMin),
-            P1 = ToScreen(matrix, local.XMax, local.YMin),
-            P2 = ToScreen(matrix, local.XMax, local.YMax),
-            P3 = ToScreen(matrix, local.XMin, local.YMax),
-            Uv0 = new Vector2(uvTopLeft.X, uvBottomRight.Y),
-            Uv1 = new Vector2(uvBottomRight.X, uvBottomRight.Y),
-            Uv2 = new Vector2(uvBottomRight.X, uvTopLeft.Y),
-            Uv3 = new Vector2(uvTopLeft.X, uvTopLeft.Y),
-        };
+        var quad = Quad.FromCorners(
+            ToScreen(matrix, local.XMin, local.YMin),
+            ToScreen(matrix, local.XMax, local.YMin),
+            ToScreen(matrix, local.XMax, local.YMax),
+            ToScreen(matrix, local.XMin, local.YMax),
+            uvTopLeft,
+            uvBottomRight);
         Renderer.DrawQuad(texture, quad, tint);
     }
 
