@@ -125,16 +125,13 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         }
 
         var map = PixelMap();
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        Span<Vector2> corners = stackalloc Vector2[4];
         for (var corner = 0; corner < 4; corner++)
         {
-            var p = map.ToWorld(new Vector2((corner & 1) == 0 ? -0.5f : Width - 0.5f, (corner & 2) == 0 ? -0.5f : Height - 0.5f));
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            corners[corner] = map.ToWorld(new Vector2((corner & 1) == 0 ? -0.5f : Width - 0.5f, (corner & 2) == 0 ? -0.5f : Height - 0.5f));
         }
 
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        return Rect.Around(corners);
     }
 
     /// <summary>

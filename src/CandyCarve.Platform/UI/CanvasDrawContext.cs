@@ -49,15 +49,12 @@ internal sealed class CanvasDrawContext
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
+        Span<Vector2> onScreen = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
         {
-            var p = ToScreen(corner);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            onScreen[i] = ToScreen(corners[i]);
         }
 
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        return Rect.Around(onScreen);
     }
 }
