@@ -19,7 +19,6 @@ public sealed class Scene : IDisposable
     private readonly List<GameObject> _destroyQueue = new();
     private readonly SceneComponents _components = new();
     private readonly SceneRenderer _renderer;
-    private readonly Dictionary<Type, Component> _singleInstances = new();
     private readonly Dictionary<Template, GameObject> _prototypes = new();
     private long _nextObjectId;
     private long _nextCreationIndex;
@@ -56,6 +55,8 @@ public sealed class Scene : IDisposable
     public int ActiveCoroutineCount => Coroutines.Count;
 
     internal TweenRunner Tweens { get; }
+
+    internal SingleInstanceStore SingleInstances { get; } = new();
 
     internal CoroutineRunner Coroutines { get; }
 
@@ -169,7 +170,7 @@ public sealed class Scene : IDisposable
         }
 
         CommitDestroys();
-        _singleInstances.Clear();
+        SingleInstances.Clear();
         _prototypes.Clear();
         IsDisposed = true;
         if (s_current == this)
@@ -181,13 +182,13 @@ public sealed class Scene : IDisposable
     internal T GetSingleInstance<T>()
         where T : Component, new()
     {
-        if (_singleInstances.TryGetValue(typeof(T), out var remembered) && !remembered.IsDestroyed)
+        if (SingleInstances.Remembered<T>() is { } remembered)
         {
-            return (T)remembered;
+            return remembered;
         }
 
         var instance = FindObjectOfType<T>() ?? new GameObject(this, typeof(T).Name).AddComponent<T>();
-        _singleInstances[typeof(T)] = instance;
+        SingleInstances.Remember(instance);
         return instance;
     }
 
@@ -433,10 +434,7 @@ public sealed class Scene : IDisposable
         foreach (var gameObject in subtree)
         {
             gameObject.IsRemoved = true;
-            foreach (var pair in _singleInstances.Where(p => p.Value.IsAttached && p.Value.GameObject == gameObject).ToArray())
-            {
-                _singleInstances.Remove(pair.Key);
-            }
+            SingleInstances.ForgetObject(gameObject);
 
             gameObject.RemoveAllComponents();
         }
