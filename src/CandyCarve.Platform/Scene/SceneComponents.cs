@@ -47,40 +47,13 @@ internal sealed class SceneComponents
 
     public void Add(Component component)
     {
-        if (component is Behaviour behaviour)
-        {
-            _behaviours.Add(behaviour);
-        }
-
-        if (component is Renderer renderer)
-        {
-            _renderers.Add(renderer);
-        }
-
-        if (component is IOverlayRenderer overlay)
-        {
-            _overlays.Add(overlay);
-        }
-
-        if (component is IInputPhase inputPhase)
-        {
-            _inputPhases.Add(inputPhase);
-        }
-
-        if (component is IAfterPhysics afterPhysics)
-        {
-            _afterPhysics.Add(afterPhysics);
-        }
-
-        if (component is Rigidbody2D body)
-        {
-            _bodies.Add(body);
-        }
-
-        if (component is Camera camera)
-        {
-            _cameras.Add(camera);
-        }
+        AddIf(component, _behaviours);
+        AddIf(component, _renderers);
+        AddIf(component, _overlays);
+        AddIf(component, _inputPhases);
+        AddIf(component, _afterPhysics);
+        AddIf(component, _bodies);
+        AddIf(component, _cameras);
     }
 
     /// <summary>Says that some listed components have been removed from their objects.</summary>
@@ -95,13 +68,25 @@ internal sealed class SceneComponents
         }
 
         _hasDetached = false;
-        _behaviours.RemoveAll(static c => !c.IsAttached);
-        _renderers.RemoveAll(static c => !c.IsAttached);
-        _overlays.RemoveAll(static c => !((Component)c).IsAttached);
-        _inputPhases.RemoveAll(static c => !((Component)c).IsAttached);
-        _afterPhysics.RemoveAll(static c => !((Component)c).IsAttached);
-        _bodies.RemoveAll(static c => !c.IsAttached);
-        _cameras.RemoveAll(static c => !c.IsAttached);
+        RemoveDetached(_behaviours);
+        RemoveDetached(_renderers);
+        RemoveDetached(_overlays);
+        RemoveDetached(_inputPhases);
+        RemoveDetached(_afterPhysics);
+        RemoveDetached(_bodies);
+        RemoveDetached(_cameras);
         return true;
     }
+
+    private static void AddIf<T>(Component component, List<T> list)
+        where T : class
+    {
+        if (component is T item)
+        {
+            list.Add(item);
+        }
+    }
+
+    private static void RemoveDetached<T>(List<T> list)
+        where T : class => list.RemoveAll(static item => !((Component)(object)item).IsAttached);
 }
