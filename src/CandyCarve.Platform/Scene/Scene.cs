@@ -6,7 +6,9 @@ namespace CandyCarve.Platform;
 /// The objects of one running scene and its frame loop. One frame:
 /// input poll, input phase, service answers, Start, Update, coroutines, tweens, LateUpdate, physics, after-physics
 /// (destruction pass), audio, destroy queue; <see cref="Render"/> then draws sprites by order and
-/// canvases by sort order.
+/// canvases by sort order. The scene runs the loop and the objects' lifecycle; <see cref="SceneComponents"/> keeps
+/// the components each phase visits, <see cref="SceneRenderer"/> draws them and <see cref="SingleInstanceStore"/>
+/// remembers the single instances.
 /// </summary>
 public sealed class Scene : IDisposable
 {
