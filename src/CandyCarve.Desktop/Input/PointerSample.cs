@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// The mouse as the window saw it since the last frame: the left button now, whether it went down and came up
-/// since then, the cursor in window pixels (y down) and the window's focus.
+/// The mouse as the window saw it since the last frame: the left button now, whether it went down since then,
+/// the cursor in window pixels (y down) and the window's focus.
 /// </summary>
-public readonly record struct PointerSample(bool ButtonDown, bool Pressed, bool Released, Vector2 Position, bool CursorOnWindow, bool Focused);
+public readonly record struct PointerSample(bool ButtonDown, bool Pressed, Vector2 Position, bool CursorOnWindow, bool Focused);

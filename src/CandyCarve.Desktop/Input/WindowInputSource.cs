@@ -47,7 +47,6 @@ internal sealed class WindowInputSource : IInputSource
         var sample = new PointerSample(
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
             Raylib.GetMousePosition(),
             Raylib.IsCursorOnScreen(),
             Raylib.IsWindowFocused());

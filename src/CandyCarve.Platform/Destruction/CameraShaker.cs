@@ -9,7 +9,6 @@ namespace CandyCarve.Platform.Destruction;
 /// </summary>
 public sealed class CameraShaker : Behaviour
 {
-    private Vector3 _applied;
     private float _phase;
 
     /// <summary>How strong the shake is now; adding 0.1 gives a short jolt.</summary>
@@ -22,7 +21,7 @@ public sealed class CameraShaker : Behaviour
     public float DecayRate { get; set; } = 8f;
 
     /// <summary>The offset this shaker gives the drawn picture this frame.</summary>
-    public Vector3 Offset => _applied;
+    public Vector3 Offset { get; private set; }
 
     public void Shake(float amount) => ShakeAmount += amount;
 
@@ -65,7 +64,7 @@ public sealed class CameraShaker : Behaviour
 
     private void Apply(Vector3 offset)
     {
-        _applied = offset;
+        Offset = offset;
         if (GetComponent<Camera>() is { } camera)
         {
             camera.ViewOffset = new Vector2(offset.X, offset.Y);

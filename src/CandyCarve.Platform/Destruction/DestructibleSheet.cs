@@ -19,10 +19,8 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
     private readonly List<SplitSubscription> _subscriptions = new();
     private byte[]? _mask;
     private Texture2D? _texture;
-    private Vector2 _pivotPixels;
     private MaskLabeller? _labeller;
     private int _carveBoxCount;
-    private bool _carved;
     private bool _fullCheckPending;
     private float _edgeSharpness = 1f;
     private byte[] _pieceKinds = new byte[16];
@@ -60,13 +58,13 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
     public bool SplitOnCarve { get; set; } = true;
 
     /// <summary>True between a carve and the split check at the end of its frame.</summary>
-    public bool IsCarvedThisFrame => _carved;
+    public bool IsCarvedThisFrame { get; private set; }
 
     internal MaskLabeller Labeller => _labeller ??= new MaskLabeller();
 
     internal Span<byte> MaskSpan => MaskData;
 
-    internal Vector2 PivotPixels => _pivotPixels;
+    internal Vector2 PivotPixels { get; private set; }
 
     /// <summary>
     /// Gives the sheet its picture: a copy of <paramref name="colour"/> drawn at <paramref name="pixelsPerUnit"/> with
@@ -101,7 +99,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
 
         _texture.MarkDirty(changed);
         AddCarveBox(changed);
-        _carved = true;
+        IsCarvedThisFrame = true;
         return true;
     }
 
@@ -125,16 +123,13 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         }
 
         var map = PixelMap();
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        Span<Vector2> corners = stackalloc Vector2[4];
         for (var corner = 0; corner < 4; corner++)
         {
-            var p = map.ToWorld(new Vector2((corner & 1) == 0 ? -0.5f : Width - 0.5f, (corner & 2) == 0 ? -0.5f : Height - 0.5f));
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            corners[corner] = map.ToWorld(new Vector2((corner & 1) == 0 ? -0.5f : Width - 0.5f, (corner & 2) == 0 ? -0.5f : Height - 0.5f));
         }
 
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        return Rect.Around(corners);
     }
 
     /// <summary>
@@ -159,12 +154,12 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
 
     void IAfterPhysics.AfterPhysics()
     {
-        if (!_carved)
+        if (!IsCarvedThisFrame)
         {
             return;
         }
 
-        _carved = false;
+        IsCarvedThisFrame = false;
         var boxes = _carveBoxCount;
         _carveBoxCount = 0;
         if (!SplitOnCarve || _texture is null)
@@ -203,10 +198,10 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         Width = texture.Width;
         Height = texture.Height;
         PixelsPerUnit = pixelsPerUnit;
-        _pivotPixels = new Vector2(pivot.X * Width, pivot.Y * Height);
+        PivotPixels = new Vector2(pivot.X * Width, pivot.Y * Height);
         _mask = null;
         _fullCheckPending = !knownWhole;
-        _carved = false;
+        IsCarvedThisFrame = false;
         _carveBoxCount = 0;
         texture.MarkAllDirty();
 
@@ -233,7 +228,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         }
     }
 
-    internal SheetPixelMap PixelMap() => new(Transform.LocalToWorldMatrix, Height, _pivotPixels, PixelsPerUnit);
+    internal SheetPixelMap PixelMap() => new(Transform.LocalToWorldMatrix, Height, PivotPixels, PixelsPerUnit);
 
     internal void MarkTextureDirty(RectInt region) => _texture?.MarkDirty(region);
 

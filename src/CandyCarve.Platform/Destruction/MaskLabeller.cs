@@ -25,14 +25,13 @@ public sealed class MaskLabeller
     private int[] _rowFirstRun = new int[257];
     private Piece[] _pieces = new Piece[16];
     private MaskPiece[] _results = new MaskPiece[16];
-    private RectInt _area;
 
     public int RunCount { get; private set; }
 
     public int PieceCount { get; private set; }
 
     /// <summary>The labelled rectangle of the last <see cref="Label"/>.</summary>
-    public RectInt Area => _area;
+    public RectInt Area { get; private set; }
 
     /// <summary>The pieces of the last labelling, in the order of their first pixel (top row first).</summary>
     public ReadOnlySpan<MaskPiece> Pieces => _results.AsSpan(0, PieceCount);
@@ -51,8 +50,8 @@ public sealed class MaskLabeller
     /// <summary>The runs of one mask row (absolute row number) as a range of run indices.</summary>
     public (int First, int End) RowRuns(int row)
     {
-        var r = row - _area.Y;
-        return (uint)r < (uint)_area.Height ? (_rowFirstRun[r], _rowFirstRun[r + 1]) : (0, 0);
+        var r = row - Area.Y;
+        return (uint)r < (uint)Area.Height ? (_rowFirstRun[r], _rowFirstRun[r + 1]) : (0, 0);
     }
 
     /// <summary>The piece holding pixel (x, y), or -1 for a pixel that is not solid or lies outside the area.</summary>
@@ -89,7 +88,7 @@ public sealed class MaskLabeller
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Label(ReadOnlySpan<byte> mask, int stride, RectInt area)
     {
-        _area = area;
+        Area = area;
         RunCount = 0;
         PieceCount = 0;
         SolidCount = 0;
@@ -363,7 +362,7 @@ public sealed class MaskLabeller
             p.XMax = Math.Max(p.XMax, run.End);
             p.YMin = Math.Min(p.YMin, run.Row);
             p.YMax = Math.Max(p.YMax, run.Row + 1);
-            if (run.Start == _area.X || run.End == _area.XMax || run.Row == _area.Y || run.Row == _area.YMax - 1)
+            if (run.Start == Area.X || run.End == Area.XMax || run.Row == Area.Y || run.Row == Area.YMax - 1)
             {
                 p.TouchesEdge = true;
             }
@@ -386,7 +385,7 @@ public sealed class MaskLabeller
     {
         var firstRow = -1;
         var lastRow = -1;
-        for (var r = 0; r < _area.Height; r++)
+        for (var r = 0; r < Area.Height; r++)
         {
             var first = _rowFirstRun[r];
             var end = _rowFirstRun[r + 1];

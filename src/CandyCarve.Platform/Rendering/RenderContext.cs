@@ -40,17 +40,13 @@ public sealed class RenderContext
     /// <summary>Draws a rectangle given in an object's local units through its world matrix and the camera.</summary>
     public void DrawWorldRect(Texture2D? texture, Matrix4x4 localToWorld, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color tint)
     {
-        var quad = new Quad
-        {
-            P0 = WorldToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), localToWorld)),
-            P1 = WorldToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMin, 0f), localToWorld)),
-            P2 = WorldToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), localToWorld)),
-            P3 = WorldToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), localToWorld)),
-            Uv0 = new Vector2(uvTopLeft.X, uvBottomRight.Y),
-            Uv1 = new Vector2(uvBottomRight.X, uvBottomRight.Y),
-            Uv2 = new Vector2(uvBottomRight.X, uvTopLeft.Y),
-            Uv3 = new Vector2(uvTopLeft.X, uvTopLeft.Y),
-        };
+        var quad = Quad.FromCorners(
+            WorldToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), localToWorld)),
+            WorldToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMin, 0f), localToWorld)),
+            WorldToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), localToWorld)),
+            WorldToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), localToWorld)),
+            uvTopLeft,
+            uvBottomRight);
         Renderer.DrawQuad(texture, quad, tint);
     }
 }

@@ -6,7 +6,6 @@ namespace CandyCarve.Platform;
 public sealed class GameObject
 {
     private readonly List<Component> _components = new();
-    private bool _activeInHierarchy;
 
     /// <summary>A new active root object in the current scene.</summary>
     public GameObject(string name = "GameObject")
@@ -36,7 +35,7 @@ public sealed class GameObject
             parent.AttachChildAtCreation(Transform);
         }
 
-        _activeInHierarchy = ComputeActiveInHierarchy();
+        ActiveInHierarchy = ComputeActiveInHierarchy();
     }
 
     public Scene Scene { get; }
@@ -47,7 +46,7 @@ public sealed class GameObject
 
     public bool ActiveSelf { get; private set; } = true;
 
-    public bool ActiveInHierarchy => _activeInHierarchy;
+    public bool ActiveInHierarchy { get; private set; }
 
     /// <summary>True from the call to <see cref="Destroy"/> on; the object leaves the scene at the end of the frame.</summary>
     public bool IsDestroyed { get; private set; }
@@ -242,12 +241,12 @@ public sealed class GameObject
     internal void RefreshActiveInHierarchy()
     {
         var now = ComputeActiveInHierarchy();
-        if (now == _activeInHierarchy)
+        if (now == ActiveInHierarchy)
         {
             return;
         }
 
-        _activeInHierarchy = now;
+        ActiveInHierarchy = now;
 
         // A snapshot: an OnEnable or Awake may add components to this object.
         foreach (var component in _components.ToArray())

@@ -6,7 +6,9 @@ namespace CandyCarve.Platform;
 /// The objects of one running scene and its frame loop. One frame:
 /// input poll, input phase, service answers, Start, Update, coroutines, tweens, LateUpdate, physics, after-physics
 /// (destruction pass), audio, destroy queue; <see cref="Render"/> then draws sprites by order and
-/// canvases by sort order.
+/// canvases by sort order. The scene runs the loop and the objects' lifecycle; <see cref="SceneComponents"/> keeps
+/// the components each phase visits, <see cref="SceneRenderer"/> draws them and <see cref="SingleInstanceStore"/>
+/// remembers the single instances.
 /// </summary>
 public sealed class Scene : IDisposable
 {
@@ -14,24 +16,15 @@ public sealed class Scene : IDisposable
     private static Scene? s_current;
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _deferred = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Renderer> _renderers = new();
-    private readonly List<IOverlayRenderer> _overlays = new();
-    private readonly List<IInputPhase> _inputPhases = new();
-    private readonly List<IAfterPhysics> _afterPhysics = new();
-    private readonly List<Rigidbody2D> _bodies = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly Dictionary<Type, Component> _singleInstances = new();
+    private readonly SceneComponents _components = new();
+    private readonly SceneRenderer _renderer;
     private readonly Dictionary<Template, GameObject> _prototypes = new();
-    private readonly List<Renderer> _drawList = new();
-    private readonly List<IOverlayRenderer> _overlayList = new();
     private long _nextObjectId;
     private long _nextCreationIndex;
     private int _deferDepth;
-    private bool _listsDirty;
 
     public Scene(Engine engine, string name = "Scene")
     {
@@ -39,6 +32,7 @@ public sealed class Scene : IDisposable
         Name = name;
         Tweens = new TweenRunner(this);
         Coroutines = new CoroutineRunner(this);
+        _renderer = new SceneRenderer(engine, _components);
         s_current = this;
     }
 
@@ -56,27 +50,15 @@ public sealed class Scene : IDisposable
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     /// <summary>The first enabled camera, by creation order.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            foreach (var camera in _cameras)
-            {
-                if (camera.IsActiveAndEnabled)
-                {
-                    return camera;
-                }
-            }
-
-            return null;
-        }
-    }
+    public Camera? MainCamera => _components.FirstActiveCamera;
 
     public int ActiveTweenCount => Tweens.Count;
 
     public int ActiveCoroutineCount => Coroutines.Count;
 
     internal TweenRunner Tweens { get; }
+
+    internal SingleInstanceStore SingleInstances { get; } = new();
 
     internal CoroutineRunner Coroutines { get; }
 
@@ -149,7 +131,7 @@ public sealed class Scene : IDisposable
         Engine.Time.BeginFrame(deltaTime);
         Engine.PollInput();
 
-        RunInputPhase();
+        RunGuarded(_components.InputPhases, static phase => phase.ProcessInput(), "Input");
         Engine.MainThread.RunDue();
         RunStarts();
         RunUpdates(late: false);
@@ -157,7 +139,7 @@ public sealed class Scene : IDisposable
         Tweens.Advance(Engine.Time.DeltaTime);
         RunUpdates(late: true);
         StepPhysics(Engine.Time.DeltaTime);
-        RunAfterPhysics();
+        RunGuarded(_components.AfterPhysics, static pass => pass.AfterPhysics(), "After-physics pass");
         Engine.Audio.Advance(Engine.Time.DeltaTime);
         CommitDestroys();
     }
@@ -167,61 +149,7 @@ public sealed class Scene : IDisposable
     {
         ThrowIfDisposed();
         MakeCurrent();
-        var camera = MainCamera;
-        var shake = Engine.Haptics.ShakeOffset(Engine.Time.Now, Engine.Screen.Height);
-        if (camera is not null && camera.ViewOffset != Vector2.Zero)
-        {
-            shake += camera.ViewOffset / camera.UnitsPerPixel;
-        }
-
-        var context = new RenderContext(renderer, camera, Engine.Screen.Width, Engine.Screen.Height, shake);
-        renderer.BeginFrame(context.Width, context.Height, camera?.BackgroundColor ?? Color.Black);
-
-        _drawList.Clear();
-        foreach (var r in _renderers)
-        {
-            if (r.IsActiveAndEnabled)
-            {
-                _drawList.Add(r);
-            }
-        }
-
-        _drawList.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
-        foreach (var r in _drawList)
-        {
-            try
-            {
-                r.Draw(context);
-            }
-            catch (Exception e)
-            {
-                Log.Exception($"Draw of {r.GetType().Name} on '{r.Name}'", e);
-            }
-        }
-
-        _overlayList.Clear();
-        foreach (var o in _overlays)
-        {
-            if (o is Behaviour { IsActiveAndEnabled: true } && o.IsRootOverlay)
-            {
-                _overlayList.Add(o);
-            }
-        }
-
-        _overlayList.Sort(static (a, b) => a.OverlayOrder != b.OverlayOrder ? a.OverlayOrder.CompareTo(b.OverlayOrder) : ((Component)a).CreationIndex.CompareTo(((Component)b).CreationIndex));
-        foreach (var o in _overlayList)
-        {
-            try
-            {
-                o.DrawOverlay(context);
-            }
-            catch (Exception e)
-            {
-                Log.Exception($"Draw of {o.GetType().Name} on '{((Component)o).Name}'", e);
-            }
-        }
-
-        renderer.EndFrame();
+        _renderer.Render(renderer);
     }
 
     /// <summary>Ends the scene: every object is destroyed now and the remembered single instances are forgotten.</summary>
@@ -244,7 +172,7 @@ public sealed class Scene : IDisposable
         }
 
         CommitDestroys();
-        _singleInstances.Clear();
+        SingleInstances.Clear();
         _prototypes.Clear();
         IsDisposed = true;
         if (s_current == this)
@@ -256,13 +184,13 @@ public sealed class Scene : IDisposable
     internal T GetSingleInstance<T>()
         where T : Component, new()
     {
-        if (_singleInstances.TryGetValue(typeof(T), out var remembered) && !remembered.IsDestroyed)
+        if (SingleInstances.Remembered<T>() is { } remembered)
         {
-            return (T)remembered;
+            return remembered;
         }
 
         var instance = FindObjectOfType<T>() ?? new GameObject(this, typeof(T).Name).AddComponent<T>();
-        _singleInstances[typeof(T)] = instance;
+        SingleInstances.Remember(instance);
         return instance;
     }
 
@@ -305,43 +233,7 @@ public sealed class Scene : IDisposable
         }
     }
 
-    internal void Register(Component component)
-    {
-        if (component is Behaviour behaviour)
-        {
-            _behaviours.Add(behaviour);
-        }
-
-        if (component is Renderer renderer)
-        {
-            _renderers.Add(renderer);
-        }
-
-        if (component is IOverlayRenderer overlay)
-        {
-            _overlays.Add(overlay);
-        }
-
-        if (component is IInputPhase inputPhase)
-        {
-            _inputPhases.Add(inputPhase);
-        }
-
-        if (component is IAfterPhysics afterPhysics)
-        {
-            _afterPhysics.Add(afterPhysics);
-        }
-
-        if (component is Rigidbody2D body)
-        {
-            _bodies.Add(body);
-        }
-
-        if (component is Camera camera)
-        {
-            _cameras.Add(camera);
-        }
-    }
+    internal void Register(Component component) => _components.Add(component);
 
     internal void QueueDestroy(GameObject gameObject) => _destroyQueue.Add(gameObject);
 
@@ -417,21 +309,23 @@ public sealed class Scene : IDisposable
         }
     }
 
-    private void RunInputPhase()
+    /// <summary>Runs a phase on each of its active, enabled components listed when it began; one that throws is logged.</summary>
+    private void RunGuarded<T>(IReadOnlyList<T> components, Action<T> run, string phaseName)
+        where T : class
     {
-        var count = _inputPhases.Count;
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var phase = _inputPhases[i];
-            if (phase is Behaviour { IsActiveAndEnabled: true } behaviour)
+            var component = components[i];
+            if (component is Behaviour { IsActiveAndEnabled: true } behaviour)
             {
                 try
                 {
-                    phase.ProcessInput();
+                    run(component);
                 }
                 catch (Exception e)
                 {
-                    Log.Exception($"Input of {behaviour.GetType().Name} on '{behaviour.Name}'", e);
+                    Log.Exception($"{phaseName} of {behaviour.GetType().Name} on '{behaviour.Name}'", e);
                 }
             }
         }
@@ -458,10 +352,11 @@ public sealed class Scene : IDisposable
 
     private void RunUpdates(bool late)
     {
-        var count = _behaviours.Count;
+        var behaviours = _components.Behaviours;
+        var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
-            var behaviour = _behaviours[i];
+            var behaviour = behaviours[i];
             if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
             {
                 Call(behaviour, late ? LifecycleStep.LateUpdate : LifecycleStep.Update);
@@ -471,33 +366,14 @@ public sealed class Scene : IDisposable
 
     private void StepPhysics(float dt)
     {
-        var count = _bodies.Count;
+        var bodies = _components.Bodies;
+        var count = bodies.Count;
         for (var i = 0; i < count; i++)
         {
-            var body = _bodies[i];
+            var body = bodies[i];
             if (body.IsActiveAndEnabled)
             {
                 body.Step(dt);
-            }
-        }
-    }
-
-    private void RunAfterPhysics()
-    {
-        var count = _afterPhysics.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var pass = _afterPhysics[i];
-            if (pass is Behaviour { IsActiveAndEnabled: true } behaviour)
-            {
-                try
-                {
-                    pass.AfterPhysics();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception($"After-physics pass of {behaviour.GetType().Name} on '{behaviour.Name}'", e);
-                }
             }
         }
     }
@@ -514,17 +390,9 @@ public sealed class Scene : IDisposable
             }
         }
 
-        if (_listsDirty)
+        if (_components.SweepDetached())
         {
-            _listsDirty = false;
-            _behaviours.RemoveAll(static c => !c.IsAttached);
             _startQueue.RemoveAll(static c => !c.IsAttached);
-            _renderers.RemoveAll(static c => !c.IsAttached);
-            _overlays.RemoveAll(static c => !((Component)c).IsAttached);
-            _inputPhases.RemoveAll(static c => !((Component)c).IsAttached);
-            _afterPhysics.RemoveAll(static c => !((Component)c).IsAttached);
-            _bodies.RemoveAll(static c => !c.IsAttached);
-            _cameras.RemoveAll(static c => !c.IsAttached);
         }
     }
 
@@ -568,15 +436,12 @@ public sealed class Scene : IDisposable
         foreach (var gameObject in subtree)
         {
             gameObject.IsRemoved = true;
-            foreach (var pair in _singleInstances.Where(p => p.Value.IsAttached && p.Value.GameObject == gameObject).ToArray())
-            {
-                _singleInstances.Remove(pair.Key);
-            }
+            SingleInstances.ForgetObject(gameObject);
 
             gameObject.RemoveAllComponents();
         }
 
-        _listsDirty = true;
+        _components.MarkDetached();
     }
 
     private static void Collect(GameObject gameObject, List<GameObject> into)

@@ -31,17 +31,13 @@ internal sealed class CanvasDrawContext
 
     public void DrawRect(Texture2D? texture, Matrix4x4 matrix, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color tint)
     {
-        var quad = new Quad
-        {
-            P0 = ToScreen(matrix, local.XMin, local.YMin),
-            P1 = ToScreen(matrix, local.XMax, local.YMin),
-            P2 = ToScreen(matrix, local.XMax, local.YMax),
-            P3 = ToScreen(matrix, local.XMin, local.YMax),
-            Uv0 = new Vector2(uvTopLeft.X, uvBottomRight.Y),
-            Uv1 = new Vector2(uvBottomRight.X, uvBottomRight.Y),
-            Uv2 = new Vector2(uvBottomRight.X, uvTopLeft.Y),
-            Uv3 = new Vector2(uvTopLeft.X, uvTopLeft.Y),
-        };
+        var quad = Quad.FromCorners(
+            ToScreen(matrix, local.XMin, local.YMin),
+            ToScreen(matrix, local.XMax, local.YMin),
+            ToScreen(matrix, local.XMax, local.YMax),
+            ToScreen(matrix, local.XMin, local.YMax),
+            uvTopLeft,
+            uvBottomRight);
         Renderer.DrawQuad(texture, quad, tint);
     }
 
@@ -53,15 +49,12 @@ internal sealed class CanvasDrawContext
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
+        Span<Vector2> onScreen = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
         {
-            var p = ToScreen(corner);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            onScreen[i] = ToScreen(corners[i]);
         }
 
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        return Rect.Around(onScreen);
     }
 }

@@ -80,16 +80,14 @@ public static class RectTransformUtility
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
+        Span<Vector2> inSpace = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
         {
-            var p = Vector3.Transform(corner, worldToSpace);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            var p = Vector3.Transform(corners[i], worldToSpace);
+            inSpace[i] = new Vector2(p.X, p.Y);
         }
 
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        return Rect.Around(inSpace);
     }
 
     private static void RefreshCanvasOf(RectTransform rect) => rect.GetComponentInParent<Canvas>()?.RootCanvas.Refresh();

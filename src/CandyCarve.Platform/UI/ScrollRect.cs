@@ -13,7 +13,6 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     private Vector2 _contentStart;
     private Vector2 _previousPosition;
     private float _velocity;
-    private bool _dragging;
 
     public RectTransform? Content { get; set; }
 
@@ -34,7 +33,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
     public float Velocity => _velocity;
 
-    public bool IsDragging => _dragging;
+    public bool IsDragging { get; private set; }
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
@@ -78,12 +77,12 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         _pointerStart = local;
         _contentStart = Content.AnchoredPosition;
         _velocity = 0f;
-        _dragging = true;
+        IsDragging = true;
     }
 
     public void OnDrag(PointerEventData data)
     {
-        if (!_dragging || Content is null || !TryViewportPoint(data.Position, data.PressCamera, out var local))
+        if (!IsDragging || Content is null || !TryViewportPoint(data.Position, data.PressCamera, out var local))
         {
             return;
         }
@@ -99,7 +98,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         Content.AnchoredPosition = Content.AnchoredPosition with { Y = wanted };
     }
 
-    public void OnEndDrag(PointerEventData data) => _dragging = false;
+    public void OnEndDrag(PointerEventData data) => IsDragging = false;
 
     public void OnScroll(PointerEventData data)
     {
@@ -130,7 +129,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
         var dt = Time.DeltaTime;
         var position = Content.AnchoredPosition.Y;
-        if (!_dragging && dt > 0f)
+        if (!IsDragging && dt > 0f)
         {
             var offset = OffsetAt(0f);
             if (offset != 0f && MovementType == MovementType.Elastic)
@@ -172,7 +171,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
             Content.AnchoredPosition = Content.AnchoredPosition with { Y = position };
         }
 
-        if (_dragging && Inertia && dt > 0f)
+        if (IsDragging && Inertia && dt > 0f)
         {
             var speed = (Content.AnchoredPosition.Y - _previousPosition.Y) / dt;
             _velocity += (speed - _velocity) * Math.Min(1f, dt * 10f);

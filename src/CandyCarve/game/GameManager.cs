@@ -237,16 +237,17 @@ public sealed partial class GameManager : Behaviour
     {
         _remainTime = GameConst.StageTime;
         _skillDelay = 0f;
-        _tutorialLayer?.Reset();
-        _aimController?.Reset();
-        _powerController?.Reset();
-        _candy?.Reset();
-        _stageLayer?.Reset();
-        _playLayer?.Reset();
-        _pauseLayer?.Reset();
-        _resultLayer?.Reset();
+        foreach (var layer in Layers())
+        {
+            layer?.Reset();
+        }
+
         _drilledPositions.Clear();
     }
+
+    /// <summary>Every screen and play control the status machine drives, in the order they are reset.</summary>
+    private IGameLayer?[] Layers() =>
+        [_tutorialLayer, _aimController, _powerController, _candy, _stageLayer, _playLayer, _pauseLayer, _resultLayer];
 
     private void Review()
     {

@@ -9,25 +9,25 @@ public sealed class PointerTrackerTests
     // The viewport fills x 100..500 and y 0..800 of the window; window y grows downwards.
     private static readonly Letterbox s_viewport = new(100, 0, 400, 800);
 
-    private static PointerSample Down(float x, float y, bool pressed = false) => new(true, pressed, false, new Vector2(x, y), true, true);
+    private static PointerSample Down(float x, float y, bool pressed = false) => new(true, pressed, new Vector2(x, y), true, true);
 
-    private static PointerSample Up(float x, float y, bool released = false) => new(false, false, released, new Vector2(x, y), true, true);
+    private static PointerSample Up(float x, float y) => new(false, false, new Vector2(x, y), true, true);
 
     public static TheoryData<string, PointerSample[], string> Gestures => new()
     {
         {
             "a drag inside that leaves the viewport still ends on release",
-            [Down(300, 400, pressed: true), Down(320, 400), Down(320, 400), Down(700, 400), Up(720, 400, released: true), Up(720, 400)],
+            [Down(300, 400, pressed: true), Down(320, 400), Down(320, 400), Down(700, 400), Up(720, 400), Up(720, 400)],
             "Began@200,400 Moved@220,400 Stationary@220,400 Moved@600,400 Ended@620,400 -"
         },
         {
             "a press beside the viewport is no touch, even when dragged in",
-            [Down(50, 400, pressed: true), Down(300, 400), Up(300, 400, released: true)],
+            [Down(50, 400, pressed: true), Down(300, 400), Up(300, 400)],
             "- - -"
         },
         {
             "a press and release within one frame are a Began and then an Ended",
-            [new PointerSample(false, true, true, new Vector2(300, 700), true, true), Up(300, 700), Up(300, 700)],
+            [new PointerSample(false, true, new Vector2(300, 700), true, true), Up(300, 700), Up(300, 700)],
             "Began@200,100 Ended@200,100 -"
         },
         {

@@ -218,7 +218,7 @@ public sealed class StatusMachineTests
         Assert.Equal("review_popup", world.Analytics.Events[^1].Name);
         Assert.Equal(sent, world.Analytics.Events[^1].Parameters[0].Value);
         Assert.Equal(quits, world.Engine.Application.QuitRequested);
-        Assert.Equal(opensStore ? new[] { new Uri(GameManager.StoreUrl) } : Array.Empty<Uri>(), world.Device.Opened);
+        Assert.Equal(opensStore ? new[] { new Uri(GameManager.StoreUrl) } : Array.Empty<Uri>(), world.Device.OpenedUrls);
         Assert.Equal(GameStatus.Pause, manager.Status);
     }
 }

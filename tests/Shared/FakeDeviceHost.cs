@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform.Tests;
+using CandyCarve.Platform;
+
+namespace CandyCarve.Testing;
 
 /// <summary>A device that records the links it was asked to open and reports a settable network.</summary>
 public sealed class FakeDeviceHost : IDeviceHost

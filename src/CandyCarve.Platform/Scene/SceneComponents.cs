@@ -1,0 +1,92 @@
+namespace CandyCarve.Platform;
+
+/// <summary>
+/// The components of one scene sorted by what the frame asks of them, in creation order. Removed components stay
+/// listed until <see cref="SweepDetached"/> runs after the destroy queue, so a pass in progress never sees its
+/// list change under it.
+/// </summary>
+internal sealed class SceneComponents
+{
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<IOverlayRenderer> _overlays = new();
+    private readonly List<IInputPhase> _inputPhases = new();
+    private readonly List<IAfterPhysics> _afterPhysics = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Camera> _cameras = new();
+    private bool _hasDetached;
+
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public IReadOnlyList<IOverlayRenderer> Overlays => _overlays;
+
+    public IReadOnlyList<IInputPhase> InputPhases => _inputPhases;
+
+    public IReadOnlyList<IAfterPhysics> AfterPhysics => _afterPhysics;
+
+    public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+
+    /// <summary>The first enabled camera, by creation order.</summary>
+    public Camera? FirstActiveCamera
+    {
+        get
+        {
+            foreach (var camera in _cameras)
+            {
+                if (camera.IsActiveAndEnabled)
+                {
+                    return camera;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public void Add(Component component)
+    {
+        AddIf(component, _behaviours);
+        AddIf(component, _renderers);
+        AddIf(component, _overlays);
+        AddIf(component, _inputPhases);
+        AddIf(component, _afterPhysics);
+        AddIf(component, _bodies);
+        AddIf(component, _cameras);
+    }
+
+    /// <summary>Says that some listed components have been removed from their objects.</summary>
+    public void MarkDetached() => _hasDetached = true;
+
+    /// <summary>Drops the removed components; answers whether there were any to look for.</summary>
+    public bool SweepDetached()
+    {
+        if (!_hasDetached)
+        {
+            return false;
+        }
+
+        _hasDetached = false;
+        RemoveDetached(_behaviours);
+        RemoveDetached(_renderers);
+        RemoveDetached(_overlays);
+        RemoveDetached(_inputPhases);
+        RemoveDetached(_afterPhysics);
+        RemoveDetached(_bodies);
+        RemoveDetached(_cameras);
+        return true;
+    }
+
+    private static void AddIf<T>(Component component, List<T> list)
+        where T : class
+    {
+        if (component is T item)
+        {
+            list.Add(item);
+        }
+    }
+
+    private static void RemoveDetached<T>(List<T> list)
+        where T : class => list.RemoveAll(static item => !((Component)(object)item).IsAttached);
+}
