@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CandyCarve.Platform.Firebase;
 
 namespace CandyCarve.Desktop;
 
@@ -92,6 +93,7 @@ public static class HostCommandLine
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
+                Offline, ServiceFault,
             };
         }
 
@@ -165,6 +167,24 @@ public static class HostCommandLine
 
         public Option<int?> AutoplayMiss { get; } = Whole("--autoplay-miss", "N", "The autoplayer releases the needle out of reach on target N (from 1); implies --autoplay", 1);
 
+        public Option<bool> Offline { get; } = new("--offline") { Description = "The device reports no network: the game says so and starts no online service" };
+
+        public Option<string[]> ServiceFault { get; } = new Option<string[]>("--service-fault")
+        {
+            Description = "A service start-up step answers with this failure (repeatable): " + string.Join(", ", ServiceFaultNames.Keys),
+            HelpName = string.Join('|', ServiceFaultNames.Keys),
+            DefaultValueFactory = _ => [],
+        }.AcceptOnlyFromAmong([.. ServiceFaultNames.Keys]);
+
+        public static IReadOnlyDictionary<string, ServiceFaults> ServiceFaultNames { get; } = new Dictionary<string, ServiceFaults>(StringComparer.Ordinal)
+        {
+            ["deps"] = ServiceFaults.Dependencies,
+            ["signin-cancel"] = ServiceFaults.SignInCancel,
+            ["signin-fail"] = ServiceFaults.SignInFail,
+            ["permission"] = ServiceFaults.PermissionFail,
+            ["permission-cancel"] = ServiceFaults.PermissionCancel,
+        };
+
         public HostOptions Read(ParseResult r)
         {
             var headless = r.GetValue(Headless);
@@ -189,6 +209,8 @@ public static class HostCommandLine
                 SignIn = r.GetValue(SignIn) ?? (headless ? "accept" : "ask"),
                 Autoplay = r.GetValue(Autoplay) || autoplayMiss is not null,
                 AutoplayMiss = autoplayMiss,
+                Offline = r.GetValue(Offline),
+                ServiceFaults = (r.GetValue(ServiceFault) ?? []).Aggregate(ServiceFaults.None, (all, name) => all | ServiceFaultNames[name]),
             };
         }
 

@@ -1,3 +1,5 @@
+using CandyCarve.Platform.Firebase;
+
 namespace CandyCarve.Desktop;
 
 /// <summary>What the command line asked of this run, checked and with its defaults filled in.</summary>
@@ -47,6 +49,11 @@ public sealed record HostOptions
 
     public int? AutoplayMiss { get; init; }
 
+    /// <summary>The device reports no network.</summary>
+    public bool Offline { get; init; }
+
+    public ServiceFaults ServiceFaults { get; init; }
+
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
 
@@ -61,5 +68,6 @@ public sealed record HostOptions
         SignIn = SignIn,
         Autoplay = Autoplay,
         AutoplayMiss = AutoplayMiss,
+        ServiceFaults = ServiceFaults,
     };
 }
