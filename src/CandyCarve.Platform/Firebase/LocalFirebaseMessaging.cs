@@ -15,7 +15,7 @@ public sealed class LocalFirebaseMessaging : IFirebaseMessaging
     public const int PollFrames = 30;
 
     private readonly KeptIdentifier _token;
-    private readonly MessageInbox _inbox;
+    private readonly MessageInbox? _inbox;
     private readonly Log _log;
     private readonly MainThreadDispatcher _mainThread;
     private readonly ServiceFaults _faults;
@@ -24,16 +24,16 @@ public sealed class LocalFirebaseMessaging : IFirebaseMessaging
     private bool _polling;
 
     /// <summary>Keeps the token and watches the inbox in <paramref name="dataFolder"/>; without one, the token lasts for the run and no message arrives.</summary>
-    public LocalFirebaseMessaging(string dataFolder, Log log, MainThreadDispatcher mainThread, ServiceFaults faults)
+    public LocalFirebaseMessaging(string? dataFolder, Log log, MainThreadDispatcher mainThread, ServiceFaults faults)
     {
-        _token = new KeptIdentifier(Path.Combine(dataFolder, TokenFileName), "push registration token", 152, secret: true, log);
-        _inbox = new MessageInbox(Path.Combine(dataFolder, InboxFolderName), log);
+        _token = new KeptIdentifier(dataFolder is null ? null : Path.Combine(dataFolder, TokenFileName), "push registration token", 152, secret: true, log);
+        _inbox = dataFolder is null ? null : new MessageInbox(Path.Combine(dataFolder, InboxFolderName), log);
         _log = log;
         _mainThread = mainThread;
         _faults = faults;
     }
 
-    public MessageInbox Inbox => _inbox;
+    public MessageInbox? Inbox => _inbox;
 
     public IDisposable SubscribeTokenReceived(Action<RegistrationToken> handler)
     {
@@ -79,7 +79,7 @@ public sealed class LocalFirebaseMessaging : IFirebaseMessaging
 
     private void Poll()
     {
-        if (_messageHandlers.Count == 0)
+        if (_messageHandlers.Count == 0 || _inbox is null)
         {
             _polling = false;
             return;

@@ -33,6 +33,9 @@ public sealed class GameWorld : IDisposable
         GameServices = new LocalGameServices(null, Log, Engine.MainThread, signIn);
         Engine.Services.Set<IAnalytics>(Analytics);
         Engine.Services.Set<IGameServices>(GameServices);
+        Engine.Services.Set<IFirebaseApp>(new LocalFirebaseApp(Engine.MainThread, ServiceFaults.None));
+        Engine.Services.Set<IFirebaseAuth>(new LocalFirebaseAuth(null, Log, Engine.MainThread, ServiceFaults.None));
+        Engine.Services.Set<IFirebaseMessaging>(new LocalFirebaseMessaging(null, Log, Engine.MainThread, ServiceFaults.None));
         Scene = new Scene(Engine, "game test");
     }
 
@@ -125,6 +128,8 @@ public sealed class GameWorld : IDisposable
             return true;
         }
 
-        public bool IsNetworkUp() => true;
+        public bool NetworkUp { get; set; } = true;
+
+        public bool IsNetworkUp() => NetworkUp;
     }
 }
