@@ -1,3 +1,4 @@
+using System.Collections;
 using CandyCarve.Platform;
 using CandyCarve.Platform.Firebase;
 
@@ -10,6 +11,8 @@ namespace CandyCarve;
 /// </summary>
 public sealed class FirebaseManager : Behaviour
 {
+    public const string NetworkMessage = "Internet not available";
+
     /// <summary>The default authentication instance, once the dependency check found the services available.</summary>
     public IFirebaseAuth? auth { get; private set; }
 
@@ -19,6 +22,7 @@ public sealed class FirebaseManager : Behaviour
         if (!CheckNetwork())
         {
             Log.Info("Error. Check internet connection!");
+            StartCoroutine(KeepNetworkPopup());
             return;
         }
 
@@ -39,8 +43,26 @@ public sealed class FirebaseManager : Behaviour
             return true;
         }
 
-        PopupManager.instance?.ShowPopup("Internet not available", "EXIT", _ => Engine.Application.Quit());
+        ShowNetworkPopup(PopupManager.instance);
         return false;
+    }
+
+    private void ShowNetworkPopup(PopupManager? popups) => popups?.ShowPopup(NetworkMessage, "EXIT", _ => Engine.Application.Quit());
+
+    /// <summary>
+    /// Without a network the only way on is EXIT: a popup of the rest of the game (a loading screen, the quit
+    /// popup) may take the network popup's place for a while, and once it has closed the network popup is back.
+    /// </summary>
+    private IEnumerator KeepNetworkPopup()
+    {
+        while (PopupManager.instance is { } popups)
+        {
+            yield return null;
+            if (popups.popupPanel is { ActiveInHierarchy: false })
+            {
+                ShowNetworkPopup(popups);
+            }
+        }
     }
 
     private void OnDependencies(Task<DependencyStatus> answer)

@@ -32,6 +32,22 @@ public sealed class FirebaseStartupTests
         Assert.True(world.Engine.Application.QuitRequested);
     }
 
+    [Fact]
+    public void TheNetworkPopupComesBackAfterTheSignInLoadingScreenHasClosed()
+    {
+        using var world = new GameWorld();
+        world.Device.NetworkUp = false;
+        world.Settings.SetBool("gpgs_auth", true);
+        GameScene.Build(world.Scene, Options(Path.GetTempPath()));
+
+        Assert.True(world.RunUntil(() => world.StatusLines.Contains("Tutorial")));
+        world.Frames(120);
+
+        var popups = PopupManager.instance!;
+        Assert.True(popups.popupPanel!.ActiveInHierarchy);
+        Assert.Equal(FirebaseManager.NetworkMessage, popups.textWidget!.Content);
+    }
+
     [Theory]
     [InlineData(ServiceFaults.PermissionFail)]
     [InlineData(ServiceFaults.PermissionCancel)]
