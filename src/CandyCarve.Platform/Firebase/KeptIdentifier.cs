@@ -41,7 +41,7 @@ internal sealed class KeptIdentifier
                 return kept;
             }
 
-            KeepAside(_path, problem);
+            DamagedFile.KeepAside(_path, problem, $"The {_what} file", $"a new {_what} is made", _log);
         }
 
         var made = RandomNumberGenerator.GetString(Alphabet, _length);
@@ -68,19 +68,6 @@ internal sealed class KeptIdentifier
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             return (null, e.Message);
-        }
-    }
-
-    private void KeepAside(string path, string problem)
-    {
-        try
-        {
-            var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
-            _log.Error($"The {_what} file {path} is damaged ({problem}); kept as {aside}, a new {_what} is made.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"The {_what} file {path} is damaged ({problem}) and could not be moved aside ({e.Message}); a new {_what} is made.");
         }
     }
 

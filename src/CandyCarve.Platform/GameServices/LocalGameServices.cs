@@ -221,21 +221,8 @@ public sealed class LocalGameServices : IGameServices
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            KeepAside(_path, e.Message);
+            DamagedFile.KeepAside(_path, e.Message, "Game-services file", "starting signed out with no achievements", _log);
             return new GameServicesState();
-        }
-    }
-
-    private void KeepAside(string path, string reason)
-    {
-        try
-        {
-            var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
-            _log.Error($"Game-services file {path} is damaged ({reason}); kept as {aside}, starting signed out with no achievements.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Game-services file {path} is damaged ({reason}) and could not be moved aside: {e.Message}");
         }
     }
 
