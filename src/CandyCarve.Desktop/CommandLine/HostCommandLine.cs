@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CandyCarve.Platform.Firebase;
 
 namespace CandyCarve.Desktop;
 
@@ -92,6 +93,7 @@ public static class HostCommandLine
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
                 StageCatalog, CheckStages, FrameStats,
+                Offline, ServiceFault,
             };
         }
 
@@ -176,6 +178,24 @@ public static class HostCommandLine
             Description = "When the run ends, log p50, p95, p99 and max of the update, draw and whole-frame times and the bytes allocated a frame",
         };
 
+        public Option<bool> Offline { get; } = new("--offline") { Description = "The device reports no network: the game says so and starts no online service" };
+
+        public Option<string[]> ServiceFault { get; } = new Option<string[]>("--service-fault")
+        {
+            Description = "A service start-up step answers with this failure (repeatable): " + string.Join(", ", ServiceFaultNames.Keys),
+            HelpName = string.Join('|', ServiceFaultNames.Keys),
+            DefaultValueFactory = _ => [],
+        }.AcceptOnlyFromAmong([.. ServiceFaultNames.Keys]);
+
+        public static IReadOnlyDictionary<string, ServiceFaults> ServiceFaultNames { get; } = new Dictionary<string, ServiceFaults>(StringComparer.Ordinal)
+        {
+            ["deps"] = ServiceFaults.Dependencies,
+            ["signin-cancel"] = ServiceFaults.SignInCancel,
+            ["signin-fail"] = ServiceFaults.SignInFail,
+            ["permission"] = ServiceFaults.PermissionFail,
+            ["permission-cancel"] = ServiceFaults.PermissionCancel,
+        };
+
         public HostOptions Read(ParseResult r)
         {
             var headless = r.GetValue(Headless);
@@ -203,6 +223,8 @@ public static class HostCommandLine
                 StageCatalog = r.GetValue(StageCatalog),
                 CheckStages = r.GetValue(CheckStages),
                 FrameStats = r.GetValue(FrameStats),
+                Offline = r.GetValue(Offline),
+                ServiceFaults = (r.GetValue(ServiceFault) ?? []).Aggregate(ServiceFaults.None, (all, name) => all | ServiceFaultNames[name]),
             };
         }
 

@@ -1,3 +1,5 @@
+using CandyCarve.Platform.Firebase;
+
 namespace CandyCarve.Desktop;
 
 /// <summary>What the command line asked of this run, checked and with its defaults filled in.</summary>
@@ -55,6 +57,10 @@ public sealed record HostOptions
 
     /// <summary>Check every stage of the catalogue instead of starting the game.</summary>
     public bool CheckStages { get; init; }
+    /// <summary>The device reports no network.</summary>
+    public bool Offline { get; init; }
+
+    public ServiceFaults ServiceFaults { get; init; }
 
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
@@ -71,5 +77,6 @@ public sealed record HostOptions
         Autoplay = Autoplay,
         AutoplayMiss = AutoplayMiss,
         StageCatalogPath = StageCatalog,
+        ServiceFaults = ServiceFaults,
     };
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CandyCarve.Platform;
+using CandyCarve.Platform.Firebase;
 
 namespace CandyCarve.Desktop;
 
@@ -119,6 +120,7 @@ public sealed class GameRun
                 ScreenWidth = viewport.Width,
                 ScreenHeight = viewport.Height,
                 SafeArea = viewport.SafeArea,
+                Offline = _options.Offline,
             });
             if (script is not null)
             {
@@ -126,7 +128,14 @@ public sealed class GameRun
             }
 
             host.Attach(engine);
-            RunScene(engine, host, log, dataFolder);
+
+            // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
+            using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
+            using (log.AddFaultSink(crashReports))
+            {
+                RunScene(engine, host, log, dataFolder);
+            }
+
             return host.Failed ? WindowExitCode : 0;
         }
         catch (SceneSetupException e)

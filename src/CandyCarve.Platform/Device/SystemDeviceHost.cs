@@ -1,14 +1,18 @@
 using System.Diagnostics;
-using System.Net.NetworkInformation;
 
 namespace CandyCarve.Platform;
 
-/// <summary>The real operating system: the desktop's link opener and its network interfaces.</summary>
+/// <summary>The real operating system: the desktop's link opener, and the network as the game's services see it.</summary>
 public sealed class SystemDeviceHost : IDeviceHost
 {
     private readonly Log _log;
+    private readonly bool _offline;
 
-    public SystemDeviceHost(Log log) => _log = log;
+    public SystemDeviceHost(Log log, bool offline = false)
+    {
+        _log = log;
+        _offline = offline;
+    }
 
     public bool OpenUrl(Uri url)
     {
@@ -28,17 +32,9 @@ public sealed class SystemDeviceHost : IDeviceHost
         }
     }
 
-    public bool IsNetworkUp()
-    {
-        try
-        {
-            return NetworkInterface.GetAllNetworkInterfaces().Any(n =>
-                n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback);
-        }
-        catch (NetworkInformationException e)
-        {
-            _log.Warning($"Network interfaces could not be read: {e.Message}");
-            return false;
-        }
-    }
+    /// <summary>
+    /// The game's services are local stand-ins, so the network they need is always there, whether or not the
+    /// machine has a network adapter; only a run started offline reports none.
+    /// </summary>
+    public bool IsNetworkUp() => !_offline;
 }

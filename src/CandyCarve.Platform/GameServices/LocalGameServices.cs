@@ -217,7 +217,7 @@ public sealed class LocalGameServices : IGameServices
             var state = JsonSerializer.Deserialize<GameServicesState>(File.ReadAllText(_path)) ?? new GameServicesState();
             if (state.FindDamage() is { } damage)
             {
-                KeepAside(_path, damage);
+                DamagedFile.KeepAside(_path, damage, "Game-services file", "starting signed out with no achievements", _log);
                 return new GameServicesState();
             }
 
@@ -227,21 +227,8 @@ public sealed class LocalGameServices : IGameServices
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            KeepAside(_path, e.Message);
+            DamagedFile.KeepAside(_path, e.Message, "Game-services file", "starting signed out with no achievements", _log);
             return new GameServicesState();
-        }
-    }
-
-    private void KeepAside(string path, string reason)
-    {
-        try
-        {
-            var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
-            _log.Error($"Game-services file {path} is damaged ({reason}); kept as {aside}, starting signed out with no achievements.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Game-services file {path} is damaged ({reason}) and could not be moved aside: {e.Message}");
         }
     }
 

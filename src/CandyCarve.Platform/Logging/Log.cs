@@ -7,6 +7,7 @@ namespace CandyCarve.Platform;
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
+    private readonly List<IFaultSink> _faultSinks = new();
     private readonly object _gate = new();
 
     public void AddSink(ILogSink sink)
@@ -31,8 +32,38 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Exception(string context, Exception exception) =>
+    /// <summary>A fault caught in game code: one error line, then every fault sink hears of it.</summary>
+    public void Exception(string context, Exception exception)
+    {
         Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+        IFaultSink[] faultSinks;
+        lock (_gate)
+        {
+            faultSinks = _faultSinks.ToArray();
+        }
+
+        foreach (var sink in faultSinks)
+        {
+            sink.Report(context, exception);
+        }
+    }
+
+    /// <summary>Hands every later <see cref="Exception"/> to the sink until the returned handle is disposed.</summary>
+    public IDisposable AddFaultSink(IFaultSink sink)
+    {
+        lock (_gate)
+        {
+            _faultSinks.Add(sink);
+        }
+
+        return new UI.Subscription(() =>
+        {
+            lock (_gate)
+            {
+                _faultSinks.Remove(sink);
+            }
+        });
+    }
 
     public static string Format(LogLevel level, string message) => level switch
     {

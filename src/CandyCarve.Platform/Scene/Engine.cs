@@ -13,7 +13,7 @@ public sealed class Engine
         Time = new Time();
         Input = new Input { Source = options.InputSource };
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight, options.SafeArea);
-        Application = new Application(options.Device ?? new SystemDeviceHost(Log), Log, options.Language);
+        Application = new Application(options.Device ?? new SystemDeviceHost(Log, options.Offline), Log, options.Language);
         Haptics = new Haptics(Time);
         Random = new RandomSource(options.Seed);
         Audio = new AudioSystem();

@@ -12,6 +12,9 @@ public sealed class EngineOptions
 
     public IDeviceHost? Device { get; init; }
 
+    /// <summary>The default device reports no network (the run was started offline).</summary>
+    public bool Offline { get; init; }
+
     public SettingsStore? Settings { get; init; }
 
     public IInputSource? InputSource { get; init; }

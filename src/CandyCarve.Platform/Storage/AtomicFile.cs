@@ -12,8 +12,9 @@ public static partial class AtomicFile
     /// <summary>
     /// Writes a temporary file beside <paramref name="path"/>, syncs it to the disk and renames it over the
     /// target, so the target is always either the old or the new file, never a part of one.
+    /// <paramref name="unixMode"/> gives the new file's permissions where the system has them (a secret: owner only).
     /// </summary>
-    public static void Write(string path, byte[] bytes)
+    public static void Write(string path, byte[] bytes, UnixFileMode? unixMode = null)
     {
         var folder = Path.GetDirectoryName(path) ?? ".";
         Directory.CreateDirectory(folder);
@@ -22,7 +23,13 @@ public static partial class AtomicFile
         var temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = unixMode;
+            }
+
+            using (var stream = new FileStream(temporary, options))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -59,6 +59,7 @@ public static class GameScene
         var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
         PopupSceneBuilder.Build(ui);
         GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
+        FirebaseServicesBuilder.Build(scene, options);
 
         var manager = new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
         {

@@ -1,3 +1,4 @@
+using CandyCarve.Platform.Firebase;
 using CandyCarve.Platform.GameServices;
 
 namespace CandyCarve;
@@ -31,4 +32,7 @@ public sealed record LaunchOptions
 
     /// <summary>The autoplayer releases the needle out of reach on this target (1-based).</summary>
     public int? AutoplayMiss { get; init; }
+
+    /// <summary>Failures the local service stand-ins answer with on purpose (--service-fault).</summary>
+    public ServiceFaults ServiceFaults { get; init; }
 }

@@ -38,7 +38,7 @@ public sealed class AutoplayTests
         Assert.Equal(1, world.Settings.GetInt("unlock_stage"));
         Assert.InRange(world.Settings.GetFloat("stage_record_0"), 1f, GameConst.StageTime);
         Assert.DoesNotContain("ERROR something wrong", world.Lines.Lines);
-        Assert.Equal(new[] { "select_stage", "clear_stage" }, world.EventNames);
+        Assert.Equal(new[] { "login", "select_stage", "clear_stage" }, world.EventNames);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class GameWorld : TestWorld
         GameServices = new LocalGameServices(null, Log, Engine.MainThread, signIn);
         Engine.Services.Set<IAnalytics>(Analytics);
         Engine.Services.Set<IGameServices>(GameServices);
+        Engine.Services.Set<IFirebaseApp>(new LocalFirebaseApp(Engine.MainThread, ServiceFaults.None));
+        Engine.Services.Set<IFirebaseAuth>(new LocalFirebaseAuth(null, Log, Engine.MainThread, ServiceFaults.None));
+        Engine.Services.Set<IFirebaseMessaging>(new LocalFirebaseMessaging(null, Log, Engine.MainThread, ServiceFaults.None));
     }
 
     public LocalAnalytics Analytics { get; }

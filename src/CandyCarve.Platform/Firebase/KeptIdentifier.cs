@@ -1,0 +1,92 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace CandyCarve.Platform.Firebase;
+
+/// <summary>
+/// One random identifier made on first use and kept in a small JSON file, so the next start has the same one.
+/// A damaged file is kept aside and a new identifier made; a file that cannot be written leaves the identifier
+/// for this run only. A secret one is written readable by the owner alone and never named in the log.
+/// </summary>
+internal sealed class KeptIdentifier
+{
+    private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
+    private const string Property = "value";
+
+    private readonly string? _path;
+    private readonly string _what;
+    private readonly int _length;
+    private readonly bool _secret;
+    private readonly Log _log;
+    private string? _value;
+
+    public KeptIdentifier(string? path, string what, int length, bool secret, Log log)
+    {
+        _path = path;
+        _what = what;
+        _length = length;
+        _secret = secret;
+        _log = log;
+    }
+
+    public string Value => _value ??= LoadOrMake();
+
+    private string LoadOrMake()
+    {
+        if (_path is not null && File.Exists(_path))
+        {
+            var (kept, problem) = Read(_path);
+            if (kept is not null)
+            {
+                return kept;
+            }
+
+            DamagedFile.KeepAside(_path, problem, $"The {_what} file", $"a new {_what} is made", _log);
+        }
+
+        var made = RandomNumberGenerator.GetString(Alphabet, _length);
+        Save(made);
+        return made;
+    }
+
+    private (string? Value, string Problem) Read(string path)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (json.RootElement.ValueKind == JsonValueKind.Object
+                && json.RootElement.TryGetProperty(Property, out var value)
+                && value.ValueKind == JsonValueKind.String
+                && value.GetString() is { Length: > 0 and <= 512 } text
+                && text.All(c => Alphabet.Contains(c, StringComparison.Ordinal)))
+            {
+                return (text, "");
+            }
+
+            return (null, $"no usable \"{Property}\"");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    private void Save(string value)
+    {
+        if (_path is null)
+        {
+            return;
+        }
+
+        try
+        {
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string> { [Property] = value });
+            AtomicFile.Write(Path.GetFullPath(_path), bytes, _secret ? UnixFileMode.UserRead | UnixFileMode.UserWrite : null);
+            _log.Info($"A new {_what} was made and kept in {_path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The {_what} file {_path} cannot be written ({e.Message}); the {_what} lasts for this run only.");
+        }
+    }
+}
