@@ -7,30 +7,29 @@ namespace CandyCarve.Desktop;
 /// Turns the window's mouse into the pointer of an <see cref="InputFrame"/>: positions move into the viewport
 /// (origin bottom left); losing the focus is reported once, in the frame it happens (the engine's input then wants
 /// a fresh press before the next touch). When the window reports the left button's presses, releases and the
-/// cursor's moves one by one (<see cref="ReceivesEvents"/>), every one of them is kept and handed on in order, one
-/// press or release a frame, so a click of any length is a Began and then an Ended. Otherwise the button is
-/// sampled once a frame, and a press and release that both fall between two samples are lost.
+/// cursor's moves one by one (<see cref="ReceivesEvents"/>), every one of them is kept and handed on in order, a
+/// frame ending with each press or release, so a click of any length is a Began and then an Ended, each where it
+/// happened. Otherwise the button is sampled once a frame, and a press and release between two samples are lost.
 /// </summary>
 public sealed class PointerTracker
 {
-    private readonly InputStepQueue<PointerEvent> _events = new();
-    private readonly List<PointerEvent> _due = new();
+    private readonly InputStepQueue<Vector2> _events = new();
+    private readonly List<Vector2> _due = new();
     private bool _releaseNext;
     private bool? _wasFocused;
     private Vector2? _eventPosition;
-    private bool _pressInViewport;
 
     /// <summary>The window hands its pointer events to <see cref="Press"/>, <see cref="Release"/> and <see cref="Move"/>.</summary>
     public bool ReceivesEvents { get; set; }
 
     /// <summary>The left button went down at this window point (y down).</summary>
-    public void Press(Vector2 window) => _events.Enqueue(new PointerEvent(window, true), held: true);
+    public void Press(Vector2 window) => _events.Enqueue(window, held: true);
 
     /// <summary>The left button came up at this window point (y down).</summary>
-    public void Release(Vector2 window) => _events.Enqueue(new PointerEvent(window, false), held: false);
+    public void Release(Vector2 window) => _events.Enqueue(window, held: false);
 
     /// <summary>The cursor moved to this window point (y down).</summary>
-    public void Move(Vector2 window) => _events.Enqueue(new PointerEvent(window, null));
+    public void Move(Vector2 window) => _events.Enqueue(window);
 
     public void Fill(InputFrame frame, PointerSample sample, Letterbox viewport)
     {
@@ -50,19 +49,15 @@ public sealed class PointerTracker
     private void FillFromEvents(InputFrame frame, PointerSample sample, Letterbox viewport)
     {
         _events.TakeDue(_due);
-        foreach (var e in _due)
+        if (_due.Count > 0)
         {
-            _eventPosition = e.Window;
-            if (e.Held == true)
-            {
-                _pressInViewport = viewport.Contains(e.Window);
-            }
+            _eventPosition = _due[^1];
         }
 
         var position = _eventPosition ?? sample.Position;
         frame.PointerHeld = _events.Held;
         frame.PointerPosition = viewport.ToViewport(position);
-        frame.PointerInViewport = _events.Held ? _pressInViewport : viewport.Contains(position);
+        frame.PointerInViewport = viewport.Contains(position);
     }
 
     private void FillFromSample(InputFrame frame, PointerSample sample, Letterbox viewport)
@@ -85,7 +80,4 @@ public sealed class PointerTracker
             frame.PointerHeld = sample.ButtonDown;
         }
     }
-
-    /// <summary>One thing the window reported: a press (held), a release (not held) or a move (null).</summary>
-    private readonly record struct PointerEvent(Vector2 Window, bool? Held);
 }

@@ -1,10 +1,10 @@
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// Input steps waiting for their frame, in the order they happened. A frame takes them in order up to one press
-/// or release of the pointer; a second one and everything after it wait for the next frame. So a press and a
-/// release that arrived together become a touch that begins in one frame and ends in the next, and every step
-/// between them lands in the frame it belongs to.
+/// Input steps waiting for their frame, in the order they happened. A frame takes them in order up to and including
+/// the first that presses or releases the pointer; the rest wait for the next frame. So a press and a release that
+/// arrived together become a touch that begins in one frame and ends in the next, the frame of a press or release
+/// shows the pointer where it happened, and the moves after it show from the next frame on.
 /// </summary>
 public sealed class InputStepQueue<TStep>
 {
@@ -19,23 +19,19 @@ public sealed class InputStepQueue<TStep>
     /// <summary>Queues a step; <paramref name="held"/> is the hold it leaves the pointer in when it presses or releases.</summary>
     public void Enqueue(TStep step, bool? held = null) => _pending.Enqueue((step, held));
 
-    /// <summary>Moves this frame's steps, in order, into <paramref name="due"/> (cleared first).</summary>
+    /// <summary>Moves this frame's steps, in order, into <paramref name="due"/> (cleared first); the last may press or release.</summary>
     public void TakeDue(List<TStep> due)
     {
         due.Clear();
-        var pressOrRelease = false;
         while (_pending.Count > 0)
         {
-            var changesHold = _pending.Peek().Held is { } held && held != _held;
-            if (changesHold && pressOrRelease)
+            var (step, held) = _pending.Dequeue();
+            due.Add(step);
+            if (held is { } hold && hold != _held)
             {
+                _held = hold;
                 break;
             }
-
-            var (step, newHold) = _pending.Dequeue();
-            due.Add(step);
-            _held = newHold ?? _held;
-            pressOrRelease |= changesHold;
         }
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// Input fed by code (the autoplayer, tests): presses, moves and releases are queued and delivered one
-/// press-or-release per frame, in order; moves between them land in the same frame as what precedes them.
+/// Input fed by code (the autoplayer, tests): presses, moves, releases and keys are queued and delivered in order,
+/// a frame ending with each press or release (<see cref="InputStepQueue{TStep}"/>).
 /// </summary>
 public sealed class ProgramInputSource : IInputSource
 {
