@@ -77,7 +77,7 @@ internal sealed unsafe class GlfwPointerHook : IDisposable
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException or BadImageFormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
             failure = e.Message;
         }

@@ -97,8 +97,8 @@ public sealed class AimControlller : Behaviour, IGameLayer
         var touch = Input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began)
         {
-            // Following a press is no act yet: it is only looked at, so the gauge may still take a press it
-            // shares a frame with (its status change then reopens aiming without it).
+            // A press only starts the following and moves nothing, so it is looked at, not claimed: a control
+            // later in the frame may still act on it, and the status change it asks for resets aiming.
             if (Input.IsClaimed(touch.FingerId))
             {
                 _isTracking = false;

@@ -41,6 +41,20 @@ public sealed class WindowClickTests
         Assert.NotEqual(GameStatus.Power, manager.Status);
     }
 
+    [Fact]
+    public void WithoutAWindowToListenToTheButtonIsSampledOnceAFrameAndTheLogSaysSo()
+    {
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+        var tracker = new PointerTracker();
+
+        Assert.Null(GlfwPointerHook.TryInstall(tracker, Vector2.Zero, log));
+
+        Assert.False(tracker.ReceivesEvents);
+        Assert.Contains(lines.Lines, l => l.Contains("Mouse buttons are sampled once a frame", StringComparison.Ordinal));
+    }
+
     private static Scene StartGame(PointerTracker tracker, string dataFolder, out Func<int> clicks)
     {
         var engine = new Engine(new EngineOptions { InputSource = new WindowEvents(tracker), ScreenWidth = 1080, ScreenHeight = 1920 });
