@@ -7,7 +7,7 @@ namespace CandyCarve.Desktop;
 /// The window's mouse and keyboard as the game's input: the left button is touch 0, Escape is the back key,
 /// typed characters and the editing keys (with the clipboard's text on paste) go to text fields.
 /// </summary>
-internal sealed class WindowInputSource : IInputSource
+internal sealed class WindowInputSource : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey Key, EditKey Edit)[] s_editKeys =
     {
@@ -23,9 +23,21 @@ internal sealed class WindowInputSource : IInputSource
 
     private readonly PointerTracker _pointer = new();
     private readonly List<KeyboardKey> _pressed = new();
+    private GlfwPointerHook? _pointerEvents;
 
     /// <summary>Where the viewport sits in the window; the host keeps it current.</summary>
     public Letterbox Viewport { get; set; }
+
+    /// <summary>Asks the open window for its mouse events one by one; without them the button is sampled once a frame.</summary>
+    public void ConnectPointerEvents(Log log) =>
+        _pointerEvents ??= GlfwPointerHook.TryInstall(_pointer, Raylib.GetMousePosition(), log);
+
+    /// <summary>Lets go of the window's mouse events; call it while the window is still open.</summary>
+    public void Dispose()
+    {
+        _pointerEvents?.Dispose();
+        _pointerEvents = null;
+    }
 
     /// <summary>
     /// Takes the keys pressed since the last frame from raylib's queue; the queue keeps a press that was

@@ -40,6 +40,7 @@ internal sealed class WindowHost : IFrameHost
         _bold = bold.Length > 0 ? new GlyphAtlas(bold, "NanumSquareRound Bold", log) : null;
         _renderer = new RaylibRenderer(_regular, _bold, log);
         _audio = RaylibAudioOutput.Open(log);
+        _input.ConnectPointerEvents(log);
         UpdateViewport(force: true);
     }
 
@@ -137,6 +138,7 @@ internal sealed class WindowHost : IFrameHost
     {
         RememberPlacement();
         _placementFile.Save(_windowed);
+        _input.Dispose();
         _audio?.Dispose();
         _renderer.Dispose();
         _bold?.Dispose();

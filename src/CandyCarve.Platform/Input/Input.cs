@@ -7,11 +7,12 @@ namespace CandyCarve.Platform;
 /// This frame's input as the game reads it. The pointer is touch 0: <see cref="TouchPhase.Began"/> in the frame
 /// it goes down inside the viewport, <see cref="TouchPhase.Moved"/> or <see cref="TouchPhase.Stationary"/> while
 /// held, <see cref="TouchPhase.Ended"/> in the frame it is released (anywhere), <see cref="TouchPhase.Canceled"/>
-/// when the window loses focus during a touch.
+/// when the window loses focus during a touch. Each frame's phase of a touch can be claimed once (<see cref="Claim"/>).
 /// </summary>
 public sealed class Input
 {
     private readonly InputFrame _frame = new();
+    private readonly List<int> _claimed = new();
     private readonly StringBuilder _typed = new();
     private bool _touchActive;
     private bool _wasHeld;
@@ -53,9 +54,29 @@ public sealed class Input
         return _touch;
     }
 
+    /// <summary>
+    /// Takes this frame's phase of the touch with this finger id: the interface claims what lands on it, a control
+    /// claims the tap it acts on. False when it was claimed earlier in the frame: the caller then leaves that phase
+    /// alone. A claim lasts for the frame it was made in; the touch's next phase is free again.
+    /// </summary>
+    public bool Claim(int fingerId)
+    {
+        if (_claimed.Contains(fingerId))
+        {
+            return false;
+        }
+
+        _claimed.Add(fingerId);
+        return true;
+    }
+
+    /// <summary>Whether this frame's phase of the touch with this finger id has been claimed.</summary>
+    public bool IsClaimed(int fingerId) => _claimed.Contains(fingerId);
+
     /// <summary>Reads the source for this frame and works out the touch phase.</summary>
     public void Poll(double gameTime)
     {
+        _claimed.Clear();
         _frame.ClearEvents();
         Source?.Poll(_frame, gameTime);
         Apply(_frame);

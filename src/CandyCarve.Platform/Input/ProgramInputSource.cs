@@ -3,13 +3,13 @@ using System.Numerics;
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// Input fed by code (the autoplayer, tests): presses, moves and releases are queued and delivered one
-/// press-or-release per frame, in order; moves between them land in the same frame as what precedes them.
+/// Input fed by code (the autoplayer, tests): presses, moves, releases and keys are queued and delivered in order,
+/// a frame ending with each press or release (<see cref="InputStepQueue{TStep}"/>).
 /// </summary>
 public sealed class ProgramInputSource : IInputSource
 {
-    private readonly Queue<Step> _pending = new();
-    private bool _held;
+    private readonly InputStepQueue<Action<InputFrame>> _pending = new();
+    private readonly List<Action<InputFrame>> _due = new();
     private Vector2 _position;
 
     public bool IsIdle => _pending.Count == 0;
@@ -26,7 +26,7 @@ public sealed class ProgramInputSource : IInputSource
 
     public void Up(Vector2 position) => Enqueue(position, held: false);
 
-    public void Up() => _pending.Enqueue(new Step(f => f.PointerHeld = false, Hold: false));
+    public void Up() => _pending.Enqueue(static _ => { }, held: false);
 
     public void Back() => Add(f => f.BackPressed = true);
 
@@ -46,37 +46,20 @@ public sealed class ProgramInputSource : IInputSource
 
     public void Poll(InputFrame frame, double gameTime)
     {
-        frame.PointerHeld = _held;
         frame.PointerPosition = _position;
-        var pressOrRelease = false;
-        while (_pending.Count > 0)
+        _pending.TakeDue(_due);
+        foreach (var step in _due)
         {
-            var changesHold = _pending.Peek().Hold is { } hold && hold != frame.PointerHeld;
-            if (changesHold && pressOrRelease)
-            {
-                break;
-            }
-
-            _pending.Dequeue().Apply(frame);
-            pressOrRelease |= changesHold;
+            step(frame);
         }
 
-        _held = frame.PointerHeld;
+        frame.PointerHeld = _pending.Held;
         _position = frame.PointerPosition;
         frame.PointerInViewport = Screen is not { } screen
             || (_position.X >= 0f && _position.X <= screen.Width && _position.Y >= 0f && _position.Y <= screen.Height);
     }
 
-    private void Add(Action<InputFrame> apply) => _pending.Enqueue(new Step(apply, Hold: null));
+    private void Add(Action<InputFrame> apply) => _pending.Enqueue(apply);
 
-    private void Enqueue(Vector2 position, bool held) => _pending.Enqueue(new Step(
-        f =>
-        {
-            f.PointerPosition = position;
-            f.PointerHeld = held;
-        },
-        held));
-
-    /// <summary>One queued change, and the held state it puts the pointer in when it presses or releases.</summary>
-    private readonly record struct Step(Action<InputFrame> Apply, bool? Hold);
+    private void Enqueue(Vector2 position, bool held) => _pending.Enqueue(f => f.PointerPosition = position, held);
 }

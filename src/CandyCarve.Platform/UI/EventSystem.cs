@@ -7,7 +7,9 @@ namespace CandyCarve.Platform.UI;
 /// press to the widget under the finger, a click when the release lands on the same widget, drags past
 /// <see cref="DragThreshold"/> pixels to the nearest scroll list or slider, the wheel to the list under the pointer,
 /// and typing to the focused text field. Every component asking <see cref="IsPointerOverUI(int)"/> in a frame gets
-/// the same answer. One per scene (<see cref="For"/>).
+/// the same answer. A touch that goes down on a touch-catching graphic belongs to the interface until it ends: each
+/// of its phases is claimed (<see cref="Input.Claim"/>) before any Update, so no control also acts on it. One per
+/// scene (<see cref="For"/>).
 /// </summary>
 public sealed class EventSystem : Behaviour, IInputPhase
 {
@@ -20,6 +22,7 @@ public sealed class EventSystem : Behaviour, IInputPhase
     private bool _eligibleForClick;
     private int _touchFinger = -1;
     private bool _touchOverUi;
+    private bool _touchOwned;
 
     /// <summary>How far in pixels a finger moves before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -84,6 +87,7 @@ public sealed class EventSystem : Behaviour, IInputPhase
             touchHit = UiRaycaster.Raycast(_ordered, touch.Position);
             _touchFinger = touch.FingerId;
             _touchOverUi = touchHit is not null;
+            ClaimIfOwned(input, touch, touchHit);
             HandleTouch(touch, touchHit);
         }
         else if (_press is not null || _dragging)
@@ -131,6 +135,25 @@ public sealed class EventSystem : Behaviour, IInputPhase
     }
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    private void ClaimIfOwned(Input input, Touch touch, Graphic? hit)
+    {
+        if (touch.Phase == TouchPhase.Began)
+        {
+            _touchOwned = hit is not null;
+        }
+
+        if (!_touchOwned)
+        {
+            return;
+        }
+
+        input.Claim(touch.FingerId);
+        if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            _touchOwned = false;
+        }
+    }
 
     private void HandleTouch(Touch touch, Graphic? hit)
     {

@@ -8,7 +8,8 @@ namespace CandyCarve;
 /// The needle: the first step of every drill. The drag is relative: the finger may touch anywhere and the
 /// needle moves by as much as the finger from where the touch began. Releasing it within reach of the target
 /// opens the gauge; farther away fails the stage. Both markers live on a canvas drawn by the scene camera, so
-/// their world x and y are the candy's.
+/// their world x and y are the candy's. A touch whose press someone else claimed (a button, the tap that closed
+/// the gauge) is not followed; the moves it drags the needle with and the release it judges, it claims.
 /// </summary>
 public sealed class AimControlller : Behaviour, IGameLayer
 {
@@ -19,7 +20,6 @@ public sealed class AimControlller : Behaviour, IGameLayer
     private Vector2 _aimBase;
     private bool _isTracking;
     private bool _isActive;
-    private int _openedFrame = -1;
     private GameManager? _gameManager;
 
     public Canvas? _canvas { get; init; }
@@ -61,7 +61,6 @@ public sealed class AimControlller : Behaviour, IGameLayer
 
         _isTracking = false;
         _isActive = true;
-        _openedFrame = Time.FrameCount;
         ShowMarkers(true);
     }
 
@@ -98,8 +97,9 @@ public sealed class AimControlller : Behaviour, IGameLayer
         var touch = Input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began)
         {
-            // The tap that ended the gauge may have reopened aiming within this frame: it is not a drag.
-            if (_openedFrame == Time.FrameCount || EventSystem.For(Scene).IsPointerOverUI(touch.FingerId))
+            // A press only starts the following and moves nothing, so it is looked at, not claimed: a control
+            // later in the frame may still act on it, and the status change it asks for resets aiming.
+            if (Input.IsClaimed(touch.FingerId))
             {
                 _isTracking = false;
                 return;
@@ -116,7 +116,7 @@ public sealed class AimControlller : Behaviour, IGameLayer
             return;
         }
 
-        if (!_isTracking)
+        if (!_isTracking || !Input.Claim(touch.FingerId))
         {
             return;
         }

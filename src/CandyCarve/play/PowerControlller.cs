@@ -7,7 +7,8 @@ namespace CandyCarve;
 /// <summary>
 /// The power gauge: the second step of every drill. A knob sweeps back and forth along a slider and a hit zone
 /// sits at a random spot along it, placed anew every time the gauge is shown. A tap anywhere while the knob is
-/// inside the zone drills; outside it fails the stage. The gauge hides itself on the tap.
+/// inside the zone drills; outside it fails the stage. The gauge hides itself on the tap, which it claims: a tap
+/// the interface claimed is no tap on the gauge, and no control after it in the frame acts on it again.
 /// </summary>
 public sealed class PowerControlller : Behaviour, IGameLayer
 {
@@ -116,7 +117,7 @@ public sealed class PowerControlller : Behaviour, IGameLayer
         }
 
         var touch = Input.GetTouch(0);
-        if (touch.Phase != TouchPhase.Began || EventSystem.For(Scene).IsPointerOverUI(touch.FingerId))
+        if (touch.Phase != TouchPhase.Began || !Input.Claim(touch.FingerId))
         {
             return;
         }

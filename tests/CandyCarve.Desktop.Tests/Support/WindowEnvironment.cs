@@ -5,6 +5,9 @@ public static class WindowEnvironment
 {
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    /// <summary>Sends real mouse events to a window, as another program or a person would.</summary>
+    public static string? Xdotool { get; } = FindOnPath("xdotool");
+
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
