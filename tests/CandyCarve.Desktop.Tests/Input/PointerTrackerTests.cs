@@ -159,6 +159,6 @@ public sealed class PointerTrackerTests
         public bool Focused { get; set; } = true;
 
         public void Poll(InputFrame frame, double gameTime) =>
-            tracker.Fill(frame, new PointerSample(false, false, false, new Vector2(300, 700), true, Focused), s_viewport);
+            tracker.Fill(frame, new PointerSample(false, false, new Vector2(300, 700), true, Focused), s_viewport);
     }
 }

@@ -90,6 +90,6 @@ public sealed class WindowClickTests
     private sealed class WindowEvents(PointerTracker tracker) : IInputSource
     {
         public void Poll(InputFrame frame, double gameTime) =>
-            tracker.Fill(frame, new PointerSample(false, false, false, Vector2.Zero, true, true), s_viewport);
+            tracker.Fill(frame, new PointerSample(false, false, Vector2.Zero, true, true), s_viewport);
     }
 }
