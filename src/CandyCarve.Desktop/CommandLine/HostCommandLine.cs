@@ -92,6 +92,7 @@ public static class HostCommandLine
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
+                Ads,
             };
         }
 
@@ -165,6 +166,12 @@ public static class HostCommandLine
 
         public Option<int?> AutoplayMiss { get; } = Whole("--autoplay-miss", "N", "The autoplayer releases the needle out of reach on target N (from 1); implies --autoplay", 1);
 
+        public Option<string?> Ads { get; } = new Option<string?>("--ads")
+        {
+            Description = "How the ad network answers: every ad fills, none fills, loads fail, shows fail, or loads take several seconds (default fill)",
+            HelpName = "fill|nofill|fail-load|fail-show|slow",
+        }.AcceptOnlyFromAmong("fill", "nofill", "fail-load", "fail-show", "slow");
+
         public HostOptions Read(ParseResult r)
         {
             var headless = r.GetValue(Headless);
@@ -189,6 +196,7 @@ public static class HostCommandLine
                 SignIn = r.GetValue(SignIn) ?? (headless ? "accept" : "ask"),
                 Autoplay = r.GetValue(Autoplay) || autoplayMiss is not null,
                 AutoplayMiss = autoplayMiss,
+                Ads = r.GetValue(Ads) ?? "fill",
             };
         }
 

@@ -47,6 +47,8 @@ public sealed record HostOptions
 
     public int? AutoplayMiss { get; init; }
 
+    public string Ads { get; init; } = "fill";
+
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
 
@@ -61,5 +63,7 @@ public sealed record HostOptions
         SignIn = SignIn,
         Autoplay = Autoplay,
         AutoplayMiss = AutoplayMiss,
+        Ads = Ads,
+        ScreenWidthDp = Device.WidthDp,
     };
 }

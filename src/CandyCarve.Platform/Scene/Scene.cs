@@ -5,7 +5,8 @@ namespace CandyCarve.Platform;
 /// <summary>
 /// The objects of one running scene and its frame loop. One frame:
 /// input poll, input phase, service answers, Start, Update, coroutines, tweens, LateUpdate, physics, after-physics
-/// (destruction pass), audio, destroy queue; <see cref="Render"/> then draws sprites by order and
+/// (destruction pass), audio, destroy queue. While the game is suspended only the kept behaviours update, and
+/// coroutines, tweens, physics and the after-physics pass wait; <see cref="Render"/> then draws sprites by order and
 /// canvases by sort order.
 /// </summary>
 public sealed class Scene : IDisposable
@@ -146,18 +147,27 @@ public sealed class Scene : IDisposable
     {
         ThrowIfDisposed();
         MakeCurrent();
-        Engine.Time.BeginFrame(deltaTime);
+        var suspension = Engine.Suspension;
+        Engine.Time.BeginFrame(deltaTime, suspension.IsSuspended);
         Engine.PollInput();
 
         RunInputPhase();
         Engine.MainThread.RunDue();
         RunStarts();
         RunUpdates(late: false);
-        Coroutines.Advance();
-        Tweens.Advance(Engine.Time.DeltaTime);
+        if (!suspension.IsSuspended)
+        {
+            Coroutines.Advance();
+            Tweens.Advance(Engine.Time.DeltaTime);
+        }
+
         RunUpdates(late: true);
-        StepPhysics(Engine.Time.DeltaTime);
-        RunAfterPhysics();
+        if (!suspension.IsSuspended)
+        {
+            StepPhysics(Engine.Time.DeltaTime);
+            RunAfterPhysics();
+        }
+
         Engine.Audio.Advance(Engine.Time.DeltaTime);
         CommitDestroys();
     }
@@ -462,7 +472,7 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < count; i++)
         {
             var behaviour = _behaviours[i];
-            if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
+            if (behaviour.IsStarted && behaviour.IsActiveAndEnabled && Engine.Suspension.Runs(behaviour))
             {
                 Call(behaviour, late ? LifecycleStep.LateUpdate : LifecycleStep.Update);
             }

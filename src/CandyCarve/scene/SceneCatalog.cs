@@ -16,5 +16,6 @@ public static class SceneCatalog
             ["popups"] = PopupsScene.Build,
             [GameServicesScene.Name] = GameServicesScene.Build,
             ["carve-lab"] = CarveLabScene.Build,
+            [AdLabScene.Name] = AdLabScene.Build,
         };
 }
