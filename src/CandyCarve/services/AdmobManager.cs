@@ -32,14 +32,15 @@ public sealed class AdmobManager : Behaviour
         Log.Info("Initializing ADMOB ADs....");
         var network = AdNetworkAccess.Of(Engine);
         network.SetRequestConfiguration(new AdRequestConfiguration());
-        network.Initialize(_ => OnNetworkReady());
+        var log = Log;
+        network.Initialize(_ => OnNetworkReady(log));
     }
 
-    private void OnNetworkReady()
+    private void OnNetworkReady(Log log)
     {
         if (IsDestroyed)
         {
-            Log.Warning("The ad network became ready after the ad start-up's scene ended; the ad services stay off.");
+            log.Warning("The ad network became ready after the ad start-up's scene ended; the ad services stay off.");
             return;
         }
 

@@ -125,6 +125,8 @@ public sealed class GameWorld : IDisposable
             return true;
         }
 
-        public bool IsNetworkUp() => true;
+        public bool NetworkUp { get; set; } = true;
+
+        public bool IsNetworkUp() => NetworkUp;
     }
 }
