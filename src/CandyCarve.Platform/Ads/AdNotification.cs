@@ -1,3 +1,5 @@
+using CandyCarve.Platform.UI;
+
 namespace CandyCarve.Platform.Ads;
 
 /// <summary>
@@ -13,7 +15,7 @@ public sealed class AdNotification<T>
     public IDisposable Subscribe(Action<T> handler)
     {
         _handlers.Add(handler);
-        return new Unsubscriber(this, handler);
+        return new Subscription(() => _handlers.Remove(handler));
     }
 
     /// <summary>Calls every handler with <paramref name="value"/>; errors go to <paramref name="log"/>.</summary>
@@ -29,24 +31,6 @@ public sealed class AdNotification<T>
             {
                 log.Exception($"Handler of the ad notification '{what}'", e);
             }
-        }
-    }
-
-    private sealed class Unsubscriber : IDisposable
-    {
-        private AdNotification<T>? _owner;
-        private readonly Action<T> _handler;
-
-        public Unsubscriber(AdNotification<T> owner, Action<T> handler)
-        {
-            _owner = owner;
-            _handler = handler;
-        }
-
-        public void Dispose()
-        {
-            _owner?._handlers.Remove(_handler);
-            _owner = null;
         }
     }
 }

@@ -1,3 +1,5 @@
+using CandyCarve.Platform.UI;
+
 namespace CandyCarve.Platform;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class GameSuspension
     {
         _holds++;
         _audio.Suspended = true;
-        return new Handle(() =>
+        return new Subscription(() =>
         {
             _holds--;
             _audio.Suspended = _holds > 0;
@@ -32,7 +34,7 @@ public sealed class GameSuspension
     public IDisposable KeepRunning(GameObject root)
     {
         _kept.Add(root);
-        return new Handle(() => _kept.Remove(root));
+        return new Subscription(() => _kept.Remove(root));
     }
 
     /// <summary>Whether the behaviour updates this frame.</summary>
@@ -52,18 +54,5 @@ public sealed class GameSuspension
         }
 
         return false;
-    }
-
-    private sealed class Handle : IDisposable
-    {
-        private Action? _release;
-
-        public Handle(Action release) => _release = release;
-
-        public void Dispose()
-        {
-            _release?.Invoke();
-            _release = null;
-        }
     }
 }
