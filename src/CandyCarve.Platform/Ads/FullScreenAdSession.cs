@@ -58,6 +58,16 @@ public sealed class FullScreenAdSession
     /// <summary>The back key does what the close control on screen does, and nothing while none shows.</summary>
     public bool Back() => Close() || Skip();
 
+    /// <summary>The screen showing the ad went away: the ad ends without a reward, whatever it allowed.</summary>
+    public void Abandon()
+    {
+        if (!IsClosed)
+        {
+            IsClosed = true;
+            _onClosed(false);
+        }
+    }
+
     private bool End()
     {
         if (IsClosed)

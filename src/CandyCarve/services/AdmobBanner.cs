@@ -16,6 +16,13 @@ public sealed class AdmobBanner : Behaviour
 
     public bool IsLoaded { get; private set; }
 
+    /// <summary><see cref="Resize"/> as a handle: disposing it unsubscribes, once.</summary>
+    public IDisposable SubscribeResize(Action onResize)
+    {
+        Resize += onResize;
+        return new Subscription(() => Resize -= onResize);
+    }
+
     public string adUnitId { get; init; } = AdUnitIds.Banner;
 
     /// <summary>The banner of the ad network; dropped after a load failure or a close and never made again.</summary>

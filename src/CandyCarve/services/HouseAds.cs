@@ -158,6 +158,8 @@ public sealed class HouseAds : Behaviour, IAdPresenter
 
     protected override void OnDestroy()
     {
+        // An ad left on screen would hold the game still for good.
+        _session?.Abandon();
         _keepRunning?.Dispose();
         _keepRunning = null;
     }

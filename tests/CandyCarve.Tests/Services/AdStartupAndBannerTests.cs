@@ -69,6 +69,14 @@ public sealed class AdStartupAndBannerTests
 
         Assert.Equal(2, resized);
         Assert.True(banner.IsLoaded);
+
+        var handled = 0;
+        var handle = banner.SubscribeResize(() => handled++);
+        ads.Network.Banners[0].RaiseLoaded();
+        handle.Dispose();
+        handle.Dispose();
+        ads.Network.Banners[0].RaiseLoaded();
+        Assert.Equal(1, handled);
         Assert.Equal(150f, AdmobBanner.CalculateCanvasBannerSize(null));
     }
 

@@ -119,6 +119,19 @@ public sealed class HouseAdsTests : IDisposable
     }
 
     [Fact]
+    public void AnAdWhoseScreenGoesAwayEndsWithoutARewardAndLetsTheGameRunAgain()
+    {
+        ShowRewarded();
+        _world.Frames(6 * 120);
+
+        _ads.GameObject.Destroy();
+        _world.Frames(2);
+
+        Assert.Equal([RewardResult.Closed], _results);
+        Assert.False(_world.Engine.Suspension.IsSuspended);
+    }
+
+    [Fact]
     public void TheAutoplayerWatchesARewardedAdToItsEnd()
     {
         var input = new ProgramInputSource();
