@@ -94,6 +94,7 @@ public static class HostCommandLine
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
                 StageCatalog, CheckStages, FrameStats,
                 Offline, ServiceFault,
+                Ads,
             };
         }
 
@@ -195,6 +196,11 @@ public static class HostCommandLine
             ["permission"] = ServiceFaults.PermissionFail,
             ["permission-cancel"] = ServiceFaults.PermissionCancel,
         };
+        public Option<string?> Ads { get; } = new Option<string?>("--ads")
+        {
+            Description = "How the ad network answers: every ad fills, none fills, loads fail, shows fail, or loads take several seconds (default fill)",
+            HelpName = "fill|nofill|fail-load|fail-show|slow",
+        }.AcceptOnlyFromAmong("fill", "nofill", "fail-load", "fail-show", "slow");
 
         public HostOptions Read(ParseResult r)
         {
@@ -225,6 +231,7 @@ public static class HostCommandLine
                 FrameStats = r.GetValue(FrameStats),
                 Offline = r.GetValue(Offline),
                 ServiceFaults = (r.GetValue(ServiceFault) ?? []).Aggregate(ServiceFaults.None, (all, name) => all | ServiceFaultNames[name]),
+                Ads = r.GetValue(Ads) ?? "fill",
             };
         }
 

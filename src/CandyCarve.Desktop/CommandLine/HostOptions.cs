@@ -61,6 +61,7 @@ public sealed record HostOptions
     public bool Offline { get; init; }
 
     public ServiceFaults ServiceFaults { get; init; }
+    public string Ads { get; init; } = "fill";
 
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
@@ -78,5 +79,7 @@ public sealed record HostOptions
         AutoplayMiss = AutoplayMiss,
         StageCatalogPath = StageCatalog,
         ServiceFaults = ServiceFaults,
+        Ads = Ads,
+        ScreenWidthDp = Device.WidthDp,
     };
 }

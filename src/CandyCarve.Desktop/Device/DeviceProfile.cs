@@ -17,7 +17,10 @@ public sealed record DeviceProfile(string Name, int Width, int Height, Rect Safe
     /// <summary>A notch at the top (100 px) and a gesture bar at the bottom (140 px).</summary>
     public static DeviceProfile Tall { get; } = new("tall", 1080, 2340, new Rect(0, 100, 1080, 2100));
 
-    public static DeviceProfile Tablet { get; } = new("tablet", 1536, 2048, new Rect(0, 0, 1536, 2048));
+    public static DeviceProfile Tablet { get; } = new("tablet", 1536, 2048, new Rect(0, 0, 1536, 2048)) { WidthDp = 768f };
+
+    /// <summary>The screen's width in density-independent pixels (a phone is 360 across), for ad sizes.</summary>
+    public float WidthDp { get; init; } = 360f;
 
     public float Aspect => (float)Width / Height;
 

@@ -12,6 +12,9 @@ public sealed class AudioSystem
     /// <summary>The listener's pause: all output stops and every source stands still until resumed.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Silence while the game is suspended, apart from the listener's own pause.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Set by a host that pulls samples from <see cref="Mix"/>.</summary>
     public bool DeviceDriven { get; set; }
 
@@ -45,7 +48,7 @@ public sealed class AudioSystem
     /// <summary>Moves the sources on by game time when no device pulls samples.</summary>
     public void Advance(float seconds)
     {
-        if (DeviceDriven || Paused)
+        if (DeviceDriven || Paused || Suspended)
         {
             Prune();
             return;
@@ -66,7 +69,7 @@ public sealed class AudioSystem
     public void Mix(Span<float> output, int sampleRate)
     {
         output.Clear();
-        if (Paused)
+        if (Paused || Suspended)
         {
             return;
         }

@@ -18,7 +18,8 @@ public sealed class Engine
         Random = new RandomSource(options.Seed);
         Audio = new AudioSystem();
         Settings = options.Settings ?? new SettingsStore(Log);
-        MainThread = new MainThreadDispatcher(Log);
+        MainThread = new MainThreadDispatcher(Log, Time);
+        Suspension = new GameSuspension(Audio);
     }
 
     public Log Log { get; }
@@ -42,11 +43,15 @@ public sealed class Engine
     /// <summary>Answers of asynchronous services, run on the game's thread early in a frame.</summary>
     public MainThreadDispatcher MainThread { get; }
 
+    /// <summary>Holds the game still while something covers it (a full-screen ad).</summary>
+    public GameSuspension Suspension { get; }
+
     /// <summary>The vendor stand-ins (analytics, game services, ads) this run has.</summary>
     public ServiceRegistry Services { get; } = new();
 
     /// <summary>The font's measurements, for laying out text before it is drawn; the host sets its real font's.</summary>
     public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
 
-    internal void PollInput() => Input.Poll(Time.Now);
+    // Input is timed by the unscaled clock, so a script can still answer what covers a standing game.
+    internal void PollInput() => Input.Poll(Time.UnscaledNow);
 }

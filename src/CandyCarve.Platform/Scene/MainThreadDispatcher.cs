@@ -10,19 +10,37 @@ public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Pending> _incoming = new();
     private readonly List<Pending> _waiting = new();
+    private readonly List<Timed> _timed = new();
     private readonly Log _log;
+    private readonly Time? _time;
     private int _frame;
 
-    public MainThreadDispatcher(Log log) => _log = log;
+    /// <param name="time">The clock of <see cref="PostAfter"/>: its unscaled seconds, which run on while the game stands still.</param>
+    public MainThreadDispatcher(Log log, Time? time = null)
+    {
+        _log = log;
+        _time = time;
+    }
 
-    public int PendingCount => _incoming.Count + _waiting.Count;
+    public int PendingCount => _incoming.Count + _waiting.Count + _timed.Count;
 
     /// <summary>Runs <paramref name="work"/> on the game's thread after <paramref name="frames"/> frames (at least one).</summary>
     public void Post(Action work, int frames = 1) => _incoming.Enqueue(new Pending(work, Math.Max(1, frames), -1));
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on the game's thread in the first frame that ends at least
+    /// <paramref name="seconds"/> unscaled seconds from now (and never before the next frame). Game thread only.
+    /// </summary>
+    public void PostAfter(double seconds, Action work)
+    {
+        var now = _time?.UnscaledNow ?? 0;
+        _timed.Add(new Timed(work, now + Math.Max(0, seconds), _frame + 1));
+    }
+
     internal void RunDue()
     {
         _frame++;
+        RunTimed();
         while (_incoming.TryDequeue(out var pending))
         {
             _waiting.Add(pending with { DueFrame = _frame - 1 + pending.Frames });
@@ -55,6 +73,31 @@ public sealed class MainThreadDispatcher
             _waiting.RemoveAll(static p => p.Work is null);
         }
     }
+
+    private void RunTimed()
+    {
+        if (_timed.Count == 0)
+        {
+            return;
+        }
+
+        var now = _time?.UnscaledNow ?? double.MaxValue;
+        var due = _timed.Where(t => t.Frame <= _frame && t.Due <= now + 1e-9).ToList();
+        _timed.RemoveAll(t => due.Contains(t));
+        foreach (var timed in due)
+        {
+            try
+            {
+                timed.Work();
+            }
+            catch (Exception e)
+            {
+                _log.Exception("Service answer on the game thread", e);
+            }
+        }
+    }
+
+    private sealed record Timed(Action Work, double Due, int Frame);
 
     private readonly record struct Pending(Action? Work, int Frames, int DueFrame);
 }

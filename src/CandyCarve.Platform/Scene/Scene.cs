@@ -5,7 +5,8 @@ namespace CandyCarve.Platform;
 /// <summary>
 /// The objects of one running scene and its frame loop. One frame:
 /// input poll, input phase, service answers, Start, Update, coroutines, tweens, LateUpdate, physics, after-physics
-/// (destruction pass), audio, destroy queue; <see cref="Render"/> then draws sprites by order and
+/// (destruction pass), audio, destroy queue. While the game is suspended only the kept behaviours update, and
+/// coroutines, tweens, physics and the after-physics pass wait; <see cref="Render"/> then draws sprites by order and
 /// canvases by sort order. The scene runs the loop and the objects' lifecycle; <see cref="SceneComponents"/> keeps
 /// the components each phase visits, <see cref="SceneRenderer"/> draws them and <see cref="SingleInstanceStore"/>
 /// remembers the single instances.
@@ -128,18 +129,27 @@ public sealed class Scene : IDisposable
     {
         ThrowIfDisposed();
         MakeCurrent();
-        Engine.Time.BeginFrame(deltaTime);
+        var suspension = Engine.Suspension;
+        Engine.Time.BeginFrame(deltaTime, suspension.IsSuspended);
         Engine.PollInput();
 
         RunGuarded(_components.InputPhases, static phase => phase.ProcessInput(), "Input");
         Engine.MainThread.RunDue();
         RunStarts();
         RunUpdates(late: false);
-        Coroutines.Advance();
-        Tweens.Advance(Engine.Time.DeltaTime);
+        if (!suspension.IsSuspended)
+        {
+            Coroutines.Advance();
+            Tweens.Advance(Engine.Time.DeltaTime);
+        }
+
         RunUpdates(late: true);
-        StepPhysics(Engine.Time.DeltaTime);
-        RunGuarded(_components.AfterPhysics, static pass => pass.AfterPhysics(), "After-physics pass");
+        if (!suspension.IsSuspended)
+        {
+            StepPhysics(Engine.Time.DeltaTime);
+            RunGuarded(_components.AfterPhysics, static pass => pass.AfterPhysics(), "After-physics pass");
+        }
+
         Engine.Audio.Advance(Engine.Time.DeltaTime);
         CommitDestroys();
     }
@@ -357,7 +367,7 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < count; i++)
         {
             var behaviour = behaviours[i];
-            if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
+            if (behaviour.IsStarted && behaviour.IsActiveAndEnabled && Engine.Suspension.Runs(behaviour))
             {
                 Call(behaviour, late ? LifecycleStep.LateUpdate : LifecycleStep.Update);
             }

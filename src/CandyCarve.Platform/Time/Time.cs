@@ -18,7 +18,14 @@ public sealed class Time
     /// <summary>Game seconds at the end of the current frame (start + duration).</summary>
     public double Now => TimeAtFrameStart + DeltaTime;
 
-    public void BeginFrame(float deltaTime)
+    /// <summary>The frame's duration even while the game stands still (what a full-screen ad counts with).</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Seconds since the run began at the end of the current frame, counting the frames the game stood still.</summary>
+    public double UnscaledNow { get; private set; }
+
+    /// <param name="standing">The game stands still this frame: its clock does not move, the unscaled one does.</param>
+    public void BeginFrame(float deltaTime, bool standing = false)
     {
         if (!float.IsFinite(deltaTime) || deltaTime < 0f)
         {
@@ -26,7 +33,9 @@ public sealed class Time
         }
 
         TimeAtFrameStart += DeltaTime;
-        DeltaTime = deltaTime;
+        DeltaTime = standing ? 0f : deltaTime;
+        UnscaledDeltaTime = deltaTime;
+        UnscaledNow += deltaTime;
         FrameCount++;
     }
 

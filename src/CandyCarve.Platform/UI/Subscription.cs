@@ -1,7 +1,7 @@
 namespace CandyCarve.Platform.UI;
 
 /// <summary>A listener's handle: disposing it removes the listener, once.</summary>
-internal sealed class Subscription : IDisposable
+public sealed class Subscription : IDisposable
 {
     private Action? _remove;
 

@@ -60,6 +60,7 @@ public static class GameScene
         PopupSceneBuilder.Build(ui);
         GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
         FirebaseServicesBuilder.Build(scene, options);
+        var ads = AdsSetup.Build(ui, options, stages, art);
 
         var manager = new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
         {
@@ -78,11 +79,11 @@ public static class GameScene
 
         if (options.Autoplay)
         {
-            AddAutoplayer(scene, options, manager, aim, power);
+            AddAutoplayer(scene, options, manager, aim, power, ads);
         }
     }
 
-    private static void AddAutoplayer(Scene scene, LaunchOptions options, GameManager manager, AimControlller aim, PowerControlller power)
+    private static void AddAutoplayer(Scene scene, LaunchOptions options, GameManager manager, AimControlller aim, PowerControlller power, HouseAds ads)
     {
         var input = new ProgramInputSource();
         scene.Engine.Input.Source = input;
@@ -94,6 +95,7 @@ public static class GameScene
             _powerController = power,
             _missTarget = options.AutoplayMiss,
         });
+        AutoplayAdWatcher.Add(scene, input, ads);
         scene.Log.Info(options.AutoplayMiss is { } miss ? $"Autoplay: on, missing target {miss}" : "Autoplay: on");
     }
 

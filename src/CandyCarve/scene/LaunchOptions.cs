@@ -1,3 +1,4 @@
+using CandyCarve.Platform.Ads;
 using CandyCarve.Platform.Firebase;
 using CandyCarve.Platform.GameServices;
 
@@ -35,4 +36,19 @@ public sealed record LaunchOptions
 
     /// <summary>Failures the local service stand-ins answer with on purpose (--service-fault).</summary>
     public ServiceFaults ServiceFaults { get; init; }
+    /// <summary>How the local ad network answers: "fill", "nofill", "fail-load", "fail-show" or "slow".</summary>
+    public string Ads { get; init; } = "fill";
+
+    /// <summary><see cref="Ads"/> as the ad network takes it; anything unknown fills.</summary>
+    public AdFillMode AdsMode => Ads switch
+    {
+        "nofill" => AdFillMode.NoFill,
+        "fail-load" => AdFillMode.FailLoad,
+        "fail-show" => AdFillMode.FailShow,
+        "slow" => AdFillMode.Slow,
+        _ => AdFillMode.Fill,
+    };
+
+    /// <summary>The device's screen width in dp, which sets the pixel density banners are sized with.</summary>
+    public float ScreenWidthDp { get; init; } = 360f;
 }

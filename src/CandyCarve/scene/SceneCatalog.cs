@@ -17,5 +17,6 @@ public static class SceneCatalog
             [GameServicesScene.Name] = GameServicesScene.Build,
             ["carve-lab"] = CarveLabScene.Build,
             [CrashTestScene.Name] = CrashTestScene.Build,
+            [AdLabScene.Name] = AdLabScene.Build,
         };
 }

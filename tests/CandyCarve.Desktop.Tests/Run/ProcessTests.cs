@@ -7,7 +7,7 @@ public sealed class ProcessTests
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData("frames", "--frames", "many")]
     [InlineData("--screenshot", "--headless", "--screenshot", "x.png")]
-    [InlineData("unknown scene 'nowhere': the scenes are boot", "--scene", "nowhere")]
+    [InlineData("unknown scene 'nowhere': the scenes are ad-lab, boot", "--scene", "nowhere")]
     public void BadCommandLineSaysWhatWasWrongWithTheUsageAndExits2(string complaint, params string[] args)
     {
         var run = DesktopProcess.Run(args);

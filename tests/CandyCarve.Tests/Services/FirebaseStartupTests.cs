@@ -101,6 +101,9 @@ public sealed class FirebaseStartupTests
         world.Engine.Services.Set<IFirebaseMessaging>(new LocalFirebaseMessaging(folder.Path, world.Log, world.Engine.MainThread, ServiceFaults.None));
         GameScene.Build(world.Scene, Options(folder.Path));
         Assert.True(world.RunUntil(() => world.Lines.Contains("Firebase Messaging Initialized")));
+
+        // The ad network's first loads also land in the first seconds; the inbox is watched once they are done.
+        Assert.True(world.RunUntil(() => world.Lines.Lines.Any(l => l.Contains("rewarded loaded", StringComparison.Ordinal))));
         world.Frames(120);
         var status = world.StatusLines.ToList();
         var before = world.Lines.Lines.Count;

@@ -31,6 +31,30 @@ public static class UiSprites
         return new Sprite(texture, name: name);
     }
 
+    /// <summary>An X of two rounded strokes corner to corner (a close button's mark).</summary>
+    public static Sprite Cross(int size, float thickness, string name = "cross")
+    {
+        if (size < 4 || !(thickness > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A cross needs at least 4 pixels and a stroke.");
+        }
+
+        var a = new Vector2(thickness, thickness);
+        var b = new Vector2(size - thickness, size - thickness);
+        var c = new Vector2(thickness, size - thickness);
+        var d = new Vector2(size - thickness, thickness);
+        var texture = Paint(size, size, name, (x, y) =>
+            Math.Min(SegmentDistance(new Vector2(x, y), a, b), SegmentDistance(new Vector2(x, y), c, d)) - thickness * 0.5f);
+        return new Sprite(texture, name: name);
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
     /// <summary>Signed distance from a point to a rounded box (negative inside).</summary>
     internal static float RoundedBoxDistance(Vector2 point, Vector2 centre, Vector2 halfSize, float radius)
     {

@@ -1,0 +1,55 @@
+using CandyCarve.Platform;
+using CandyCarve.Platform.Ads;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The autoplayer's eyes for ads: while a full-screen ad covers the game it keeps running (the rest of the game
+/// stands still) and taps the ad's close button as soon as it shows, through the same touch input a person uses.
+/// A rewarded ad's close button shows only after its countdown, so a rewarded ad is always watched to its end.
+/// </summary>
+public sealed class AutoplayAdWatcher : Behaviour
+{
+    private IDisposable? _keepRunning;
+    private FullScreenAdSession? _tapped;
+
+    public ProgramInputSource? _input { get; init; }
+
+    public HouseAds? _ads { get; init; }
+
+    public static AutoplayAdWatcher Add(Scene scene, ProgramInputSource input, HouseAds ads) =>
+        new GameObject(scene, nameof(AutoplayAdWatcher)).AddComponent(new AutoplayAdWatcher { _input = input, _ads = ads });
+
+    protected override void Awake() => _keepRunning = Engine.Suspension.KeepRunning(GameObject);
+
+    protected override void Update()
+    {
+        if (_input is null || _ads?.Session is not { } session || session == _tapped || !_input.IsIdle)
+        {
+            return;
+        }
+
+        if (Input.TouchCount > 0)
+        {
+            // A drag the ad cut short: the autoplayer stands still under the ad and cannot lift its finger.
+            _input.Up();
+            return;
+        }
+
+        if (_ads.CloseButtonScreenPoint is not { } point)
+        {
+            return;
+        }
+
+        Log.Info(session.IsRewarded ? "Autoplay: the rewarded ad was watched to its end; closing it" : "Autoplay: closing the ad");
+        _input.Down(point);
+        _input.Up(point);
+        _tapped = session;
+    }
+
+    protected override void OnDestroy()
+    {
+        _keepRunning?.Dispose();
+        _keepRunning = null;
+    }
+}

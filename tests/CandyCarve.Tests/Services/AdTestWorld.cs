@@ -1,0 +1,35 @@
+using CandyCarve.Platform.Ads;
+
+namespace CandyCarve.Tests;
+
+/// <summary>A game world whose ad services talk to a <see cref="FakeAdNetwork"/>.</summary>
+public sealed class AdTestWorld : IDisposable
+{
+    public AdTestWorld()
+    {
+        World.Engine.Services.Set<IAdNetwork>(Network);
+    }
+
+    public GameWorld World { get; } = new();
+
+    public FakeAdNetwork Network { get; } = new();
+
+    public IEnumerable<string> Lines => World.Lines.Lines;
+
+    public int CountLines(string text) => Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Makes the interstitial's next coin toss come out as <paramref name="value"/> (1 passes).</summary>
+    public void NextDraw(int value)
+    {
+        for (var seed = 0; ; seed++)
+        {
+            if (new Random(seed).Next(0, 2) == value)
+            {
+                World.Engine.Random.Reseed(seed);
+                return;
+            }
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}
