@@ -53,7 +53,7 @@ public static class PlayScreenBuilder
     {
         var (plaque, inner) = CandyScreenKit.Plaque(ui, parent, "Timer");
         plaque.RaycastTarget = false;
-        plaque.Place(Anchor.Top, new Vector2(0f, -44f), new Vector2(400f, 124f), new Vector2(0.5f, 1f));
+        plaque.Place(Anchor.Top, new Vector2(0f, -44f), new Vector2(370f, 124f), new Vector2(0.5f, 1f));
         var text = ui.Text(inner, "Time", PlayLayer.FormatTime(GameConst.StageTime), 66f).Stretch(8f, 0f, 8f, 0f);
         text.Bold = true;
         text.Wrap = false;
@@ -63,7 +63,7 @@ public static class PlayScreenBuilder
     private static (Button Button, Text Label) BuildSkillButton(UiBuilder ui, RectTransform parent, Action onSkill)
     {
         var rim = ui.Image(parent, "Skill", CandyScreenKit.Rim, ui.Theme.ButtonSprite)
-            .Place(Anchor.TopRight, new Vector2(-36f, -40f), new Vector2(250f, 132f));
+            .Place(Anchor.TopRight, new Vector2(-36f, -40f), new Vector2(236f, 132f));
         rim.ShadowColor = ui.Theme.ShadowColor;
         rim.ShadowOffset = new Vector2(0f, -8f);
         var face = ui.Image(rim.RectTransform, "Face", CandyUiTheme.Caramel, ui.Theme.ButtonSprite).Stretch(7f, 7f, 7f, 7f);
@@ -72,7 +72,7 @@ public static class PlayScreenBuilder
             .Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f));
         tongue.RaycastTarget = false;
         var label = ui.Text(rim.RectTransform, "Label", PlayLayer.SkillLabel, 48f, TextAnchor.MiddleCenter, CandyScreenKit.OnCaramel)
-            .Stretch(112f, 0f, 16f, 0f);
+            .Stretch(106f, 0f, 14f, 0f);
         label.Bold = true;
         label.Wrap = false;
         var button = rim.GameObject.AddComponent<Button>();

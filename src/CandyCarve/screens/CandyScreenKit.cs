@@ -49,7 +49,6 @@ public static class CandyScreenKit
     {
         var ribbon = ui.Image(plaque, "Ribbon", CandyUiTheme.Caramel, ui.Theme.ButtonSprite)
             .Place(Anchor.Top, new Vector2(0f, 44f), new Vector2(width, 112f), Middle);
-        ribbon.ShadowColor = ui.Theme.ShadowColor;
         ribbon.RaycastTarget = false;
         var text = ui.Text(ribbon.RectTransform, "Title", title, 60f, TextAnchor.MiddleCenter, OnCaramel).Stretch(20f, 6f, 20f, 6f);
         text.Bold = true;

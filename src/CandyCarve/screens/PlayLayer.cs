@@ -131,8 +131,17 @@ public sealed class PlayLayer : Behaviour, IGameLayer
     /// <summary>The stage is over: the buttons go, the countdown and the figures stay under the result.</summary>
     public void GameResult() => _buttonGroup?.SetActive(false);
 
+    /// <summary>
+    /// Offers the skill while the player works on a target. Once the last hole is drilled, or while the resume
+    /// countdown runs, there is nothing for it to do, so the button does nothing then.
+    /// </summary>
     public void OnSkill()
     {
+        if (_gameManager?.Status is not (GameStatus.Aim or GameStatus.Power))
+        {
+            return;
+        }
+
         _isSkillPopup = true;
         if (PopupManager.instance is not { } popups)
         {

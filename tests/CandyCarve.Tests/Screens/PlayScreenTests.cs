@@ -47,7 +47,9 @@ public sealed class PlayScreenTests
 
         // A pause asked for during the countdown would remember the countdown itself: the button does nothing then.
         stage.Play.OnPause();
+        stage.Play.OnSkill();
         Assert.Equal(GameStatus.Resume, stage.Manager.Status);
+        Assert.False(stage.Play.SkillPopup());
 
         world.Frames((int)(3.5f * 120f));
         Assert.Equal(PlayLayer.ResumeLastWord, stage.Play._resumeText.Content);
@@ -57,6 +59,23 @@ public sealed class PlayScreenTests
         Assert.True(world.Scene.FindObjectOfType<Candy>()!.TargetIndex == 0);
         world.Frames(60);
         Assert.True(stage.Manager.GetRaminTime() < left - 0.4f);
+    }
+
+    [Fact]
+    public void ThePauseButtonTappedWhileChargingNeitherTapsTheGaugeNorMovesTheNeedle()
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        var aim = world.Scene.FindObjectOfType<AimControlller>()!;
+        stage.Manager.SetStatus(GameStatus.Power);
+        var needle = aim.NeedlePosition;
+
+        stage.Tap("Pause");
+
+        Assert.Equal(GameStatus.Pause, stage.Manager.Status);
+        Assert.Equal(GameStatus.Power, stage.Manager.PrevStatus);
+        Assert.Equal(needle, aim.NeedlePosition);
+        Assert.Empty(world.Scene.FindObjectsOfType<Platform.Destruction.ExplosionStamp>());
     }
 
     [Fact]

@@ -64,24 +64,36 @@ public static class ScreenIcons
         Box(p, new Vector2(0.55f, -0.4f), new Vector2(0.2f, 0.22f), 0.06f)),
         faded ? FadedAlpha : 1f);
 
-    /// <summary>The skill: a pink tongue with a groove down its middle and a glossy highlight.</summary>
+    /// <summary>The skill: a smiling mouth with a pink tongue stuck out, a groove down its middle and a glossy highlight.</summary>
     public static Sprite Tongue()
     {
-        var pink = Shade.Hex(0xF27A93);
-        var deep = Shade.Hex(0xC2415E);
-        return PaintColoured("icon-tongue", p =>
+        var lips = Shade.Hex(0x8E2B3A);
+        var pink = Shade.Hex(0xF57C96);
+        var deep = Shade.Hex(0xC8435F);
+        return PaintColoured("icon-tongue", p => Union(Mouth(p), TongueShape(p)), (p, d) =>
         {
-            var body = Union(Circle(p, new Vector2(0f, -0.18f), 0.52f), Box(p, new Vector2(0f, 0.3f), new Vector2(0.52f, 0.34f), 0.16f));
-            return body;
-        }, (p, d) =>
-        {
-            var groove = Shade.SmoothStep(0.09f, 0.02f, MathF.Abs(p.X)) * Shade.SmoothStep(-0.55f, -0.2f, p.Y);
-            var rim = Shade.SmoothStep(-0.12f, -0.01f, d);
-            var c = Shade.Mix(pink, deep, MathF.Max(groove * 0.8f, rim * 0.7f));
-            var gloss = Shade.SmoothStep(0.16f, 0.05f, Vector2.Distance(p, new Vector2(-0.24f, 0.1f)));
-            return Shade.Mix(c, Vector3.One, gloss * 0.75f);
+            var tongue = TongueShape(p);
+            if (tongue > 0.01f)
+            {
+                return lips;
+            }
+
+            var groove = Shade.SmoothStep(0.07f, 0.015f, MathF.Abs(p.X)) * Shade.SmoothStep(-0.62f, -0.25f, p.Y) * Shade.SmoothStep(0.2f, 0f, p.Y);
+            var rim = Shade.SmoothStep(-0.1f, 0f, tongue);
+            var c = Shade.Mix(pink, deep, MathF.Max(groove * 0.85f, rim * 0.6f));
+            var gloss = Shade.SmoothStep(0.13f, 0.04f, Vector2.Distance(p, new Vector2(-0.2f, -0.2f)));
+            return Shade.Mix(c, Vector3.One, gloss * 0.7f);
         });
     }
+
+    /// <summary>Closed lips, a rounded bar with its ends turned up in a grin.</summary>
+    private static float Mouth(Vector2 p) => Union(
+        Capsule(p, new Vector2(-0.42f, 0.36f), new Vector2(0.42f, 0.36f), 0.13f),
+        Union(Capsule(p, new Vector2(-0.42f, 0.36f), new Vector2(-0.6f, 0.52f), 0.1f), Capsule(p, new Vector2(0.42f, 0.36f), new Vector2(0.6f, 0.52f), 0.1f)));
+
+    private static float TongueShape(Vector2 p) => Union(
+        Circle(p, new Vector2(0f, -0.3f), 0.38f),
+        Box(p, new Vector2(0f, 0.02f), new Vector2(0.38f, 0.3f), 0.1f));
 
     private static float Speaker(Vector2 p) => Union(
         Box(p, new Vector2(-0.56f, 0f), new Vector2(0.16f, 0.22f), 0.05f),
