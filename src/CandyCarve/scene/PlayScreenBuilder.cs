@@ -62,22 +62,15 @@ public static class PlayScreenBuilder
 
     private static (Button Button, Text Label) BuildSkillButton(UiBuilder ui, RectTransform parent, Action onSkill)
     {
-        var rim = ui.Image(parent, "Skill", CandyScreenKit.Rim, ui.Theme.ButtonSprite)
+        var button = CandyScreenKit.RimmedButton(ui, parent, "Skill", ui.Theme.ButtonSprite, onSkill)
             .Place(Anchor.TopRight, new Vector2(-36f, -40f), new Vector2(236f, 132f));
-        rim.ShadowColor = ui.Theme.ShadowColor;
-        rim.ShadowOffset = new Vector2(0f, -8f);
-        var face = ui.Image(rim.RectTransform, "Face", CandyUiTheme.Caramel, ui.Theme.ButtonSprite).Stretch(7f, 7f, 7f, 7f);
-        face.RaycastTarget = false;
-        var tongue = ui.Image(rim.RectTransform, "Icon", Color.White, ScreenIcons.Tongue())
+        var tongue = ui.Image(button.RectTransform, "Icon", Color.White, ScreenIcons.Tongue())
             .Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f));
         tongue.RaycastTarget = false;
-        var label = ui.Text(rim.RectTransform, "Label", PlayLayer.SkillLabel, 48f, TextAnchor.MiddleCenter, CandyScreenKit.OnCaramel)
+        var label = ui.Text(button.RectTransform, "Label", PlayLayer.SkillLabel, 48f, TextAnchor.MiddleCenter, CandyScreenKit.OnCaramel)
             .Stretch(106f, 0f, 14f, 0f);
         label.Bold = true;
         label.Wrap = false;
-        var button = rim.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddListener(onSkill);
         return (button, label);
     }
 

@@ -58,13 +58,20 @@ public static class CandyScreenKit
     /// <summary>A round caramel button with a darker rim and an icon in a child named "Icon".</summary>
     public static Button RoundButton(UiBuilder ui, RectTransform parent, string name, Sprite? icon, Action? onClick, float size = 140f)
     {
-        var rim = ui.Image(parent, name, Rim, ui.Theme.KnobSprite).Sized(size, size);
+        var button = RimmedButton(ui, parent, name, ui.Theme.KnobSprite, onClick).Sized(size, size);
+        var picture = ui.Image(button.RectTransform, "Icon", OnCaramel, icon).Stretch(size * 0.24f, size * 0.24f, size * 0.24f, size * 0.24f);
+        picture.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A caramel button of the given shape inside a darker rim, with a soft shadow; its content goes on top.</summary>
+    public static Button RimmedButton(UiBuilder ui, RectTransform parent, string name, Sprite? shape, Action? onClick)
+    {
+        var rim = ui.Image(parent, name, Rim, shape);
         rim.ShadowColor = ui.Theme.ShadowColor;
         rim.ShadowOffset = new Vector2(0f, -8f);
-        var face = ui.Image(rim.RectTransform, "Face", CandyUiTheme.Caramel, ui.Theme.KnobSprite).Stretch(7f, 7f, 7f, 7f);
+        var face = ui.Image(rim.RectTransform, "Face", CandyUiTheme.Caramel, shape).Stretch(7f, 7f, 7f, 7f);
         face.RaycastTarget = false;
-        var picture = ui.Image(rim.RectTransform, "Icon", OnCaramel, icon).Stretch(size * 0.24f, size * 0.24f, size * 0.24f, size * 0.24f);
-        picture.RaycastTarget = false;
         var button = rim.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         if (onClick is not null)
