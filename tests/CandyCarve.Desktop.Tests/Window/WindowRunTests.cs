@@ -113,7 +113,7 @@ public sealed class WindowRunTests
         Assert.Equal(new WindowPlacement(30, 40, 600, 700), saved);
     }
 
-    private static DesktopProcess.Result RunWindow(TempFolder folder, params string[] args) =>
+    internal static DesktopProcess.Result RunWindow(TempFolder folder, params string[] args) =>
         DesktopProcess.Run(["--hidden", "--data-dir", folder.Path, .. args], underXvfb: WindowEnvironment.UseXvfb);
 
     private static (int Top, int Bottom) Band(PngImage image, float top, float size) =>
