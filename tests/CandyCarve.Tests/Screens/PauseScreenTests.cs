@@ -76,6 +76,18 @@ public sealed class PauseScreenTests
     }
 
     [Fact]
+    public void TheLeaderboardWithoutAStageLogsAndOpensNothing()
+    {
+        using var world = new GameWorld();
+        var pause = new GameObject(world.Scene, "pause").AddComponent<PauseLayer>();
+
+        pause.OnShowLeaderboardUI();
+
+        Assert.Contains(world.Lines.Lines, l => l.Contains("null exception", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Lines.Lines, l => l.Contains("ShowLeaderboardUI", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheStageListButtonLeavesTheStage()
     {
         using var world = new GameWorld();
