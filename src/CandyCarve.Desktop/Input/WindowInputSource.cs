@@ -61,7 +61,7 @@ internal sealed class WindowInputSource : IInputSource, IDisposable
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.GetMousePosition(),
             Raylib.IsCursorOnScreen(),
-            Raylib.IsWindowFocused());
+            Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         _pointer.Fill(frame, sample, Viewport);
 
         frame.BackPressed = _pressed.Contains(KeyboardKey.Escape);

@@ -28,6 +28,7 @@ internal sealed class WindowHost : IFrameHost
     private Engine? _engine;
     private int _frame;
     private int _targetFrameRate;
+    private bool _handCursor;
 
     private WindowHost(HostOptions options, Log log, WindowPlacementFile placementFile, WindowPlacement placement)
     {
@@ -132,6 +133,7 @@ internal sealed class WindowHost : IFrameHost
 
         _audio?.Pump();
         RememberPlacement();
+        ApplyCursor();
     }
 
     public void Dispose()
@@ -217,6 +219,17 @@ internal sealed class WindowHost : IFrameHost
         {
             _targetFrameRate = wanted;
             Raylib.SetTargetFPS(wanted);
+        }
+    }
+
+    /// <summary>A pointing hand while the pointer is over something the game lets the player click.</summary>
+    private void ApplyCursor()
+    {
+        var hand = _engine?.Screen.WantsHandCursor ?? false;
+        if (hand != _handCursor)
+        {
+            _handCursor = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class Screen
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The pointer hovers over something that can be clicked: a desktop host shows a pointing hand.</summary>
+    public bool WantsHandCursor { get; set; }
+
     /// <summary>Set by the host whenever the viewport changes.</summary>
     public void SetSize(int width, int height, Rect? safeArea = null)
     {

@@ -27,6 +27,9 @@ public sealed class Input
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackKeyDown { get; private set; }
 
+    /// <summary>The game's window lost the focus or was minimised this frame (an app sent to the background).</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Where a hovering pointer is while no button is held; null for fingers and while held.</summary>
     public Vector2? HoverPosition { get; private set; }
 
@@ -85,6 +88,7 @@ public sealed class Input
     private void Apply(InputFrame frame)
     {
         BackKeyDown = frame.BackPressed;
+        FocusLost = frame.FocusLost;
         WheelDelta = frame.Wheel;
         _typed.Clear();
         foreach (var codePoint in frame.TypedCodePoints)

@@ -98,6 +98,7 @@ public sealed class EventSystem : Behaviour, IInputPhase
         var hoverHit = input.HoverPosition is { } hover ? UiRaycaster.Raycast(_ordered, hover) : touchHit;
         HoveredObject = hoverHit?.GameObject;
         IsPointerOverAnyUI = hoverHit is not null;
+        Screen.WantsHandCursor = UiRaycaster.FindUp<Selectable>(HoveredObject)?.IsInteractable() ?? false;
 
         if (input.WheelDelta != 0f)
         {

@@ -11,6 +11,8 @@ namespace CandyCarve;
 /// </summary>
 public sealed partial class GameManager
 {
+    private bool _isWaitingForSplit;
+
     /// <summary>One carving stamp at a point; the final stamp of a drill also sounds and shakes the camera.</summary>
     internal void Stamp(Vector3 point, bool final)
     {
@@ -53,7 +55,16 @@ public sealed partial class GameManager
         }
     }
 
-    private void EnterDrill() => DrillAt(GetAimPos());
+    /// <summary>True from the last drill of a stage until the wait for the split ends.</summary>
+    public bool IsWaitingForSplit => _isWaitingForSplit;
+
+    private void EnterDrill()
+    {
+        if (!_isWaitingForSplit)
+        {
+            DrillAt(GetAimPos());
+        }
+    }
 
     /// <summary>The drill step with the needle released at <paramref name="releasePoint"/>.</summary>
     internal void DrillAt(Vector3 releasePoint)
@@ -72,6 +83,12 @@ public sealed partial class GameManager
 
     private void EnterSkill()
     {
+        // Back from a pause taken while the stage waits for the split: the wait goes on, nothing is drilled again.
+        if (_isWaitingForSplit)
+        {
+            return;
+        }
+
         _aimController?.Reset();
         _powerController?.Reset();
         _candy?.SkillEffect();
@@ -99,24 +116,34 @@ public sealed partial class GameManager
     /// <summary>
     /// Waits frame by frame for the candy to split, then clears the stage. It gives up when the stage ends another
     /// way (failed, restarted or left), so a late split never clears a stage that is already over. A pause keeps it
-    /// waiting, and a split seen while paused clears the stage once play goes on.
+    /// waiting, and a split seen while paused clears the stage once play goes on. While it waits, entering Drill
+    /// or Skill again (the status the resume countdown returns to) only takes up the wait.
     /// </summary>
     private IEnumerator WaitForSplit()
     {
-        while (true)
+        _isWaitingForSplit = true;
+        try
         {
-            if (_status is GameStatus.Fail or GameStatus.Ready or GameStatus.StageSelect or GameStatus.Clear)
+            while (true)
             {
-                yield break;
-            }
+                if (_status is GameStatus.Fail or GameStatus.Ready or GameStatus.StageSelect or GameStatus.Clear)
+                {
+                    yield break;
+                }
 
-            if (_status is not (GameStatus.Pause or GameStatus.Resume) && (_candy?.IsSplit ?? false))
-            {
-                SetStatus(GameStatus.Clear);
-                yield break;
-            }
+                if (_status is not (GameStatus.Pause or GameStatus.Resume) && (_candy?.IsSplit ?? false))
+                {
+                    _isWaitingForSplit = false;
+                    SetStatus(GameStatus.Clear);
+                    yield break;
+                }
 
-            yield return null;
+                yield return null;
+            }
+        }
+        finally
+        {
+            _isWaitingForSplit = false;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
 
 namespace CandyCarve;
 
@@ -61,7 +62,7 @@ public sealed partial class GameManager : Behaviour
 
         var old = _status;
         _status = status;
-        if (status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill && old == GameStatus.Resume)
+        if (status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill or GameStatus.Skill && old == GameStatus.Resume)
         {
             _bgmAudio?.Play();
         }
@@ -183,6 +184,7 @@ public sealed partial class GameManager : Behaviour
             }
         }
 
+        DesktopKeys();
         if (!Input.BackKeyDown)
         {
             return;
@@ -196,6 +198,23 @@ public sealed partial class GameManager : Behaviour
             case GameStatus.Aim or GameStatus.Power:
                 SetStatus(GameStatus.Pause);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A window that loses the focus or is minimised pauses play as the back key would; M switches the sound with
+    /// the pause screen's switch, unless a text field is taking the typing.
+    /// </summary>
+    private void DesktopKeys()
+    {
+        if (Input.FocusLost && _status is GameStatus.Aim or GameStatus.Power && !StopTime())
+        {
+            SetStatus(GameStatus.Pause);
+        }
+
+        if (Input.TypedText is "m" or "M" && EventSystem.For(Scene).FocusedField is null)
+        {
+            _pauseLayer?.ToggleSound(this);
         }
     }
 

@@ -50,10 +50,9 @@ public static class GameScene
         var stageLayer = new GameObject(scene, nameof(StageLayer), screens.RectTransform).AddComponent(new StageLayer { _stageDatas = stages });
         stageLayer.GameObject.SetActive(false);
         var tutorialLayer = new GameObject(scene, nameof(TutorialLayer), screens.RectTransform).AddComponent<TutorialLayer>();
-        var playLayer = new GameObject(scene, nameof(PlayLayer), screens.RectTransform).AddComponent<PlayLayer>();
+        var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
         var resultLayer = new GameObject(scene, nameof(ResultLayer), screens.RectTransform).AddComponent<ResultLayer>();
-        var pauseLayer = new GameObject(scene, nameof(PauseLayer), screens.RectTransform).AddComponent<PauseLayer>();
-        pauseLayer.GameObject.SetActive(false);
+        var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform);
 
         var aim = ControlsBuilder.BuildAim(ui, camera);
         var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);

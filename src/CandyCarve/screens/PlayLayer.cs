@@ -1,25 +1,314 @@
 using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
 
 namespace CandyCarve;
 
-/// <summary>The overlay shown while a stage is played: countdown, skill, pause, opponents.</summary>
+/// <summary>
+/// The overlay shown above the candy while a stage is played: the countdown, the skill button with the countdown
+/// of its delay, the pause button, the resume countdown after a pause, and twenty opponent figures that fall one
+/// or two at a time while the player works. It changes the game only through the manager's status, and holds the
+/// clock while its skill offer is open.
+/// </summary>
 public sealed class PlayLayer : Behaviour, IGameLayer
 {
-    private GameManager? _gameManager;
+    public const string SkillLabel = "Skill";
+    public const string SkillOfferText = "Skill is activated after watching advertisement";
+    public const string AdFailedText = "Show advertisement failed";
+    public const string ResumeLastWord = "Start";
 
-    public void Run(GameManager manager) => _gameManager = manager;
+    /// <summary>Room kept between the banner and the bottom area, in interface units.</summary>
+    public const float BannerGap = 10f;
+
+    private readonly List<DummyPlayer> _dummyPlayers = new();
+    private float _dieTimer;
+    private bool _isResized;
+    private AdmobBanner? _subscribedBanner;
+    private CanvasScaler? _canvasScaler;
+    private GameManager? _gameManager;
+    private bool _isSkillPopup;
+
+    public GameObject? _visiables { get; init; }
+
+    public Text? _timerTxt { get; init; }
+
+    public GameObject? _resume { get; init; }
+
+    public Text? _resumeText { get; init; }
+
+    public Button? _btnSkill { get; init; }
+
+    public Text? _txtSkil { get; init; }
+
+    public GameObject? _buttonGroup { get; init; }
+
+    public Template? _dummyPlayerPrefab { get; init; }
+
+    public RectTransform? _dummyPlayerRoot { get; init; }
+
+    public RectTransform? _bottomRect { get; init; }
+
+    /// <summary>The figures still standing.</summary>
+    public IReadOnlyList<DummyPlayer> StandingPlayers => _dummyPlayers;
+
+    public float DieTimer => _dieTimer;
+
+    public void Run(GameManager manager)
+    {
+        _gameManager = manager;
+        _resume?.SetActive(false);
+        _buttonGroup?.SetActive(true);
+        _visiables?.SetActive(true);
+        if (!_isResized)
+        {
+            if (AdmobBanner.Instance.IsLoaded)
+            {
+                Resize();
+            }
+            else if (_subscribedBanner is null)
+            {
+                _subscribedBanner = AdmobBanner.Instance;
+                _subscribedBanner.Resize += Resize;
+            }
+        }
+
+        CreateDummyPlayers();
+    }
 
     public void Reset()
     {
+        Tween.CancelAll(GameObject);
+        _resume?.SetActive(false);
+        _buttonGroup?.SetActive(false);
+        _visiables?.SetActive(false);
+        Unsubscribe();
+        ClearDummyPlayers();
     }
 
+    public bool SkillPopup() => _isSkillPopup;
+
+    /// <summary>Lifts the bottom area clear of the banner; once per screen.</summary>
+    public void Resize()
+    {
+        Unsubscribe();
+        _canvasScaler ??= GetComponentInParent<CanvasScaler>();
+        var room = AdmobBanner.CalculateCanvasBannerSize(_canvasScaler) + BannerGap;
+        if (_bottomRect is not null)
+        {
+            _bottomRect.OffsetMax = _bottomRect.OffsetMax with { Y = _bottomRect.OffsetMax.Y + room };
+            _bottomRect.OffsetMin = _bottomRect.OffsetMin with { Y = room };
+        }
+
+        _isResized = true;
+    }
+
+    /// <summary>The resume countdown: 3, 2, 1 and then Start, a second each, back to the status before the pause.</summary>
     public void Resume()
     {
+        _resume?.SetActive(true);
+        if (_resumeText is not null)
+        {
+            _resumeText.Content = "3";
+        }
+
+        Tween.CancelAll(GameObject);
+        Tween.Value(GameObject, 4f, 0f, 4f, Ease.Linear, value => UpdateResume((int)value), CompleteResume);
     }
 
-    public void GameResult()
+    public void UpdateResume(int value)
     {
+        if (_resumeText is not null)
+        {
+            _resumeText.Content = value <= 0 ? ResumeLastWord : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
-    public bool SkillPopup() => false;
+    public void CompleteResume()
+    {
+        _resume?.SetActive(false);
+        _gameManager?.SetStatus(_gameManager.PrevStatus);
+    }
+
+    /// <summary>The stage is over: the buttons go, the countdown and the figures stay under the result.</summary>
+    public void GameResult() => _buttonGroup?.SetActive(false);
+
+    /// <summary>
+    /// Offers the skill while the player works on a target. Once the last hole is drilled, or while the resume
+    /// countdown runs, there is nothing for it to do, so the button does nothing then.
+    /// </summary>
+    public void OnSkill()
+    {
+        if (_gameManager?.Status is not (GameStatus.Aim or GameStatus.Power))
+        {
+            return;
+        }
+
+        _isSkillPopup = true;
+        if (PopupManager.instance is not { } popups)
+        {
+            // Without a popup service nobody could answer: the clock must not stay stopped.
+            _isSkillPopup = false;
+            return;
+        }
+
+        popups.ShowPopup(SkillOfferText, "OK", "CANCEL", OnSkillPopupResult);
+    }
+
+    /// <summary>
+    /// Pauses while the stage is being played. During the resume countdown the button does nothing: a pause then
+    /// would remember the countdown itself as the status to return to, and the game could never get back.
+    /// </summary>
+    public void OnPause()
+    {
+        if (_gameManager?.Status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill or GameStatus.Skill)
+        {
+            _gameManager.SetStatus(GameStatus.Pause);
+        }
+    }
+
+    public static string FormatTime(float seconds)
+    {
+        var (minutes, wholeSeconds, milliseconds) = Split(seconds);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}.{2:D1}", minutes, wholeSeconds, milliseconds / 100);
+    }
+
+    public static string FormatSkillDelay(float seconds)
+    {
+        var (_, wholeSeconds, milliseconds) = Split(seconds);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}.{1:D1}", wholeSeconds, milliseconds / 100);
+    }
+
+    protected override void Update()
+    {
+        if (_gameManager is null || _gameManager.StopTime())
+        {
+            return;
+        }
+
+        if (_timerTxt is not null)
+        {
+            _timerTxt.Content = FormatTime(_gameManager.GetRaminTime());
+        }
+
+        var delay = _gameManager.GetSkillDelay();
+        if (_btnSkill is not null)
+        {
+            if (delay > 0f)
+            {
+                _btnSkill.Interactable = false;
+                if (_txtSkil is not null)
+                {
+                    _txtSkil.Content = FormatSkillDelay(delay);
+                }
+            }
+            else if (!_btnSkill.Interactable)
+            {
+                _btnSkill.Interactable = true;
+                if (_txtSkil is not null)
+                {
+                    _txtSkil.Content = SkillLabel;
+                }
+            }
+        }
+
+        UpdateDummyPlayers();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void OnSkillPopupResult(int buttonIndex)
+    {
+        _isSkillPopup = false;
+        var stage = _gameManager?.GetStageIndex() ?? 0;
+        if (buttonIndex != 0)
+        {
+            FirebaseAnaylticsEvent.Instance.TrySkill(stage, "cancel");
+            return;
+        }
+
+        FirebaseAnaylticsEvent.Instance.TrySkill(stage, "ok");
+        AdmobReward.Instance.showRewaredAd(RewardAdType.AddTime, OnSkillAdResult);
+    }
+
+    private void OnSkillAdResult(RewardResult result)
+    {
+        FirebaseAnaylticsEvent.Instance.SkillAD(result.ToString().ToLowerInvariant());
+        if (result != RewardResult.Earned)
+        {
+            PopupManager.instance?.ShowPopup(AdFailedText);
+            return;
+        }
+
+        _gameManager?.SetStatus(GameStatus.Skill);
+    }
+
+    private void CreateDummyPlayers()
+    {
+        if (_dummyPlayerPrefab is not null && _dummyPlayerRoot is not null)
+        {
+            for (var i = 0; i < GameConst.DummyPlayerCount; i++)
+            {
+                if (Instantiate(_dummyPlayerPrefab, _dummyPlayerRoot).GetComponent<DummyPlayer>() is { } figure)
+                {
+                    _dummyPlayers.Add(figure);
+                }
+            }
+        }
+
+        _dieTimer = Random.Range(GameConst.DummyDieIntervalMin, GameConst.DummyDieIntervalMax);
+    }
+
+    private void ClearDummyPlayers()
+    {
+        if (_dummyPlayerRoot is not null)
+        {
+            foreach (var child in _dummyPlayerRoot.Children)
+            {
+                // Out of the row at once; the object itself goes at the end of the frame.
+                child.GameObject.SetActive(false);
+                child.GameObject.Destroy();
+            }
+        }
+
+        _dummyPlayers.Clear();
+    }
+
+    private void UpdateDummyPlayers()
+    {
+        if (_dummyPlayers.Count == 0)
+        {
+            return;
+        }
+
+        _dieTimer -= Time.DeltaTime;
+        if (_dieTimer > 0f)
+        {
+            return;
+        }
+
+        var count = Math.Min(Random.Range(GameConst.DummyDieCountMin, GameConst.DummyDieCountMax), _dummyPlayers.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var index = Random.Range(0, _dummyPlayers.Count);
+            _dummyPlayers[index].Die();
+            _dummyPlayers.RemoveAt(index);
+        }
+
+        _dieTimer = Random.Range(GameConst.DummyDieIntervalMin, GameConst.DummyDieIntervalMax);
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribedBanner is not null)
+        {
+            _subscribedBanner.Resize -= Resize;
+            _subscribedBanner = null;
+        }
+    }
+
+    /// <summary>The value to the nearest millisecond as minutes within the hour, seconds within the minute and milliseconds.</summary>
+    private static (int Minutes, int Seconds, int Milliseconds) Split(float seconds)
+    {
+        var total = TimeSpan.FromMilliseconds(Math.Round(Math.Max(0.0, seconds) * 1000.0, MidpointRounding.AwayFromZero));
+        return (total.Minutes, total.Seconds, total.Milliseconds);
+    }
 }

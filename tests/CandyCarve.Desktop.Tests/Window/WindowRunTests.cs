@@ -136,7 +136,7 @@ public sealed class WindowRunTests
         Assert.InRange(saved.Height, WindowPlacement.MinSide, Math.Min(side - 1, screenHeight));
     }
 
-    private static DesktopProcess.Result RunWindow(TempFolder folder, params string[] args) =>
+    internal static DesktopProcess.Result RunWindow(TempFolder folder, params string[] args) =>
         DesktopProcess.Run(["--hidden", "--data-dir", folder.Path, .. args], underXvfb: WindowEnvironment.UseXvfb);
 
     private static (int Top, int Bottom) Band(PngImage image, float top, float size) =>

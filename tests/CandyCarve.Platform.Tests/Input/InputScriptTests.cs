@@ -14,6 +14,7 @@ public sealed class InputScriptTests
             1.75  move -0.2 1.3
             2e0   up   1.5 -1
             	2.5 back
+            3 unfocus
             """);
 
         Assert.Equal(
@@ -25,6 +26,7 @@ public sealed class InputScriptTests
                 new ScriptEvent(1.75, ScriptEventKind.Move, -0.2f, 1.3f, 6),
                 new ScriptEvent(2, ScriptEventKind.Up, 1.5f, -1f, 7),
                 new ScriptEvent(2.5, ScriptEventKind.Back, 0f, 0f, 8),
+                new ScriptEvent(3, ScriptEventKind.Unfocus, 0f, 0f, 9),
             },
             script.Events);
         Assert.Empty(InputScript.Parse("# nothing\r\n\r\n").Events);
@@ -38,6 +40,7 @@ public sealed class InputScriptTests
         { "0 move", 1, "'move' needs an x and a y" },
         { "0 down 0.5 0.5 0.5", 1, "found '0.5' after them" },
         { "0 back now", 1, "'back' takes no more fields, found 'now'" },
+        { "0 unfocus 1 1", 1, "'unfocus' takes no more fields, found '1'" },
         { "soon down 0.5 0.5", 1, "'soon' is not a number of seconds" },
         { "1,5 back", 1, "'1,5' is not a number of seconds" },
         { "0 down half 0.5", 1, "x 'half' is not a number" },

@@ -4,7 +4,7 @@ namespace CandyCarve.Platform.Tests;
 
 public sealed class ScriptedInputTests
 {
-    /// <summary>One letter per frame: B began, M moved, S stationary, E ended, C canceled, '.' no touch; '!' marks the back key.</summary>
+    /// <summary>One letter per frame: B began, M moved, S stationary, E ended, C canceled, '.' no touch; '!' marks the back key, '~' a lost focus.</summary>
     private static string Record(TestWorld world, int frames, float dt)
     {
         var letters = new System.Text.StringBuilder();
@@ -23,6 +23,11 @@ public sealed class ScriptedInputTests
             if (input.BackKeyDown)
             {
                 letters.Append('!');
+            }
+
+            if (input.FocusLost)
+            {
+                letters.Append('~');
             }
         }
 
@@ -56,6 +61,14 @@ public sealed class ScriptedInputTests
         // The back key shares its second with the tap, so it comes in the frame after the tap's release.
         Assert.Equal("BSMSE....BE.!....", phases);
         Assert.True(source.IsFinished);
+    }
+
+    [Fact]
+    public void A_scripted_focus_loss_cancels_the_touch_held_and_is_seen_in_its_own_frame()
+    {
+        using var world = ScriptedWorld("0.00 down 0.5 0.5\n0.02 unfocus\n0.04 up 0.5 0.5\n0.06 unfocus", out _);
+
+        Assert.Equal("BC~....~...", Record(world, 9, 0.01f));
     }
 
     [Fact]
@@ -135,7 +148,7 @@ public sealed class ScriptedInputTests
             + Step(world, () => pointer.Down(new Vector2(300, 300)))
             + Step(world, () => pointer.Up(new Vector2(300, 300)));
 
-        Assert.Equal("BC..BE", phases);
+        Assert.Equal("BC~..BE", phases);
     }
 
     [Fact]

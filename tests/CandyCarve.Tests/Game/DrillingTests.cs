@@ -216,6 +216,47 @@ public sealed class DrillingTests
         Assert.Equal(GameStatus.Fail, failed.Manager.Status);
     }
 
+    [Theory]
+    [InlineData(GameStatus.Drill)]
+    [InlineData(GameStatus.Skill)]
+    public void APauseDuringTheWaitForTheSplitResumesIntoTheWaitWithoutDrillingAgain(GameStatus waiting)
+    {
+        using var world = new GameWorld();
+        var rig = StageRig.Build(world, stampWidth: 0.1f, screens: true);
+        rig.Open(world);
+        var stage = new PlayStageButtons(world);
+        if (waiting == GameStatus.Drill)
+        {
+            StartTheWait(rig);
+        }
+        else
+        {
+            while (rig.Candy.TargetIndex < rig.Candy.TargetCount - 3)
+            {
+                rig.Candy.MoveNext();
+            }
+
+            rig.Manager.SetStatus(GameStatus.Skill);
+        }
+
+        Assert.Equal(waiting, rig.Manager.Status);
+        Assert.True(rig.Manager.IsWaitingForSplit);
+        var (stamps, drilled, vibrations, target) = (rig.Stamps.Count, rig.Manager.DrilledPositions.Count, world.Engine.Haptics.Requests.Count, rig.Candy.TargetIndex);
+
+        stage.Tap("Pause");
+        Assert.Equal(GameStatus.Pause, rig.Manager.Status);
+        stage.Tap("Resume");
+        world.Frames((int)(4.2f * 120f));
+
+        Assert.Equal(waiting, rig.Manager.Status);
+        Assert.True(rig.Manager.IsWaitingForSplit);
+        Assert.Equal((stamps, drilled, vibrations, target), (rig.Stamps.Count, rig.Manager.DrilledPositions.Count, world.Engine.Haptics.Requests.Count, rig.Candy.TargetIndex));
+
+        DrillWholeOutline(rig);
+        Assert.True(world.RunUntil(() => rig.Manager.Status == GameStatus.Clear, maxFrames: 10));
+        Assert.False(rig.Manager.IsWaitingForSplit);
+    }
+
     /// <summary>Drills the last target alone, so the stage waits in Drill for a split that has not come.</summary>
     private static void StartTheWait(StageRig rig)
     {

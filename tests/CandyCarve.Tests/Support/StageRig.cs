@@ -28,7 +28,8 @@ public sealed class StageRig
     /// <summary>Every stamp made, in order, with whether its sound was started.</summary>
     public List<(Vector3 Point, bool Sounded)> Stamps { get; }
 
-    public static StageRig Build(GameWorld world, string outline = "M -1 -1 H 1 V 1 H -1 Z", float spacing = 0.5f, float stampWidth = 1.5f)
+    /// <param name="screens">Also the play and pause screens, on a canvas of their own, so play can be paused through its button.</param>
+    public static StageRig Build(GameWorld world, string outline = "M -1 -1 H 1 V 1 H -1 Z", float spacing = 0.5f, float stampWidth = 1.5f, bool screens = false)
     {
         var stamps = new List<(Vector3, bool)>();
         using var building = world.Scene.DeferLifecycle();
@@ -50,6 +51,8 @@ public sealed class StageRig
             _gpgsLeaderboardID = "board",
         };
         var stages = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage } });
+        var ui = new Platform.UI.UiBuilder(world.Scene, CandyUiTheme.Create());
+        var canvas = screens ? ui.Canvas("Screens", 10).RectTransform : null;
         var manager = new GameObject(world.Scene, "GameManager").AddComponent(new GameManager
         {
             _stampPrefab = stamp,
@@ -58,6 +61,8 @@ public sealed class StageRig
             _aimController = new GameObject(world.Scene, "aim").AddComponent<AimControlller>(),
             _powerController = new GameObject(world.Scene, "power").AddComponent<PowerControlller>(),
             _launchStage = 0,
+            _playLayer = canvas is null ? null : PlayScreenBuilder.Build(ui, canvas),
+            _pauseLayer = canvas is null ? null : PauseScreenBuilder.Build(ui, canvas),
         });
         return new StageRig(manager, candy, shaker, stamps);
     }

@@ -5,6 +5,7 @@ namespace CandyCarve.Platform;
 /// <summary>
 /// Timed input read from a script: one event a line, "&lt;seconds&gt; down|move|up &lt;x&gt; &lt;y&gt;" with x and y as
 /// fractions of the viewport (origin bottom left; outside 0..1 allowed for move and up), "&lt;seconds&gt; back",
+/// "&lt;seconds&gt; unfocus" (the window loses the focus),
 /// '#' comments (whole lines or the rest of a line) and blank lines. Seconds are game time since the first frame
 /// and never go backwards.
 /// </summary>
@@ -90,7 +91,7 @@ public sealed class InputScript
 
         if (fields.Length < 2)
         {
-            throw new ScriptFormatException(lineNumber, "missing the event after the time (down, move, up or back)");
+            throw new ScriptFormatException(lineNumber, "missing the event after the time (down, move, up, back or unfocus)");
         }
 
         var verb = fields[1].ToLowerInvariant();
@@ -100,14 +101,15 @@ public sealed class InputScript
             "move" => ScriptEventKind.Move,
             "up" => ScriptEventKind.Up,
             "back" => ScriptEventKind.Back,
-            _ => throw new ScriptFormatException(lineNumber, $"unknown event '{fields[1]}' (expected down, move, up or back)"),
+            "unfocus" => ScriptEventKind.Unfocus,
+            _ => throw new ScriptFormatException(lineNumber, $"unknown event '{fields[1]}' (expected down, move, up, back or unfocus)"),
         };
 
-        if (kind == ScriptEventKind.Back)
+        if (kind is ScriptEventKind.Back or ScriptEventKind.Unfocus)
         {
             if (fields.Length > 2)
             {
-                throw new ScriptFormatException(lineNumber, $"'back' takes no more fields, found '{fields[2]}'");
+                throw new ScriptFormatException(lineNumber, $"'{verb}' takes no more fields, found '{fields[2]}'");
             }
 
             return new ScriptEvent(time, kind, 0f, 0f, lineNumber);

@@ -14,4 +14,7 @@ public enum ScriptEventKind
 
     /// <summary>The back key is pressed.</summary>
     Back,
+
+    /// <summary>The window loses the focus (the player switches to another window).</summary>
+    Unfocus,
 }

@@ -40,6 +40,13 @@ public sealed class ScriptInputSource : IInputSource
         while (_next < events.Count && events[_next].Time <= gameTime + TimeTolerance)
         {
             var e = events[_next];
+            if (e.Kind == ScriptEventKind.Unfocus)
+            {
+                frame.FocusLost = true;
+                _next++;
+                continue;
+            }
+
             if (e.Kind == ScriptEventKind.Back)
             {
                 if (backPressed)

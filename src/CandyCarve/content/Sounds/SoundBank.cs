@@ -11,10 +11,13 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> s_music = new(GameSounds.BackgroundMusic);
     private static readonly Lazy<AudioClip> s_drill = new(GameSounds.Drill);
     private static readonly Lazy<AudioClip> s_crack = new(GameSounds.Crack);
+    private static readonly Lazy<AudioClip> s_opponentFall = new(GameSounds.OpponentFall);
 
     public static AudioClip Music => s_music.Value;
 
     public static AudioClip Drill => s_drill.Value;
 
     public static AudioClip Crack => s_crack.Value;
+
+    public static AudioClip OpponentFall => s_opponentFall.Value;
 }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve;
+
+/// <summary>
+/// Lays out the pause screen: a shade over the stage that takes every touch, and inside the safe area a tin-lid
+/// plaque with its ribbon title, the resume and stage-list buttons, the sound and vibration switches and the
+/// game-service row (sign in or out, achievements, leaderboard), each a tile with an icon and a label.
+/// </summary>
+public static class PauseScreenBuilder
+{
+    public const string Title = "Paused";
+
+    private static readonly Vector2 TileSize = new(250f, 200f);
+
+    public static PauseLayer Build(UiBuilder ui, RectTransform screens)
+    {
+        var shade = CandyScreenKit.Backdrop(ui, screens, nameof(PauseLayer));
+        var (_, safe) = CandyScreenKit.Screen(ui, shade.RectTransform, "Content");
+        var (plaque, inner) = CandyScreenKit.Plaque(ui, safe, "Plaque", rim: 10f);
+        plaque.Place(Anchor.Center, new Vector2(0f, -20f), new Vector2(860f, 1010f), CandyScreenKit.Middle);
+        CandyScreenKit.Ribbon(ui, plaque.RectTransform, Title);
+
+        PauseLayer? layer = null;
+        ui.Button(inner, "Resume", "Resume", () => layer!.OnResume())
+            .Place(Anchor.Top, new Vector2(0f, -96f), new Vector2(640f, 140f), new Vector2(0.5f, 1f));
+        ui.Button(inner, "StageSelect", "Stages", () => layer!.OnSelectStage(), secondary: true)
+            .Place(Anchor.Top, new Vector2(0f, -260f), new Vector2(640f, 120f), new Vector2(0.5f, 1f));
+
+        var settings = Row(ui, inner, "Settings", -430f, 2);
+        var sound = Tile(ui, settings, "Sound", ScreenIcons.SoundOff(), ScreenIcons.SoundOn(), "ON", "Sound", () => layer!.OnSound());
+        var vibration = Tile(ui, settings, "Vibration", ScreenIcons.VibrationOff(), ScreenIcons.VibrationOn(), "ON", "Vibration", () => layer!.OnVibration());
+
+        var services = Row(ui, inner, "GPGS", -720f, 3);
+        var login = Tile(ui, services, "Login", ScreenIcons.Player(), ScreenIcons.Player(faded: true), "Login", null, () => layer!.OnLogin());
+        var achievements = Tile(ui, services, "Achievements", ScreenIcons.Trophy(), ScreenIcons.Trophy(faded: true), "Achievements", null, () => layer!.OnShowAchievementsUI());
+        var leaderboard = Tile(ui, services, "Leaderboard", ScreenIcons.Podium(), ScreenIcons.Podium(faded: true), "Leaderboard", null, () => layer!.OnShowLeaderboardUI());
+
+        layer = shade.GameObject.AddComponent(new PauseLayer
+        {
+            _rootGPGS = services.GameObject,
+            _btnSound = sound,
+            _btnVibration = vibration,
+            _btnGPGSLogin = login,
+            _btnGPGSShowAchievementsUI = achievements,
+            _btnShowLeaderboardUI = leaderboard,
+        });
+        shade.GameObject.SetActive(false);
+        return layer;
+    }
+
+    private static RectTransform Row(UiBuilder ui, RectTransform parent, string name, float top, int tiles)
+    {
+        var width = tiles * TileSize.X + (tiles - 1) * 26f;
+        var row = ui.Rect(parent, name).Place(Anchor.Top, new Vector2(0f, top), new Vector2(width, TileSize.Y), new Vector2(0.5f, 1f));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 26f;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        return row;
+    }
+
+    /// <summary>A toffee tile with an icon and a label, and an optional caption under it naming what it switches.</summary>
+    private static PuaseToggleButton Tile(UiBuilder ui, RectTransform row, string name, Sprite enabledIcon, Sprite disabledIcon, string label, string? caption, Action onClick)
+    {
+        var background = ui.Image(row, name, CandyUiTheme.Toffee, ui.Theme.ButtonSprite).Sized(TileSize.X, TileSize.Y);
+        var icon = ui.Image(background.RectTransform, "Icon", CandyUiTheme.DarkBrown, enabledIcon)
+            .Place(Anchor.Top, new Vector2(0f, -18f), new Vector2(104f, 104f), new Vector2(0.5f, 1f));
+        icon.RaycastTarget = false;
+        var text = ui.Text(background.RectTransform, "Label", label, caption is null ? 32f : 44f).Band(0f, 14f, 60f, 8f, 8f);
+        text.Bold = true;
+        text.Wrap = false;
+        if (caption is not null)
+        {
+            ui.Text(background.RectTransform, "Caption", caption, 34f, color: CandyUiTheme.DarkBrown.WithAlpha(0.75f)).Band(0f, -50f, 44f);
+        }
+
+        var button = background.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.OnClick.AddListener(onClick);
+        return background.GameObject.AddComponent(new PuaseToggleButton
+        {
+            _button = button,
+            _icon = icon,
+            _enableIconSprite = enabledIcon,
+            _disableIconSprite = disabledIcon,
+            _text = text,
+        });
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve;
+
+/// <summary>
+/// Lays out the play screen inside the safe area: the pause button, the countdown plaque and the skill button
+/// across the top; the row of gummy opponents on a caramel shelf at the bottom, lifted clear of the banner; and
+/// the resume countdown, a big sweet over a shade that takes every touch.
+/// </summary>
+public static class PlayScreenBuilder
+{
+    public const float FigureWidth = 46f;
+    public const float FigureHeight = 58f;
+
+    public static PlayLayer Build(UiBuilder ui, RectTransform screens)
+    {
+        var (screen, safe) = CandyScreenKit.Screen(ui, screens, nameof(PlayLayer));
+
+        var visiables = ui.Rect(safe, "Visiables").Stretch();
+        var timer = BuildTimer(ui, visiables);
+        var (bottom, figures) = BuildShelf(ui, visiables);
+
+        PlayLayer? layer = null;
+        var buttons = ui.Rect(safe, "Buttons").Stretch();
+        CandyScreenKit.RoundButton(ui, buttons, "Pause", ScreenIcons.Pause(), () => layer!.OnPause(), 132f)
+            .Place(Anchor.TopLeft, new Vector2(36f, -40f), new Vector2(132f, 132f));
+        var (skill, skillLabel) = BuildSkillButton(ui, buttons, () => layer!.OnSkill());
+
+        var (resume, resumeText) = BuildResume(ui, screen);
+
+        layer = screen.GameObject.AddComponent(new PlayLayer
+        {
+            _visiables = visiables.GameObject,
+            _timerTxt = timer,
+            _resume = resume,
+            _resumeText = resumeText,
+            _btnSkill = skill,
+            _txtSkil = skillLabel,
+            _buttonGroup = buttons.GameObject,
+            _dummyPlayerPrefab = FigureTemplate(ui),
+            _dummyPlayerRoot = figures,
+            _bottomRect = bottom,
+        });
+        resume.SetActive(false);
+        buttons.GameObject.SetActive(false);
+        visiables.GameObject.SetActive(false);
+        return layer;
+    }
+
+    private static Text BuildTimer(UiBuilder ui, RectTransform parent)
+    {
+        var (plaque, inner) = CandyScreenKit.Plaque(ui, parent, "Timer");
+        plaque.RaycastTarget = false;
+        plaque.Place(Anchor.Top, new Vector2(0f, -44f), new Vector2(370f, 124f), new Vector2(0.5f, 1f));
+        var text = ui.Text(inner, "Time", PlayLayer.FormatTime(GameConst.StageTime), 66f).Stretch(8f, 0f, 8f, 0f);
+        text.Bold = true;
+        text.Wrap = false;
+        return text;
+    }
+
+    private static (Button Button, Text Label) BuildSkillButton(UiBuilder ui, RectTransform parent, Action onSkill)
+    {
+        var button = CandyScreenKit.RimmedButton(ui, parent, "Skill", ui.Theme.ButtonSprite, onSkill)
+            .Place(Anchor.TopRight, new Vector2(-36f, -40f), new Vector2(236f, 132f));
+        var tongue = ui.Image(button.RectTransform, "Icon", Color.White, ScreenIcons.Tongue())
+            .Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f));
+        tongue.RaycastTarget = false;
+        var label = ui.Text(button.RectTransform, "Label", PlayLayer.SkillLabel, 48f, TextAnchor.MiddleCenter, CandyScreenKit.OnCaramel)
+            .Stretch(106f, 0f, 14f, 0f);
+        label.Bold = true;
+        label.Wrap = false;
+        return (button, label);
+    }
+
+    /// <summary>The bottom area: a caramel shelf with the figures standing on it, bottom edge at the safe area's foot.</summary>
+    private static (RectTransform Bottom, RectTransform Figures) BuildShelf(UiBuilder ui, RectTransform parent)
+    {
+        var bottom = ui.Rect(parent, "Bottom").Band(0f, 0f, 120f, 0f, 0f);
+        var shelf = ui.Image(bottom, "Shelf", CandyScreenKit.Rim, ui.Theme.ButtonSprite).Band(0f, 14f, 26f, 24f, 24f);
+        shelf.ShadowColor = ui.Theme.ShadowColor;
+        shelf.ShadowOffset = new Vector2(0f, -6f);
+        shelf.RaycastTarget = false;
+        var lip = ui.Image(shelf.RectTransform, "Lip", CandyUiTheme.Toffee.WithAlpha(0.6f), ui.Theme.ButtonSprite).Band(1f, -4f, 8f, 10f, 10f);
+        lip.RaycastTarget = false;
+
+        var figures = ui.Rect(bottom, "Figures").Stretch(24f, 32f, 24f, 0f);
+        var row = figures.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 2f;
+        row.ChildAlignment = TextAnchor.LowerCenter;
+        return (bottom, figures);
+    }
+
+    private static (GameObject Panel, Text Text) BuildResume(UiBuilder ui, RectTransform screen)
+    {
+        var shade = CandyScreenKit.Backdrop(ui, screen, "Resume", 0.35f);
+        var rim = ui.Image(shade.RectTransform, "Sweet", CandyScreenKit.Rim, ui.Theme.KnobSprite)
+            .Place(Anchor.Center, new Vector2(0f, 60f), new Vector2(360f, 360f), CandyScreenKit.Middle);
+        rim.ShadowColor = ui.Theme.ShadowColor;
+        rim.ShadowOffset = new Vector2(0f, -14f);
+        rim.RaycastTarget = false;
+        var face = ui.Image(rim.RectTransform, "Face", CandyUiTheme.Amber, ui.Theme.KnobSprite).Stretch(12f, 12f, 12f, 12f);
+        face.RaycastTarget = false;
+        var shine = ui.Image(face.RectTransform, "Shine", Color.White.WithAlpha(0.35f), ui.Theme.KnobSprite)
+            .Place(Anchor.Center, new Vector2(-70f, 80f), new Vector2(90f, 60f), CandyScreenKit.Middle);
+        shine.RaycastTarget = false;
+        var text = ui.Text(face.RectTransform, "Count", "3", 150f, TextAnchor.MiddleCenter, CandyScreenKit.OnCaramel).Stretch();
+        text.Bold = true;
+        text.Wrap = false;
+        return (shade.GameObject, text);
+    }
+
+    private static Template FigureTemplate(UiBuilder ui)
+    {
+        var standing = GummyFigure.Standing();
+        var fallen = GummyFigure.Fallen();
+        return new Template("DummyPlayer", root =>
+        {
+            RectTransform.Of(root).Sized(FigureWidth, FigureHeight);
+            var icon = root.AddComponent<Image>();
+            icon.Sprite = standing;
+            icon.RaycastTarget = false;
+            var audio = root.AddComponent(new AudioSource { Clip = SoundBank.OpponentFall, Volume = 0.5f });
+            root.AddComponent(new DummyPlayer { _icon = icon, _liveSprite = standing, _dieSprite = fallen, _audio = audio });
+            root.AddComponent(new FlavourTint { _image = icon, _flavours = GummyFigure.Flavours });
+        });
+    }
+}
