@@ -47,11 +47,13 @@ public static class GameScene
 
         var ui = new UiBuilder(scene, CandyUiTheme.Create());
         var screens = ui.Canvas("Screens", 10);
+        var safeArea = ui.Rect(screens.RectTransform, nameof(SafeArea)).Stretch();
+        safeArea.GameObject.AddComponent<SafeArea>();
         var stageLayer = new GameObject(scene, nameof(StageLayer), screens.RectTransform).AddComponent(new StageLayer { _stageDatas = stages });
         stageLayer.GameObject.SetActive(false);
         var tutorialLayer = new GameObject(scene, nameof(TutorialLayer), screens.RectTransform).AddComponent<TutorialLayer>();
         var playLayer = new GameObject(scene, nameof(PlayLayer), screens.RectTransform).AddComponent<PlayLayer>();
-        var resultLayer = new GameObject(scene, nameof(ResultLayer), screens.RectTransform).AddComponent<ResultLayer>();
+        var resultLayer = ResultScreenBuilder.Build(ui, safeArea);
         var pauseLayer = new GameObject(scene, nameof(PauseLayer), screens.RectTransform).AddComponent<PauseLayer>();
         pauseLayer.GameObject.SetActive(false);
 

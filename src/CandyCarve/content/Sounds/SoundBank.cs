@@ -11,10 +11,19 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> s_music = new(GameSounds.BackgroundMusic);
     private static readonly Lazy<AudioClip> s_drill = new(GameSounds.Drill);
     private static readonly Lazy<AudioClip> s_crack = new(GameSounds.Crack);
+    private static readonly Lazy<AudioClip> s_click = new(GameSounds.UiClick);
+    private static readonly Lazy<AudioClip> s_clear = new(ResultSounds.Clear);
+    private static readonly Lazy<AudioClip> s_fail = new(ResultSounds.Fail);
 
     public static AudioClip Music => s_music.Value;
 
     public static AudioClip Drill => s_drill.Value;
 
     public static AudioClip Crack => s_crack.Value;
+
+    public static AudioClip Click => s_click.Value;
+
+    public static AudioClip Clear => s_clear.Value;
+
+    public static AudioClip Fail => s_fail.Value;
 }
