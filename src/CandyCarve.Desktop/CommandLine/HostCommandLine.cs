@@ -91,7 +91,7 @@ public static class HostCommandLine
             Root = new RootCommand("CandyCarve: drill out the shape pressed into a brittle candy sheet, hole by hole.")
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
-                Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
+                Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss, AudioCapture,
             };
         }
 
@@ -111,7 +111,7 @@ public static class HostCommandLine
 
         public Option<DeviceProfile> Device { get; } = new("--device")
         {
-            Description = "The screen's aspect and safe area: phone 1080x1920, tall 1080x2340 (notch and bar), tablet 1536x2048, or WIDTHxHEIGHT",
+            Description = "The screen's aspect and safe area: phone 1080x1920, tall 1080x2340 (a 140-px notch at the top, a 100-px bar at the bottom), tablet 1536x2048, or WIDTHxHEIGHT",
             HelpName = "phone|tall|tablet|WxH",
             DefaultValueFactory = _ => DeviceProfile.Phone,
             CustomParser = r =>
@@ -165,6 +165,8 @@ public static class HostCommandLine
 
         public Option<int?> AutoplayMiss { get; } = Whole("--autoplay-miss", "N", "The autoplayer releases the needle out of reach on target N (from 1); implies --autoplay", 1);
 
+        public Option<string?> AudioCapture { get; } = Path("--audio-capture", "FILE", "Write what the mixer plays to a WAV file (mono, 16-bit), with or without a sound device");
+
         public HostOptions Read(ParseResult r)
         {
             var headless = r.GetValue(Headless);
@@ -189,6 +191,7 @@ public static class HostCommandLine
                 SignIn = r.GetValue(SignIn) ?? (headless ? "accept" : "ask"),
                 Autoplay = r.GetValue(Autoplay) || autoplayMiss is not null,
                 AutoplayMiss = autoplayMiss,
+                AudioCapture = r.GetValue(AudioCapture),
             };
         }
 

@@ -47,6 +47,9 @@ public sealed record HostOptions
 
     public int? AutoplayMiss { get; init; }
 
+    /// <summary>A WAV file that receives what the mixer plays.</summary>
+    public string? AudioCapture { get; init; }
+
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
 

@@ -89,6 +89,7 @@ public sealed class GameRun
     private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow, TextWriter error)
     {
         IFrameHost? host = null;
+        AudioCaptureFile? capture = null;
         UnhandledExceptionEventHandler onOtherThread = (_, e) => CrashReport.Write(dataFolder, e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), _args, log);
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
@@ -120,7 +121,16 @@ public sealed class GameRun
             }
 
             host.Attach(engine);
-            RunScene(engine, host, log, dataFolder);
+            if (_options.AudioCapture is { } capturePath)
+            {
+                capture = AudioCaptureFile.Open(capturePath, engine.Audio, log, error);
+                if (capture is null)
+                {
+                    return HostCommandLine.UsageExitCode;
+                }
+            }
+
+            RunScene(engine, host, log, dataFolder, capture);
             return host.Failed ? WindowExitCode : 0;
         }
         catch (SceneSetupException e)
@@ -136,12 +146,13 @@ public sealed class GameRun
         }
         finally
         {
+            capture?.Dispose();
             host?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
         }
     }
 
-    private void RunScene(Engine engine, IFrameHost host, Log log, string dataFolder)
+    private void RunScene(Engine engine, IFrameHost host, Log log, string dataFolder, AudioCaptureFile? capture)
     {
         var scene = new Scene(engine, _options.Scene);
         try
@@ -151,7 +162,7 @@ public sealed class GameRun
                 _scenes[_options.Scene](scene, _options.ToLaunchOptions(dataFolder));
             }
 
-            var reason = RunFrames(engine, host, scene);
+            var reason = RunFrames(engine, host, scene, capture);
             log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
         }
         finally
@@ -168,7 +179,7 @@ public sealed class GameRun
         }
     }
 
-    private string RunFrames(Engine engine, IFrameHost host, Scene scene)
+    private string RunFrames(Engine engine, IFrameHost host, Scene scene, AudioCaptureFile? capture)
     {
         var watch = new Stopwatch();
         var lastFrame = _options.LastFrame;
@@ -192,6 +203,7 @@ public sealed class GameRun
 
             host.EndFrame(scene);
             watch.Stop();
+            capture?.AfterFrame(deltaTime);
             SceneTime = watch.Elapsed;
 
             if (engine.Application.QuitRequested)

@@ -17,6 +17,9 @@ public sealed class AudioSystem
 
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Hears every mixed block (a capture of what is played); silence while paused.</summary>
+    public IAudioTap? Tap { get; set; }
+
     public int PlayingCount
     {
         get
@@ -68,6 +71,7 @@ public sealed class AudioSystem
         output.Clear();
         if (Paused)
         {
+            Tap?.Write(output, sampleRate);
             return;
         }
 
@@ -110,6 +114,7 @@ public sealed class AudioSystem
             output[i] = MathF.Tanh(output[i]);
         }
 
+        Tap?.Write(output, sampleRate);
         Prune();
     }
 
