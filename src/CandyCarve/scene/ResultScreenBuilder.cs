@@ -60,46 +60,58 @@ public static class ResultScreenBuilder
         {
             _root = root.GameObject,
             _gameClear = clear.Panel,
-            _gameOver = fail,
+            _gameOver = fail.Panel,
             _dimmed = dimmed.GameObject,
             _bottomRect = bottom,
             _btnHideNShow = hide.GetComponentInChildren<Text>(),
             _clearTime = clear.Time,
             _bestTime = clear.Best,
             _newBest = clear.NewBest,
+            _stageTitles = new[] { clear.Title, fail.Title },
+            _stageIcons = new[] { clear.Icon, fail.Icon },
             _clearAudio = clearSound,
             _failAudio = failSound,
         });
         root.GameObject.SetActive(false);
         dimmed.GameObject.SetActive(false);
         clear.Panel.SetActive(false);
-        fail.SetActive(false);
+        fail.Panel.SetActive(false);
         return result;
     }
 
-    private static (GameObject Panel, Text Time, Text Best, GameObject NewBest) BuildClearPanel(UiBuilder ui, RectTransform root)
+    private static (GameObject Panel, Text Time, Text Best, GameObject NewBest, Text Title, Image Icon) BuildClearPanel(UiBuilder ui, RectTransform root)
     {
-        var panel = SweetBoxArt.Panel(ui, root, "GameClear").Place(Anchor.Center, new Vector2(0f, 230f), new Vector2(820f, 680f), new Vector2(0.5f, 0.5f));
+        var panel = SweetBoxArt.Panel(ui, root, "GameClear").Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(820f, 800f), new Vector2(0.5f, 0.5f));
         Ribbon(ui, panel.RectTransform, ClearTitle, SweetBoxArt.Strawberry);
-        ui.Text(panel.RectTransform, "TimeLabel", "Time", 44f, color: SweetBoxArt.Ink.WithAlpha(0.7f)).Band(1f, -150f, 60f, 40f, 40f);
-        var time = ui.Text(panel.RectTransform, "Time", "00:00.0", 132f, color: SweetBoxArt.Ink).Band(1f, -215f, 150f, 40f, 40f);
+        var (title, icon) = StageHeading(ui, panel.RectTransform);
+        var time = ui.Text(panel.RectTransform, "Time", "00:00.0", 132f, color: SweetBoxArt.Ink).Band(1f, -385f, 150f, 40f, 40f);
         time.Bold = true;
-        var best = ui.Text(panel.RectTransform, "Best", "", 48f, color: SweetBoxArt.Ink.WithAlpha(0.8f)).Band(1f, -385f, 64f, 40f, 40f);
+        var best = ui.Text(panel.RectTransform, "Best", "", 48f, color: SweetBoxArt.Ink.WithAlpha(0.8f)).Band(1f, -545f, 64f, 40f, 40f);
 
         // Not a sweet: it must not look like something to press.
         var newBest = ui.Text(panel.RectTransform, "NewBest", NewBestLabel, 64f, color: SweetBoxArt.StrawberryInk).Band(0f, 60f, 90f, 40f, 40f);
         newBest.Bold = true;
-        return (panel.GameObject, time, best, newBest.GameObject);
+        return (panel.GameObject, time, best, newBest.GameObject, title, icon);
     }
 
-    private static GameObject BuildFailPanel(UiBuilder ui, RectTransform root)
+    private static (GameObject Panel, Text Title, Image Icon) BuildFailPanel(UiBuilder ui, RectTransform root)
     {
-        var panel = SweetBoxArt.Panel(ui, root, "GameOver").Place(Anchor.Center, new Vector2(0f, 230f), new Vector2(820f, 500f), new Vector2(0.5f, 0.5f));
+        var panel = SweetBoxArt.Panel(ui, root, "GameOver").Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(820f, 640f), new Vector2(0.5f, 0.5f));
         Ribbon(ui, panel.RectTransform, FailTitle, SweetBoxArt.Caramel);
-        var line = ui.Text(panel.RectTransform, "Message", "The shape didn't come free this time.\nGive it another go!", 48f, color: SweetBoxArt.Ink)
-            .Band(1f, -170f, 220f, 60f, 60f);
+        var (title, icon) = StageHeading(ui, panel.RectTransform);
+        var line = ui.Text(panel.RectTransform, "Message", "The shape didn't come free.\nGive it another go!", 50f, color: SweetBoxArt.Ink)
+            .Band(1f, -385f, 160f, 50f, 50f);
         line.LineSpacing = 1.15f;
-        return panel.GameObject;
+        return (panel.GameObject, title, icon);
+    }
+
+    /// <summary>The stage's number and name under the ribbon, and its picture below them.</summary>
+    private static (Text Title, Image Icon) StageHeading(UiBuilder ui, RectTransform panel)
+    {
+        var title = ui.Text(panel, "StageTitle", "", 44f, color: SweetBoxArt.Ink.WithAlpha(0.75f)).Band(1f, -112f, 60f, 40f, 40f);
+        var icon = ui.Image(panel, "StageIcon").Place(Anchor.Top, new Vector2(0f, -182f), new Vector2(190f, 190f));
+        icon.RaycastTarget = false;
+        return (title, icon);
     }
 
     /// <summary>A sweet laid across the panel's top edge, carrying the title.</summary>

@@ -46,6 +46,12 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     /// <summary>The ribbon shown when this clear set the stage's best time.</summary>
     public GameObject? _newBest { get; init; }
 
+    /// <summary>"Stage 3 · Square" on each panel.</summary>
+    public IReadOnlyList<Text> _stageTitles { get; init; } = Array.Empty<Text>();
+
+    /// <summary>The stage's picture on each panel.</summary>
+    public IReadOnlyList<Image> _stageIcons { get; init; } = Array.Empty<Image>();
+
     public AudioSource? _clearAudio { get; init; }
 
     public AudioSource? _failAudio { get; init; }
@@ -70,6 +76,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         _isGameOver = false;
         _isGameClear = false;
         SetHideLabel();
+        ShowStage(manager);
 
         if (!_isResized)
         {
@@ -193,6 +200,28 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         }
 
         _newBest?.SetActive(isNewBest);
+    }
+
+    private void ShowStage(GameManager manager)
+    {
+        var data = manager.GetStageData();
+        var title = $"Stage {manager.GetStageIndex() + 1}";
+        if (data?.Definition?.Name is { Length: > 0 } name)
+        {
+            title += $" · {name}";
+        }
+
+        foreach (var text in _stageTitles)
+        {
+            text.Content = title;
+        }
+
+        var icon = data?.Icon;
+        foreach (var image in _stageIcons)
+        {
+            image.Sprite = icon;
+            image.GameObject.SetActive(icon is not null);
+        }
     }
 
     private void SetHideLabel()

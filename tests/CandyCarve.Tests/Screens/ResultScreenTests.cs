@@ -79,6 +79,8 @@ public sealed class ResultScreenTests
         Assert.Equal(ResultLayer.FormatTime(used), screen.Find("Time").GetComponent<Text>()!.Content);
         Assert.Equal($"Best {ResultLayer.FormatTime(newBest ? used : earlierBest!.Value)}", screen.Find("Best").GetComponent<Text>()!.Content);
         Assert.Equal(newBest, screen.Shown("NewBest"));
+        Assert.Equal($"Stage 1 · {screen.Manager.GetStageData()!.Definition!.Name}", screen.Find("GameClear").Transform.Find("StageTitle")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Same(screen.Manager.GetStageData()!.Icon, screen.Find("GameClear").Transform.Find("StageIcon")!.GameObject.GetComponent<Image>()!.Sprite);
     }
 
     [Theory]
