@@ -47,14 +47,15 @@ public static class GameScene
 
         var ui = new UiBuilder(scene, CandyUiTheme.Create());
         var screens = ui.Canvas("Screens", 10);
+        // Every screen lies inside the part of the display free of notches and bars; its order here is its drawing order.
         var safeArea = ui.Rect(screens.RectTransform, nameof(SafeArea)).Stretch();
         safeArea.GameObject.AddComponent<SafeArea>();
-        var stageLayer = new GameObject(scene, nameof(StageLayer), screens.RectTransform).AddComponent(new StageLayer { _stageDatas = stages });
+        var stageLayer = new GameObject(scene, nameof(StageLayer), safeArea).AddComponent(new StageLayer { _stageDatas = stages });
         stageLayer.GameObject.SetActive(false);
-        var tutorialLayer = new GameObject(scene, nameof(TutorialLayer), screens.RectTransform).AddComponent<TutorialLayer>();
-        var playLayer = new GameObject(scene, nameof(PlayLayer), screens.RectTransform).AddComponent<PlayLayer>();
+        var tutorialLayer = new GameObject(scene, nameof(TutorialLayer), safeArea).AddComponent<TutorialLayer>();
+        var playLayer = new GameObject(scene, nameof(PlayLayer), safeArea).AddComponent<PlayLayer>();
         var resultLayer = ResultScreenBuilder.Build(ui, safeArea);
-        var pauseLayer = new GameObject(scene, nameof(PauseLayer), screens.RectTransform).AddComponent<PauseLayer>();
+        var pauseLayer = new GameObject(scene, nameof(PauseLayer), safeArea).AddComponent<PauseLayer>();
         pauseLayer.GameObject.SetActive(false);
 
         var aim = ControlsBuilder.BuildAim(ui, camera);
