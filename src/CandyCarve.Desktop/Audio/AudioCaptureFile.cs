@@ -6,13 +6,14 @@ namespace CandyCarve.Desktop;
 /// The run's --audio-capture: a WAV file fed from the mixer's tap. With a sound device the device's own blocks
 /// are recorded; without one the mix is pulled by game time after every frame, so a sound lands at its frame.
 /// </summary>
-internal sealed class AudioCaptureFile : IDisposable
+internal sealed class AudioCaptureFile : IAudioTap, IDisposable
 {
     private readonly string _path;
     private readonly AudioSystem _audio;
     private readonly WavRecorder _recorder;
     private readonly GameClockMixer? _clock;
     private readonly Log _log;
+    private bool _failed;
 
     private AudioCaptureFile(string path, AudioSystem audio, WavRecorder recorder, Log log)
     {
@@ -20,8 +21,8 @@ internal sealed class AudioCaptureFile : IDisposable
         _audio = audio;
         _recorder = recorder;
         _log = log;
-        audio.Tap = recorder;
-        _clock = audio.DeviceDriven ? null : new GameClockMixer(audio);
+        audio.Tap = this;
+        _clock = audio.DeviceDriven ? null : new GameClockMixer(audio, RaylibAudioOutput.SampleRate);
     }
 
     /// <summary>Opens the file and taps the mixer; null, with the reason written, when the file cannot be made.</summary>
@@ -45,6 +46,25 @@ internal sealed class AudioCaptureFile : IDisposable
     }
 
     public void AfterFrame(float deltaTime) => _clock?.Pump(deltaTime);
+
+    /// <summary>Records one block; a write that fails (a full disk) ends the capture with a log line, not the game.</summary>
+    public void Write(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        if (_failed)
+        {
+            return;
+        }
+
+        try
+        {
+            _recorder.Write(samples, sampleRate);
+        }
+        catch (IOException e)
+        {
+            _failed = true;
+            _log.Error($"The audio capture '{_path}' stopped after {_recorder.Seconds:0.00} s: {e.Message}");
+        }
+    }
 
     public void Dispose()
     {
