@@ -91,7 +91,7 @@ public static class HostCommandLine
             Root = new RootCommand("CandyCarve: drill out the shape pressed into a brittle candy sheet, hole by hole.")
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
-                Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss,
+                Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss, AudioCapture,
                 StageCatalog, CheckStages, FrameStats,
                 Offline, ServiceFault,
                 Ads,
@@ -114,7 +114,7 @@ public static class HostCommandLine
 
         public Option<DeviceProfile> Device { get; } = new("--device")
         {
-            Description = "The screen's aspect and safe area: phone 1080x1920, tall 1080x2340 (notch and bar), tablet 1536x2048, or WIDTHxHEIGHT (default phone)",
+            Description = "The screen's aspect and safe area: phone 1080x1920, tall 1080x2340 (a 140-px notch at the top, a 100-px bar at the bottom), tablet 1536x2048, or WIDTHxHEIGHT (default phone)",
             HelpName = "phone|tall|tablet|WxH",
             CustomParser = r =>
             {
@@ -201,6 +201,7 @@ public static class HostCommandLine
             Description = "How the ad network answers: every ad fills, none fills, loads fail, shows fail, or loads take several seconds (default fill)",
             HelpName = "fill|nofill|fail-load|fail-show|slow",
         }.AcceptOnlyFromAmong("fill", "nofill", "fail-load", "fail-show", "slow");
+        public Option<string?> AudioCapture { get; } = Path("--audio-capture", "FILE", "Write what the mixer plays to a WAV file (mono, 16-bit), with or without a sound device");
 
         public HostOptions Read(ParseResult r)
         {
@@ -232,6 +233,7 @@ public static class HostCommandLine
                 Offline = r.GetValue(Offline),
                 ServiceFaults = (r.GetValue(ServiceFault) ?? []).Aggregate(ServiceFaults.None, (all, name) => all | ServiceFaultNames[name]),
                 Ads = r.GetValue(Ads) ?? "fill",
+                AudioCapture = r.GetValue(AudioCapture),
             };
         }
 

@@ -62,6 +62,8 @@ public sealed record HostOptions
 
     public ServiceFaults ServiceFaults { get; init; }
     public string Ads { get; init; } = "fill";
+    /// <summary>A WAV file that receives what the mixer plays.</summary>
+    public string? AudioCapture { get; init; }
 
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;

@@ -14,7 +14,7 @@ public sealed record DeviceProfile(string Name, int Width, int Height, Rect Safe
 
     public static DeviceProfile Phone { get; } = new("phone", 1080, 1920, new Rect(0, 0, 1080, 1920));
 
-    /// <summary>A notch at the top (100 px) and a gesture bar at the bottom (140 px).</summary>
+    /// <summary>A notch at the top (140 px) and a gesture bar at the bottom (100 px): the safe rectangle starts 100 px up.</summary>
     public static DeviceProfile Tall { get; } = new("tall", 1080, 2340, new Rect(0, 100, 1080, 2100));
 
     public static DeviceProfile Tablet { get; } = new("tablet", 1536, 2048, new Rect(0, 0, 1536, 2048)) { WidthDp = 768f };

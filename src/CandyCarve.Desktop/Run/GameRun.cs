@@ -96,6 +96,7 @@ public sealed class GameRun
     private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow, TextWriter error)
     {
         IFrameHost? host = null;
+        AudioCaptureFile? capture = null;
         UnhandledExceptionEventHandler onOtherThread = (_, e) => CrashReport.Write(dataFolder, e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), _args, log);
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
@@ -128,12 +129,20 @@ public sealed class GameRun
             }
 
             host.Attach(engine);
+            if (_options.AudioCapture is { } capturePath)
+            {
+                capture = AudioCaptureFile.Open(capturePath, engine.Audio, log, error);
+                if (capture is null)
+                {
+                    return HostCommandLine.UsageExitCode;
+                }
+            }
 
             // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
             using (log.AddFaultSink(crashReports))
             {
-                RunScene(engine, host, log, dataFolder);
+                RunScene(engine, host, log, dataFolder, capture);
             }
 
             return host.Failed ? WindowExitCode : 0;
@@ -151,12 +160,13 @@ public sealed class GameRun
         }
         finally
         {
+            capture?.Dispose();
             host?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
         }
     }
 
-    private void RunScene(Engine engine, IFrameHost host, Log log, string dataFolder)
+    private void RunScene(Engine engine, IFrameHost host, Log log, string dataFolder, AudioCaptureFile? capture)
     {
         var scene = new Scene(engine, _options.Scene);
         try
@@ -166,7 +176,7 @@ public sealed class GameRun
                 _scenes[_options.Scene](scene, _options.ToLaunchOptions(dataFolder));
             }
 
-            var reason = RunFrames(engine, host, scene);
+            var reason = RunFrames(engine, host, scene, capture);
             log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
         }
         finally
@@ -183,7 +193,7 @@ public sealed class GameRun
         }
     }
 
-    private string RunFrames(Engine engine, IFrameHost host, Scene scene)
+    private string RunFrames(Engine engine, IFrameHost host, Scene scene, AudioCaptureFile? capture)
     {
         var watch = new Stopwatch();
         var lastFrame = _options.LastFrame;
@@ -214,6 +224,7 @@ public sealed class GameRun
 
                 host.EndFrame(scene);
                 watch.Stop();
+                capture?.AfterFrame(deltaTime);
                 SceneTime = watch.Elapsed;
                 if (stats is not null)
                 {

@@ -20,6 +20,9 @@ public sealed class AudioSystem
 
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Hears every mixed block (a capture of what is played); silence while paused.</summary>
+    public IAudioTap? Tap { get; set; }
+
     public int PlayingCount
     {
         get
@@ -71,6 +74,7 @@ public sealed class AudioSystem
         output.Clear();
         if (Paused || Suspended)
         {
+            Tap?.Write(output, sampleRate);
             return;
         }
 
@@ -113,6 +117,7 @@ public sealed class AudioSystem
             output[i] = MathF.Tanh(output[i]);
         }
 
+        Tap?.Write(output, sampleRate);
         Prune();
     }
 

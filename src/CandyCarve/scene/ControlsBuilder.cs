@@ -10,21 +10,17 @@ namespace CandyCarve;
 /// </summary>
 public static class ControlsBuilder
 {
-    /// <summary>Scene units per canvas unit on the camera canvas: the 4.32-unit view over the 1080-unit design width.</summary>
-    public const float UnitsPerCanvasUnit = 4.32f / 1080f;
-
     public static readonly Color TargetColour = new(0.93f, 0.26f, 0.16f, 0.95f);
-    public static readonly Color ZoneColour = new(1f, 0.58f, 0.1f, 0.9f);
 
     public static AimControlller BuildAim(UiBuilder ui, Camera camera)
     {
         var canvas = ui.CameraCanvas("AimCanvas", camera, sortingOrder: 5);
 
-        // The ring's radius is exactly the needle's reach, so the player sees how close is close enough.
-        var ringSize = GameConst.AimTolerance / UnitsPerCanvasUnit / 0.4f;
+        // The ring's edge is exactly the needle's reach, so the player sees how close is close enough.
         var target = ui.Image(canvas.RectTransform, "Target", TargetColour, ControlArt.TargetRing());
         target.RaycastTarget = false;
-        target.Place(Anchor.Center, Vector2.Zero, new Vector2(ringSize, ringSize), new Vector2(0.5f, 0.5f));
+        target.Place(Anchor.Center, Vector2.Zero, new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
+        target.GameObject.AddComponent(new ReachRing { _canvas = canvas });
         target.GameObject.AddComponent<MarkerPulse>();
 
         var needle = ui.Image(canvas.RectTransform, "Needle", Color.White, ControlArt.Needle());
@@ -50,9 +46,10 @@ public static class ControlsBuilder
             fill.Color = new Color(1f, 0.86f, 0.55f, 0.9f);
         }
 
-        var zone = ui.Image(slider.RectTransform, "Zone", ZoneColour);
+        // The zone sits inside the track's height, drawn at its own size so its stripes and caps stay crisp.
+        var zone = ui.Image(slider.RectTransform, "Zone", Color.White, ControlArt.HitZone(170, 56));
         zone.RaycastTarget = false;
-        zone.Place(Anchor.Center, Vector2.Zero, new Vector2(170f, 92f), new Vector2(0.5f, 0.5f));
+        zone.Place(Anchor.Center, Vector2.Zero, new Vector2(170f, 56f), new Vector2(0.5f, 0.5f));
         zone.Transform.SetSiblingIndex(1);
 
         if (slider.HandleRect is { } knob)

@@ -47,11 +47,17 @@ public static class GameScene
 
         var ui = new UiBuilder(scene, CandyUiTheme.Create());
         var screens = ui.Canvas("Screens", 10);
+        // The screens' order here is their drawing order.
         var stageLayer = new GameObject(scene, nameof(StageLayer), screens.RectTransform).AddComponent(new StageLayer { _stageDatas = stages });
         stageLayer.GameObject.SetActive(false);
         var tutorialLayer = new GameObject(scene, nameof(TutorialLayer), screens.RectTransform).AddComponent<TutorialLayer>();
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
-        var resultLayer = new GameObject(scene, nameof(ResultLayer), screens.RectTransform).AddComponent<ResultLayer>();
+
+        // The result panels lie inside the part of the display free of notches and bars; the other screens fit
+        // their own content to it while their shades cover the whole display.
+        var resultArea = ui.Rect(screens.RectTransform, "ResultSafeArea").Stretch();
+        resultArea.GameObject.AddComponent<SafeArea>();
+        var resultLayer = ResultScreenBuilder.Build(ui, resultArea);
         var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform);
 
         var aim = ControlsBuilder.BuildAim(ui, camera);

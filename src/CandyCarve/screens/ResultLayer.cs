@@ -1,23 +1,245 @@
+using System.Globalization;
 using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
 
 namespace CandyCarve;
 
-/// <summary>The result screen shown over the broken candy at the end of a stage.</summary>
+/// <summary>
+/// The result screen shown over the broken candy at the end of a stage: a dimming overlay, the clear or the fail
+/// panel, and the buttons restart, next stage, stage select and hide/show. Each leaving button changes the status
+/// first and then offers an interstitial ad; hide/show lets the player look at the candy without the panels.
+/// </summary>
 public sealed class ResultLayer : Behaviour, IGameLayer
 {
+    public const string HideLabel = "Hide";
+    public const string ShowLabel = "Show";
+
+    /// <summary>Room left between the bottom buttons and the top of the banner, in UI units.</summary>
+    public const float BannerGap = 10f;
+
     private GameManager? _gameManager;
+    private bool _isGameOver;
+    private bool _isGameClear;
+    private bool _isHidden;
+    private CanvasScaler? _canvasScaler;
+    private bool _isResized;
+    private AdmobBanner? _bannerSubscribed;
 
-    public void Run(GameManager manager) => _gameManager = manager;
+    public GameObject? _root { get; init; }
 
-    public void Reset()
+    public GameObject? _gameClear { get; init; }
+
+    public GameObject? _gameOver { get; init; }
+
+    public GameObject? _dimmed { get; init; }
+
+    public RectTransform? _bottomRect { get; init; }
+
+    public Text? _btnHideNShow { get; init; }
+
+    /// <summary>The clear panel's time used, e.g. "00:42.5".</summary>
+    public Text? _clearTime { get; init; }
+
+    /// <summary>The clear panel's best time line.</summary>
+    public Text? _bestTime { get; init; }
+
+    /// <summary>The ribbon shown when this clear set the stage's best time.</summary>
+    public GameObject? _newBest { get; init; }
+
+    /// <summary>"Stage 3 · Square" on each panel.</summary>
+    public IReadOnlyList<Text> _stageTitles { get; init; } = Array.Empty<Text>();
+
+    /// <summary>The stage's picture on each panel.</summary>
+    public IReadOnlyList<Image> _stageIcons { get; init; } = Array.Empty<Image>();
+
+    public AudioSource? _clearAudio { get; init; }
+
+    public AudioSource? _failAudio { get; init; }
+
+    public bool IsHidden => _isHidden;
+
+    public bool IsResized => _isResized;
+
+    public void Run(GameManager manager)
     {
+        _gameManager = manager;
+        _root?.SetActive(true);
+        _dimmed?.SetActive(true);
+        _gameOver?.SetActive(false);
+        _gameClear?.SetActive(false);
+        if (_root is not null && RectTransform.Of(_root) is { } rootRect)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(rootRect);
+        }
+
+        _isHidden = false;
+        _isGameOver = false;
+        _isGameClear = false;
+        SetHideLabel();
+        ShowStage(manager);
+
+        if (!_isResized)
+        {
+            var banner = AdmobBanner.Instance;
+            if (banner.IsLoaded)
+            {
+                Resize();
+            }
+            else if (_bannerSubscribed is null)
+            {
+                banner.Resize += Resize;
+                _bannerSubscribed = banner;
+            }
+        }
     }
 
     public void GameClear()
     {
+        _gameClear?.SetActive(true);
+        _isGameClear = true;
+        ShowClearTimes();
+        _clearAudio?.Play();
     }
 
     public void GameOver()
     {
+        _gameOver?.SetActive(true);
+        _isGameOver = true;
+        _failAudio?.Play();
+    }
+
+    public void OnHideNShow()
+    {
+        _isHidden = !_isHidden;
+        _dimmed?.SetActive(!_isHidden);
+        SetHideLabel();
+        if (_isGameClear)
+        {
+            _gameClear?.SetActive(!_isHidden);
+        }
+
+        if (_isGameOver)
+        {
+            _gameOver?.SetActive(!_isHidden);
+        }
+    }
+
+    public void OnRestart()
+    {
+        _gameManager?.SetStatus(GameStatus.Ready);
+        OfferInterstitial();
+    }
+
+    public void OnNextStage()
+    {
+        _gameManager?.NextStage();
+        _gameManager?.SetStatus(GameStatus.Ready);
+        OfferInterstitial();
+    }
+
+    public void OnSelectStage()
+    {
+        _gameManager?.SetStatus(GameStatus.StageSelect);
+        OfferInterstitial();
+    }
+
+    /// <summary>Raises the bottom area's lower edge clear of the banner; its top edge stays.</summary>
+    public void Resize()
+    {
+        _canvasScaler ??= GameObject.GetComponentInParent<Canvas>()?.RootCanvas.GetComponent<CanvasScaler>();
+        if (_bottomRect is { } rect)
+        {
+            rect.OffsetMin = new System.Numerics.Vector2(rect.OffsetMin.X, AdmobBanner.CalculateCanvasBannerSize(_canvasScaler) + BannerGap);
+        }
+
+        _isResized = true;
+    }
+
+    public void Reset()
+    {
+        _root?.SetActive(false);
+        _dimmed?.SetActive(false);
+        _gameOver?.SetActive(false);
+        _gameClear?.SetActive(false);
+        _isHidden = false;
+        _isGameOver = false;
+        _isGameClear = false;
+        Unsubscribe();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    /// <summary>"01:05.3": minutes and seconds to a tenth, the way best times are shown everywhere.</summary>
+    public static string FormatTime(float seconds)
+    {
+        var tenths = (int)MathF.Floor(Math.Max(0f, seconds) * 10f + 0.0001f);
+        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600:00}:{tenths / 10 % 60:00}.{tenths % 10}");
+    }
+
+    private void ShowClearTimes()
+    {
+        if (_gameManager is null)
+        {
+            return;
+        }
+
+        var stage = _gameManager.GetStageIndex();
+        var used = GameConst.StageTime - _gameManager.GetRaminTime();
+        var best = SaveData.GetStageRecord(stage);
+
+        // The clear was saved just before this screen came up, so a best equal to this time is this clear's.
+        var isNewBest = best == 0f || best >= used;
+        if (_clearTime is not null)
+        {
+            _clearTime.Content = FormatTime(used);
+        }
+
+        if (_bestTime is not null)
+        {
+            _bestTime.Content = $"Best {FormatTime(best == 0f ? used : best)}";
+        }
+
+        _newBest?.SetActive(isNewBest);
+    }
+
+    private void ShowStage(GameManager manager)
+    {
+        var data = manager.GetStageData();
+        var title = $"Stage {manager.GetStageIndex() + 1}";
+        if (data?.Definition?.Name is { Length: > 0 } name)
+        {
+            title += $" · {name}";
+        }
+
+        foreach (var text in _stageTitles)
+        {
+            text.Content = title;
+        }
+
+        var icon = data?.Icon;
+        foreach (var image in _stageIcons)
+        {
+            image.Sprite = icon;
+            image.GameObject.SetActive(icon is not null);
+        }
+    }
+
+    private void SetHideLabel()
+    {
+        if (_btnHideNShow is not null)
+        {
+            _btnHideNShow.Content = _isHidden ? ShowLabel : HideLabel;
+        }
+    }
+
+    private static void OfferInterstitial() => AdmobInterstitial.Instance.ShowInterstitial(null);
+
+    private void Unsubscribe()
+    {
+        if (_bannerSubscribed is { } banner)
+        {
+            banner.Resize -= Resize;
+            _bannerSubscribed = null;
+        }
     }
 }

@@ -10,7 +10,8 @@ public sealed class HostCommandLineTests
         var options = Parse(
             "--frame-time", "0.02", "--frames", "50", "--data-dir", "saves", "--seed", "-7", "--log", "run.log",
             "--device", "tall", "--lang", "ko-KR", "--max-frame-time", "0.25", "--screenshot", "s.png",
-            "--screenshot-frame", "40", "--scene", "game", "--stage", "3", "--signin", "cancel", "--autoplay", "--hidden");
+            "--screenshot-frame", "40", "--scene", "game", "--stage", "3", "--signin", "cancel", "--autoplay", "--hidden",
+            "--audio-capture", "mix.wav");
 
         Assert.Equal(0.02, options.FrameTime);
         Assert.Equal(50, options.Frames);
@@ -23,6 +24,7 @@ public sealed class HostCommandLineTests
         Assert.Equal(("s.png", 40, 50), (options.Screenshot, options.EffectiveScreenshotFrame, options.LastFrame));
         Assert.True(options.HiddenWindow);
         Assert.Equal("game", options.Scene);
+        Assert.Equal("mix.wav", options.AudioCapture);
 
         var launch = options.ToLaunchOptions("/data");
         Assert.Equal(new LaunchOptions { DataFolder = "/data", Headless = false, Stage = 3, SignIn = "cancel", Autoplay = true }, launch);

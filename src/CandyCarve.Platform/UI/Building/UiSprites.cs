@@ -56,7 +56,7 @@ public static class UiSprites
     }
 
     /// <summary>Signed distance from a point to a rounded box (negative inside).</summary>
-    internal static float RoundedBoxDistance(Vector2 point, Vector2 centre, Vector2 halfSize, float radius)
+    public static float RoundedBoxDistance(Vector2 point, Vector2 centre, Vector2 halfSize, float radius)
     {
         var q = Vector2.Abs(point - centre) - (halfSize - new Vector2(radius));
         return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - radius;

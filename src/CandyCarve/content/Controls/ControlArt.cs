@@ -49,13 +49,16 @@ public static class ControlArt
         return new Sprite(texture, pivot: new Vector2(0.5f, 0f), pixelsPerUnit: 100f, name: "needle");
     }
 
+    /// <summary>The outer edge of the target ring's stroke, as a fraction of the picture's side.</summary>
+    public const float TargetRingEdge = 0.43f;
+
     /// <summary>The target marker: a bright ring with a soft glow and a dot at its centre, white so it can be tinted.</summary>
     public static Sprite TargetRing(int size = 128)
     {
         var texture = new Texture2D(size, size, "target");
         var centre = size * 0.5f;
-        var radius = size * 0.5f - size * 0.1f;
         var thickness = size * 0.06f;
+        var radius = size * TargetRingEdge - thickness * 0.5f;
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
@@ -71,6 +74,46 @@ public static class ControlArt
 
         texture.MarkAllDirty();
         return new Sprite(texture, name: "target");
+    }
+
+    /// <summary>
+    /// The gauge's hit zone: a capsule of orange jelly the height of the track, with pale candy stripes, a gleam
+    /// along its top and bright caps at both ends, so its edges read clearly as the knob crosses them.
+    /// </summary>
+    public static Sprite HitZone(int width = 170, int height = 56)
+    {
+        var texture = new Texture2D(width, height, "hit-zone");
+        var radius = height * 0.5f - 1f;
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        var body = new Vector3(1f, 0.55f, 0.1f);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = Platform.UI.UiSprites.RoundedBoxDistance(p, centre, new Vector2(width * 0.5f - 1f, radius), radius);
+                var coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+
+                // v runs 0 at the top to 1 at the bottom.
+                var v = p.Y / height;
+                var colour = Vector3.Lerp(body * 1.08f, body * 0.78f, v);
+                var stripe = 0.5f + 0.5f * MathF.Sin((p.X + p.Y) * MathF.PI / 14f);
+                colour = Vector3.Lerp(colour, new Vector3(1f, 0.86f, 0.55f), Shade.SmoothStep(0.55f, 0.85f, stripe) * 0.35f);
+                var gleam = Math.Clamp(1f - MathF.Abs(v - 0.24f) / 0.1f, 0f, 1f) * Math.Clamp(-d / 10f, 0f, 1f);
+                colour = Vector3.Lerp(colour, Vector3.One, gleam * 0.55f);
+                var cap = Math.Clamp(1f - MathF.Abs(MathF.Abs(p.X - centre.X) - (width * 0.5f - 5f)) / 3f, 0f, 1f);
+                colour = Vector3.Lerp(colour, new Vector3(1f, 0.97f, 0.85f), cap * 0.8f);
+                colour = Vector3.Lerp(colour, body * 0.55f, Math.Clamp(d + 2.5f, 0f, 1f) * 0.7f);
+                texture.Pixels[y * width + x] = Shade.ToPixel(colour, coverage * 0.96f);
+            }
+        }
+
+        texture.MarkAllDirty();
+        return new Sprite(texture, name: "hit-zone");
     }
 
     /// <summary>A glossy red ball for the gauge's knob.</summary>

@@ -3,7 +3,10 @@ using CandyCarve.Platform;
 
 namespace CandyCarve;
 
-/// <summary>Makes a marker breathe: its scale swells and shrinks a little, so the eye finds it.</summary>
+/// <summary>
+/// Makes a marker breathe, so the eye finds it: it shrinks a little and comes back, never growing past its own
+/// size (a ring that shows a reach must not promise more than it).
+/// </summary>
 public sealed class MarkerPulse : Behaviour
 {
     public float Amount { get; init; } = 0.14f;
@@ -12,7 +15,7 @@ public sealed class MarkerPulse : Behaviour
 
     protected override void Update()
     {
-        var s = 1f + Amount * MathF.Sin((float)Time.Now * Speed);
+        var s = 1f - Amount * (0.5f + 0.5f * MathF.Sin((float)Time.Now * Speed));
         Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

@@ -1,0 +1,7 @@
+namespace CandyCarve.Platform;
+
+/// <summary>Hears every block of samples the mixer hands to the output, silent blocks included.</summary>
+public interface IAudioTap
+{
+    void Write(ReadOnlySpan<float> samples, int sampleRate);
+}

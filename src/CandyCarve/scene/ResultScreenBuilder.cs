@@ -1,0 +1,128 @@
+using System.Numerics;
+using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve;
+
+/// <summary>
+/// Makes the result screen: a curtain over the table, the clear panel (time used, best time, a ribbon for a new
+/// best) or the fail panel in the middle, and at the bottom the hide/show button above the row stage select,
+/// retry and next stage. The bottom area's lower edge is what moves clear of the banner.
+/// </summary>
+public static class ResultScreenBuilder
+{
+    public const string ClearTitle = "Cleared!";
+    public const string FailTitle = "Cracked!";
+    public const string RestartLabel = "Retry";
+    public const string NextStageLabel = "Next";
+    public const string SelectStageLabel = "Stages";
+    public const string NewBestLabel = "New best!";
+
+    /// <summary>Builds the screen under <paramref name="parent"/> (the screens' safe-area panel), hidden.</summary>
+    public static ResultLayer Build(UiBuilder ui, RectTransform parent)
+    {
+        var layer = RectTransform.Of(new GameObject(ui.Scene, nameof(ResultLayer), parent)).Stretch();
+        var click = layer.GameObject.AddComponent(new AudioSource { Clip = SoundBank.Click, Volume = 0.7f });
+        var clearSound = layer.GameObject.AddComponent(new AudioSource { Clip = SoundBank.Clear, Volume = 0.8f });
+        var failSound = layer.GameObject.AddComponent(new AudioSource { Clip = SoundBank.Fail, Volume = 0.8f });
+
+        var root = ui.Rect(layer, "Root").Stretch();
+
+        // The curtain reaches past the safe area so the notch and the bar are dimmed too.
+        var dimmed = ui.Image(root, "Dimmed", SweetBoxArt.Curtain).Stretch(-800f, -800f, -800f, -800f);
+
+        var clear = BuildClearPanel(ui, root);
+        var fail = BuildFailPanel(ui, root);
+
+        ResultLayer? result = null;
+        var bottom = ui.Rect(root, "Bottom");
+        bottom.AnchorMin = Vector2.Zero;
+        bottom.AnchorMax = new Vector2(1f, 0f);
+        bottom.Pivot = new Vector2(0.5f, 0f);
+        bottom.OffsetMin = new Vector2(0f, 0f);
+        bottom.OffsetMax = new Vector2(0f, 520f);
+
+        var hide = SweetBoxArt.Button(ui, bottom, "HideNShow", ResultLayer.HideLabel, SweetBoxArt.Butterscotch, () => result?.OnHideNShow(), 44f)
+            .Place(Anchor.Top, new Vector2(0f, -10f), new Vector2(280f, 112f));
+        var row = ui.Rect(bottom, "Buttons").Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(900f, 150f));
+        var select = SweetBoxArt.Button(ui, row, "SelectStage", SelectStageLabel, SweetBoxArt.Mint, () => result?.OnSelectStage())
+            .Place(Anchor.Left, Vector2.Zero, new Vector2(280f, 150f));
+        var restart = SweetBoxArt.Button(ui, row, "Restart", RestartLabel, SweetBoxArt.Caramel, () => result?.OnRestart())
+            .Place(Anchor.Center, Vector2.Zero, new Vector2(280f, 150f));
+        var next = SweetBoxArt.Button(ui, row, "NextStage", NextStageLabel, SweetBoxArt.Strawberry, () => result?.OnNextStage())
+            .Place(Anchor.Right, Vector2.Zero, new Vector2(280f, 150f));
+        foreach (var button in new[] { hide, select, restart, next })
+        {
+            button.GameObject.AddComponent(new ButtonSound { _audio = click });
+        }
+
+        result = layer.GameObject.AddComponent(new ResultLayer
+        {
+            _root = root.GameObject,
+            _gameClear = clear.Panel,
+            _gameOver = fail.Panel,
+            _dimmed = dimmed.GameObject,
+            _bottomRect = bottom,
+            _btnHideNShow = hide.GetComponentInChildren<Text>(),
+            _clearTime = clear.Time,
+            _bestTime = clear.Best,
+            _newBest = clear.NewBest,
+            _stageTitles = new[] { clear.Title, fail.Title },
+            _stageIcons = new[] { clear.Icon, fail.Icon },
+            _clearAudio = clearSound,
+            _failAudio = failSound,
+        });
+        root.GameObject.SetActive(false);
+        dimmed.GameObject.SetActive(false);
+        clear.Panel.SetActive(false);
+        fail.Panel.SetActive(false);
+        return result;
+    }
+
+    private static (GameObject Panel, Text Time, Text Best, GameObject NewBest, Text Title, Image Icon) BuildClearPanel(UiBuilder ui, RectTransform root)
+    {
+        var panel = SweetBoxArt.Panel(ui, root, "GameClear").Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(820f, 800f), new Vector2(0.5f, 0.5f));
+        Ribbon(ui, panel.RectTransform, ClearTitle, SweetBoxArt.Strawberry);
+        var (title, icon) = StageHeading(ui, panel.RectTransform);
+        var time = ui.Text(panel.RectTransform, "Time", "00:00.0", 132f, color: SweetBoxArt.Ink).Band(1f, -385f, 150f, 40f, 40f);
+        time.Bold = true;
+        var best = ui.Text(panel.RectTransform, "Best", "", 48f, color: SweetBoxArt.Ink.WithAlpha(0.8f)).Band(1f, -545f, 64f, 40f, 40f);
+
+        // Not a sweet: it must not look like something to press.
+        var newBest = ui.Text(panel.RectTransform, "NewBest", NewBestLabel, 64f, color: SweetBoxArt.StrawberryInk).Band(0f, 60f, 90f, 40f, 40f);
+        newBest.Bold = true;
+        return (panel.GameObject, time, best, newBest.GameObject, title, icon);
+    }
+
+    private static (GameObject Panel, Text Title, Image Icon) BuildFailPanel(UiBuilder ui, RectTransform root)
+    {
+        var panel = SweetBoxArt.Panel(ui, root, "GameOver").Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(820f, 640f), new Vector2(0.5f, 0.5f));
+        Ribbon(ui, panel.RectTransform, FailTitle, SweetBoxArt.Caramel);
+        var (title, icon) = StageHeading(ui, panel.RectTransform);
+        var line = ui.Text(panel.RectTransform, "Message", "The shape didn't come free.\nGive it another go!", 50f, color: SweetBoxArt.Ink)
+            .Band(1f, -385f, 160f, 50f, 50f);
+        line.LineSpacing = 1.15f;
+        return (panel.GameObject, title, icon);
+    }
+
+    /// <summary>The stage's number and name under the ribbon, and its picture below them.</summary>
+    private static (Text Title, Image Icon) StageHeading(UiBuilder ui, RectTransform panel)
+    {
+        var title = ui.Text(panel, "StageTitle", "", 44f, color: SweetBoxArt.Ink.WithAlpha(0.75f)).Band(1f, -112f, 60f, 40f, 40f);
+        var icon = ui.Image(panel, "StageIcon").Place(Anchor.Top, new Vector2(0f, -182f), new Vector2(190f, 190f));
+        icon.RaycastTarget = false;
+        return (title, icon);
+    }
+
+    /// <summary>A sweet laid across the panel's top edge, carrying the title.</summary>
+    private static void Ribbon(UiBuilder ui, RectTransform panel, string title, Vector3 colour)
+    {
+        var ribbon = ui.Image(panel, "Ribbon", Color.White, SweetBoxArt.SweetButton(colour, "ribbon"))
+            .Place(Anchor.Top, new Vector2(0f, 40f), new Vector2(560f, 150f), new Vector2(0.5f, 0.5f));
+        ribbon.Type = ImageType.Sliced;
+        ribbon.RaycastTarget = false;
+        ribbon.ShadowColor = ui.Theme.ShadowColor;
+        var text = ui.Text(ribbon.RectTransform, "Title", title, 76f, color: SweetBoxArt.OnSweet).Stretch(10f, 18f, 10f, 0f);
+        text.Bold = true;
+    }
+}
