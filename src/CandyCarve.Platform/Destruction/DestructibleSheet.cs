@@ -93,7 +93,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         }
 
         var map = PixelMap();
-        var changed = StampRaster.Carve(MaskData, _texture.Pixels, Width, Height, map, worldPoint, size, rotationDegrees, shape, 1f / _edgeSharpness);
+        var changed = StampRaster.Carve(MaskData, _texture.PictureSpan, Width, Height, map, worldPoint, size, rotationDegrees, shape, 1f / _edgeSharpness);
         if (changed.IsEmpty)
         {
             return false;
