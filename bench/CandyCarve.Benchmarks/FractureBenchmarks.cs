@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using CandyCarve.Platform.Destruction;
 
@@ -6,10 +8,13 @@ namespace CandyCarve.Benchmarks;
 
 /// <summary>
 /// The ring-cut sheet shattered as a stage ends (10 points, feather 3, no split after), shard sheets and bodies
-/// included, beside a plain copy of its mask. Each shatter gets a fresh sheet.
+/// included, beside a plain copy of its mask. Each shatter gets a fresh sheet; the shards of the one before are
+/// gone by then, as they are in play, so their memory is there to be reused. Single shatters are timed, so the
+/// slow ones show in the percentiles.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 10, iterationCount: 40, invocationCount: 1)]
+[Config(typeof(Percentiles))]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 10, iterationCount: 100, invocationCount: 1)]
 public class FractureBenchmarks : RingCutBenchmark
 {
     private DestructibleSheet _sheet = null!;
@@ -34,4 +39,9 @@ public class FractureBenchmarks : RingCutBenchmark
 
     [Benchmark]
     public int Shatter() => Fracture.Shatter(_sheet, 10, splitAfterFracture: false, splitFeather: 3f, splitHealThreshold: -1f).Count;
+
+    private sealed class Percentiles : ManualConfig
+    {
+        public Percentiles() => AddColumn(StatisticColumn.P95, new PercentileColumn(99), StatisticColumn.Max);
+    }
 }

@@ -75,7 +75,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
     {
         ArgumentNullException.ThrowIfNull(colour);
         var copy = new Texture2D(colour.Width, colour.Height, colour.Name + " (carved)") { Smooth = colour.Smooth };
-        colour.Pixels.CopyTo(copy.Pixels, 0);
+        colour.PictureSpan.CopyTo(copy.Pixels);
         Adopt(copy, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), knownWhole: false);
     }
 
@@ -91,7 +91,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         }
 
         var map = PixelMap();
-        var changed = StampRaster.Carve(MaskData, _texture.Pixels, Width, Height, map, worldPoint, size, rotationDegrees, shape, 1f / _edgeSharpness);
+        var changed = StampRaster.Carve(MaskData, _texture.PictureSpan, Width, Height, map, worldPoint, size, rotationDegrees, shape, 1f / _edgeSharpness);
         if (changed.IsEmpty)
         {
             return false;
@@ -182,6 +182,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         }
 
         _subscriptions.Clear();
+        ReleaseMask();
         _texture?.Dispose();
     }
 
@@ -193,13 +194,13 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"A sheet needs a positive number of pixels per unit, not {pixelsPerUnit}.");
         }
 
+        ReleaseMask();
         _texture?.Dispose();
         _texture = texture;
         Width = texture.Width;
         Height = texture.Height;
         PixelsPerUnit = pixelsPerUnit;
         PivotPixels = new Vector2(pivot.X * Width, pivot.Y * Height);
-        _mask = null;
         _fullCheckPending = !knownWhole;
         IsCarvedThisFrame = false;
         _carveBoxCount = 0;
@@ -210,21 +211,39 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         Renderer.Sprite = Sprite;
     }
 
-    /// <summary>The mask, read from the texture's alpha the first time it is needed: shards that only fall never need one.</summary>
-    private byte[] MaskData
+    /// <summary>
+    /// The mask, read from the texture's alpha the first time it is needed (shards that only fall never need one),
+    /// on memory from the engine's pool.
+    /// </summary>
+    private Span<byte> MaskData
     {
         get
         {
+            var length = Width * Height;
             if (_mask is null)
             {
-                _mask = new byte[Width * Height];
-                if (_texture is not null)
+                _mask = Engine.MaskBuffers.Rent(length);
+                var mask = _mask.AsSpan(0, length);
+                if (_texture is { IsDisposed: false })
                 {
-                    MaskMath.CopyAlpha(MemoryMarshal.AsBytes(_texture.Pixels.AsSpan()), _mask);
+                    MaskMath.CopyAlpha(MemoryMarshal.AsBytes(_texture.PictureSpan), mask);
+                }
+                else
+                {
+                    mask.Clear();
                 }
             }
 
-            return _mask;
+            return _mask.AsSpan(0, length);
+        }
+    }
+
+    private void ReleaseMask()
+    {
+        if (_mask is not null)
+        {
+            Engine.MaskBuffers.Return(_mask, Width * Height);
+            _mask = null;
         }
     }
 
@@ -232,7 +251,7 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
 
     internal void MarkTextureDirty(RectInt region) => _texture?.MarkDirty(region);
 
-    internal Span<Color32> Pixels => _texture is null ? Span<Color32>.Empty : _texture.Pixels;
+    internal Span<Color32> Pixels => _texture is null ? Span<Color32>.Empty : _texture.PictureSpan;
 
     /// <summary>A reused scratch span of one byte per piece for the splitter.</summary>
     internal Span<byte> PieceKinds(int count)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -65,11 +66,20 @@ public static class Fracture
             return Array.Empty<DestructibleSheet>();
         }
 
-        var spans = new int[sheet.Height * seeds.Length * 2];
-        var cells = new VoronoiCells(seeds);
-        var crops = ShardRectangles(sheet, cells, spans);
-        var textures = CutShards(sheet, cells, crops, spans, float.IsFinite(splitFeather) ? Math.Max(0f, splitFeather) : 0f);
-        var shards = SpawnShards(sheet, crops, textures);
+        var spans = ArrayPool<int>.Shared.Rent(sheet.Height * seeds.Length * 2);
+        List<DestructibleSheet> shards;
+        try
+        {
+            var cells = new VoronoiCells(seeds);
+            var crops = ShardRectangles(sheet, cells, spans);
+            var textures = CutShards(sheet, cells, crops, spans, float.IsFinite(splitFeather) ? Math.Max(0f, splitFeather) : 0f);
+            shards = SpawnShards(sheet, crops, textures);
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(spans);
+        }
+
         Retire(sheet);
 
         if (splitAfterFracture)
@@ -223,6 +233,10 @@ public static class Fracture
         return crops;
     }
 
+    /// <summary>
+    /// Each shard's pixels on pooled memory (given back when the shard is destroyed). A reused buffer holds an
+    /// older picture, so every pixel outside the shard's spans is cleared here.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture2D?[] CutShards(DestructibleSheet sheet, VoronoiCells cells, RectInt[] crops, int[] spans, float feather)
     {
@@ -232,7 +246,7 @@ public static class Fracture
         {
             if (!crops[i].IsEmpty)
             {
-                textures[i] = new Texture2D(crops[i].Width, crops[i].Height, $"{sheet.Texture!.Name} shard {i + 1}") { Smooth = sheet.Texture.Smooth };
+                textures[i] = new Texture2D(crops[i].Width, crops[i].Height, $"{sheet.Texture!.Name} shard {i + 1}", sheet.Engine.PixelBuffers) { Smooth = sheet.Texture.Smooth };
             }
         }
 
@@ -246,17 +260,21 @@ public static class Fracture
             }
 
             var crop = crops[i];
-            var target = texture.Pixels.AsSpan();
+            var target = texture.PictureSpan;
             for (var y = crop.Y; y < crop.YMax; y++)
             {
+                var line = target.Slice((y - crop.Y) * crop.Width, crop.Width);
                 var a = spans[(y * n + i) * 2];
                 var b = spans[(y * n + i) * 2 + 1];
                 if (a >= b)
                 {
+                    line.Clear();
                     continue;
                 }
 
-                var row = target.Slice((y - crop.Y) * crop.Width + a - crop.X, b - a);
+                line[..(a - crop.X)].Clear();
+                line[(b - crop.X)..].Clear();
+                var row = line.Slice(a - crop.X, b - a);
                 source.Slice(y * sheet.Width + a, b - a).CopyTo(row);
                 if (feather > 0f)
                 {

@@ -7,9 +7,19 @@ namespace CandyCarve.Platform;
 public sealed class Texture2D : IDisposable
 {
     private static long s_nextId;
+    private readonly BufferPool<Color32>? _pool;
     private RectInt _dirty;
 
     public Texture2D(int width, int height, string name = "texture")
+        : this(width, height, name, pool: null)
+    {
+    }
+
+    /// <summary>
+    /// A texture on pooled memory, given back when it is disposed. Its pixels are not cleared: the maker writes
+    /// every one of them.
+    /// </summary>
+    internal Texture2D(int width, int height, string name, BufferPool<Color32>? pool)
     {
         if (width <= 0 || height <= 0)
         {
@@ -19,7 +29,8 @@ public sealed class Texture2D : IDisposable
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new Color32[width * height];
+        _pool = pool;
+        Pixels = pool?.Rent(width * height) ?? new Color32[width * height];
         Id = Interlocked.Increment(ref s_nextId);
         _dirty = new RectInt(0, 0, width, height);
     }
@@ -32,8 +43,14 @@ public sealed class Texture2D : IDisposable
 
     public int Height { get; }
 
-    /// <summary>Row-major pixels, row 0 at the top: pixel (x, y) is at y * Width + x.</summary>
-    public Color32[] Pixels { get; }
+    /// <summary>
+    /// Row-major pixels, row 0 at the top: pixel (x, y) is at y * Width + x. A texture on pooled memory may hold
+    /// more than Width * Height of them, all clear past the picture; once it is disposed it holds none.
+    /// </summary>
+    public Color32[] Pixels { get; private set; }
+
+    /// <summary>The picture's own pixels, Width * Height of them.</summary>
+    public Span<Color32> PictureSpan => Pixels.AsSpan(0, Math.Min(Pixels.Length, Width * Height));
 
     public bool Smooth { get; set; } = true;
 
@@ -56,7 +73,7 @@ public sealed class Texture2D : IDisposable
 
     public void Fill(Color32 color)
     {
-        Array.Fill(Pixels, color);
+        PictureSpan.Fill(color);
         MarkAllDirty();
     }
 
@@ -82,6 +99,22 @@ public sealed class Texture2D : IDisposable
         return dirty;
     }
 
-    /// <summary>Marks the texture as no longer used; the host frees its copy on the graphics card.</summary>
-    public void Dispose() => IsDisposed = true;
+    /// <summary>
+    /// Marks the texture as no longer used; the host frees its copy on the graphics card. Pooled pixels go back to
+    /// their pool.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        if (_pool is not null)
+        {
+            _pool.Return(Pixels, Width * Height);
+            Pixels = Array.Empty<Color32>();
+        }
+    }
 }

@@ -49,6 +49,12 @@ public sealed class Engine
     /// <summary>The vendor stand-ins (analytics, game services, ads) this run has.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>Pixel memory of short-lived pictures such as falling shards, reused from one shatter to the next.</summary>
+    public BufferPool<Color32> PixelBuffers { get; } = new(maxKeptItems: 8 << 20);
+
+    /// <summary>Mask memory of sheets, reused as sheets come and go.</summary>
+    public BufferPool<byte> MaskBuffers { get; } = new(maxKeptItems: 8 << 20);
+
     /// <summary>The font's measurements, for laying out text before it is drawn; the host sets its real font's.</summary>
     public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
 

@@ -117,4 +117,37 @@ public sealed class FractureTests
 
         Assert.Single(shards);
     }
+
+    [Fact]
+    public void ShardMemoryIsGivenBackWhenShardsAreGoneAndALaterShatterReusesItWithNoOldPixelsShowing()
+    {
+        using var world = new TestWorld();
+        var pool = world.Engine.PixelBuffers;
+        var shards = Fracture.Shatter(SheetFixture.Sheet(120, 90, 100f), 10, splitAfterFracture: false, splitFeather: 3f, splitHealThreshold: -1f);
+        var textures = shards.Select(s => s.Texture!).ToArray();
+        foreach (var shard in shards)
+        {
+            shard.GameObject.Destroy();
+        }
+
+        world.Frame();
+        Assert.Equal(shards.Count, pool.BuffersKept);
+        Assert.All(textures, t => Assert.True(t.IsDisposed && t.Pixels.Length == 0));
+
+        // A whole-sheet shard, then a smaller, bitten sheet's shard on the same memory: the bite, the rows left of
+        // it and the end of the buffer must not show the first shard's candy.
+        var whole = Fracture.Shatter(SheetFixture.Sheet(120, 90, 100f), 1, splitAfterFracture: false, splitFeather: 0f, splitHealThreshold: -1f).Single();
+        whole.GameObject.Destroy();
+        world.Frame();
+        var made = pool.BuffersMade;
+        var bitten = SheetFixture.Sheet(110, 90, 100f);
+        Assert.True(bitten.Carve(new Vector2(-0.55f, 0.45f), new Vector2(0.5f, 0.5f)));
+        var alpha = bitten.Mask.ToArray().Sum(a => (long)a);
+
+        var reused = Fracture.Shatter(bitten, 1, splitAfterFracture: false, splitFeather: 0f, splitHealThreshold: -1f).Single();
+
+        Assert.Equal(made, pool.BuffersMade);
+        Assert.Equal(alpha, reused.Texture!.Pixels.Sum(p => (long)p.A));
+        Assert.Equal(alpha, reused.Mask.ToArray().Sum(a => (long)a));
+    }
 }
