@@ -47,9 +47,9 @@ public static class GameScene
 
         var ui = new UiBuilder(scene, CandyUiTheme.Create());
         var screens = ui.Canvas("Screens", 10);
-        var stageLayer = new GameObject(scene, nameof(StageLayer), screens.RectTransform).AddComponent(new StageLayer { _stageDatas = stages });
+        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages);
         stageLayer.GameObject.SetActive(false);
-        var tutorialLayer = new GameObject(scene, nameof(TutorialLayer), screens.RectTransform).AddComponent<TutorialLayer>();
+        var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art);
         var playLayer = new GameObject(scene, nameof(PlayLayer), screens.RectTransform).AddComponent<PlayLayer>();
         var resultLayer = new GameObject(scene, nameof(ResultLayer), screens.RectTransform).AddComponent<ResultLayer>();
         var pauseLayer = new GameObject(scene, nameof(PauseLayer), screens.RectTransform).AddComponent<PauseLayer>();
