@@ -35,6 +35,11 @@ public sealed class TutorialLayer : Behaviour, IGameLayer
             return;
         }
 
+        if (_tutorials.Count == 0)
+        {
+            Log.Error("TutorialLayer: the tutorial has no pages, so there is no next button to leave it by");
+        }
+
         GameObject.SetActive(true);
         var texts = TutorialTexts.For(Application.SystemLanguage);
         SetText(_tyuto1_target_text, texts.Target);
