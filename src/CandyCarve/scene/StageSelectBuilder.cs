@@ -16,6 +16,8 @@ public static class StageSelectBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    private static readonly Vector2 Spacing = new(26f, 30f);
+
     public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages)
     {
         StageLayer? layer = null;
@@ -32,7 +34,13 @@ public static class StageSelectBuilder
         var tray = ui.Panel(safe, "Bottom", CandyUiTheme.Toffee).Stretch(28f, 24f, 28f, 196f);
         var inset = ui.Image(tray.RectTransform, "Inset", new Color(0.55f, 0.33f, 0.16f, 0.22f), ui.Theme.PanelSprite).Stretch(14f, 14f, 14f, 14f);
         inset.RaycastTarget = false;
-        var list = ui.ScrollGrid(tray.RectTransform, "List", TileSize, new Vector2(26f, 30f), new RectOffset(12f, 12f, 30f, 34f)).Stretch(14f, 18f, 14f, 18f);
+        var padding = new RectOffset(12f, 12f, 30f, 34f);
+        var list = ui.ScrollGrid(tray.RectTransform, "List", TileSize, Spacing, padding).Stretch(14f, 18f, 14f, 18f);
+        if (list.Content?.GetComponent<GridLayoutGroup>() is { } grid)
+        {
+            grid.CellSize = CellFor(list.Content.Width - padding.Horizontal);
+        }
+
         list.ScrollSensitivity = 140f;
         var occlusion = list.GameObject.AddComponent<ScrollOcclusion>();
         occlusion.ScrollRect = list;
@@ -48,6 +56,18 @@ public static class StageSelectBuilder
             _btnLogin = login.GameObject,
         });
         return layer;
+    }
+
+    /// <summary>
+    /// The size of a tile in a list this wide: full size in three columns on a phone; a wide screen that holds a
+    /// fourth column when the tiles shrink a little gets four.
+    /// </summary>
+    public static Vector2 CellFor(float width)
+    {
+        var fullColumns = (int)MathF.Floor((width + Spacing.X) / (TileSize.X + Spacing.X));
+        var columns = Math.Max(1, width >= 4f * TileSize.X * 0.9f + 3f * Spacing.X ? Math.Max(4, fullColumns) : fullColumns);
+        var cellWidth = Math.Min(TileSize.X, (width - (columns - 1) * Spacing.X) / columns);
+        return TileSize * (cellWidth / TileSize.X);
     }
 
     /// <summary>One stage tile: number, paper cup with the stage's sweet, done badge and best time.</summary>

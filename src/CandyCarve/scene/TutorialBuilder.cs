@@ -14,6 +14,7 @@ public static class TutorialBuilder
     public const int PageCount = 3;
 
     private const float NavHeight = 260f;
+    private const float TopRoom = 250f;
     private const float GaugeY = 330f;
     private const float PictureBottom = 650f;
     private const float NoteWidth = 760f;
@@ -159,6 +160,7 @@ public static class TutorialBuilder
         /// <summary>Canvas units per scene unit in the pictures: the sheet's width fills <see cref="Size"/>.</summary>
         public float Scale => Size / (2f * CandyArt.SheetRadius + 0.04f);
 
-        public float PictureCentre => PictureBottom + Size * 0.5f;
+        /// <summary>Halfway up the room between the gauge's note and the top, where a note above the candy still fits.</summary>
+        public float PictureCentre => Math.Max(PictureBottom + Size * 0.5f, (PictureBottom + Height - TopRoom) * 0.5f);
     }
 }

@@ -84,4 +84,20 @@ public sealed class TutorialTests
         Assert.False(game.Tutorial._tutorials[1].ActiveSelf);
         Assert.False(SaveData.IsTutorialDone());
     }
+
+    [Fact]
+    public void AFirstRunGoesByTouchThroughTheTutorialAndTheListIntoTheFirstStage()
+    {
+        using var game = new MenuGame(tutorialDone: false);
+        for (var i = 0; i < TutorialBuilder.PageCount; i++)
+        {
+            game.TapNext();
+        }
+
+        game.Tap(game.Tile(0));
+        Assert.True(game.World.RunUntil(() => game.Manager.Status == GameStatus.Aim, maxFrames: 600));
+        Assert.Equal(new[] { "Login", "Tutorial", "StageSelect", "Ready", "Play", "Aim" }, game.World.StatusLines);
+        Assert.False(game.Stages.GameObject.ActiveInHierarchy);
+        Assert.False(game.Tutorial.GameObject.ActiveInHierarchy);
+    }
 }
