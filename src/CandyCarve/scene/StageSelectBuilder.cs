@@ -26,7 +26,9 @@ public static class StageSelectBuilder
         var safe = ScreenStyle.SafePanel(ui, root);
 
         var header = ui.Rect(safe, "Header").Band(1f, -24f, 150f, 48f, 40f);
-        ScreenStyle.Title(ui, header, "Title", "CandyCarve").Stretch(0f, 0f, 300f, 0f);
+        var sweet = ScreenArt.Sweet();
+        ui.Image(header, "Sweet", Color.White, sweet).Place(Anchor.Left, new Vector2(-8f, 0f), new Vector2(144f, 54f), new Vector2(0f, 0.5f)).RaycastTarget = false;
+        ScreenStyle.Title(ui, header, "Title", "CandyCarve").Stretch(148f, 0f, 300f, 0f);
         var login = ui.Button(header, "BtnLogin", LoginLabel, () => layer!.OnLogin())
             .Place(Anchor.Right, Vector2.Zero, new Vector2(280f, 112f), new Vector2(1f, 0.5f));
 
@@ -103,8 +105,10 @@ public static class StageSelectBuilder
             score.Bold = true;
             score.Wrap = false;
 
+            // A locked tile shows its own dulled picture rather than a faded one.
             var button = root.AddComponent<Button>();
             button.TargetGraphic = background;
+            button.Colors = button.Colors with { Disabled = Color.White };
             root.AddComponent(new StageItemUI
             {
                 _imgIcon = icon,

@@ -27,8 +27,11 @@ public static class TutorialBuilder
         var root = ui.Rect(screens, nameof(TutorialLayer)).Stretch();
         ScreenStyle.Backdrop(ui, root);
         var safe = ScreenStyle.SafePanel(ui, root);
-        var outline = stage?.Definition is { } definition ? StageCandy.FineOutline(definition) : StageCandy.FineOutline(CircleOutline);
+        IReadOnlyList<Vector2> outline = stage?.Definition is { } definition ? StageCandy.FineOutline(definition) : StageCandy.FineOutline(CircleOutline);
         var layout = new PageLayout(safe.Rect.Height);
+        var tin = new Lazy<Sprite>(() => art.BuildCase(seed: 11));
+        var sheet = new Lazy<Sprite>(() => art.BuildSheet(outline, seed: 7919));
+        var shimmer = new Lazy<Sprite>(() => art.BuildSkillGlow(outline));
         var next = () => layer!.NextTutorial();
         var arrow = ScreenArt.NextArrow();
 
@@ -41,7 +44,7 @@ public static class TutorialBuilder
         }
 
         // Page 1: the needle, a dotted path, and the target ring on the outline.
-        var first = Picture(ui, pages[0].Transform as RectTransform, layout, outline, art, glow: false);
+        var first = Picture(ui, pages[0].Transform as RectTransform, layout, tin, sheet, null);
         var target = TargetPoint(outline) * layout.Scale;
         ControlsBuilder.Target(ui, first, GameConst.AimTolerance / 0.4f * layout.Scale).AsRect().AnchoredPosition = target;
         var tip = new Vector2(-0.3f, -1.2f) * layout.Scale;
@@ -58,7 +61,7 @@ public static class TutorialBuilder
         Anchored(needleNote, tip - new Vector2(0f, 16f));
 
         // Page 2: the candy aimed, and the gauge where play shows it.
-        var second = Picture(ui, pages[1].Transform as RectTransform, layout, outline, art, glow: false);
+        var second = Picture(ui, pages[1].Transform as RectTransform, layout, tin, sheet, null);
         ControlsBuilder.Target(ui, second, GameConst.AimTolerance / 0.4f * layout.Scale).AsRect().AnchoredPosition = target;
         ControlsBuilder.Needle(ui, second, layout.Scale * ControlsBuilder.UnitsPerCanvasUnit).AsRect().AnchoredPosition = target;
         var gauge = ui.Rect(pages[1].Transform as RectTransform ?? safe, "PowerGauge").Band(0f, GaugeY, 160f, 140f, 140f);
@@ -67,7 +70,7 @@ public static class TutorialBuilder
         Anchored(gaugeNote, new Vector2(0f, 58f));
 
         // Page 3: the outline shimmering, and the skill button.
-        Picture(ui, pages[2].Transform as RectTransform, layout, outline, art, glow: true);
+        Picture(ui, pages[2].Transform as RectTransform, layout, tin, sheet, shimmer);
         var skill = ScreenStyle.RoundButton(ui, pages[2].Transform as RectTransform ?? safe, "SkillButton", ScreenArt.TongueIcon(), 170f, CandyUiTheme.Amber);
         skill.Place(Anchor.BottomRight, new Vector2(-150f, GaugeY + 120f), new Vector2(170f, 170f), Middle);
         skill.Interactable = false;
@@ -106,25 +109,25 @@ public static class TutorialBuilder
 
     private const string CircleOutline = "M 0.9 0 A 0.9 0.9 0 1 1 -0.9 0 A 0.9 0.9 0 1 1 0.9 0 Z";
 
-    /// <summary>The candy in its tin, centred over the bottom band, painted when its page first shows.</summary>
-    private static RectTransform Picture(UiBuilder ui, RectTransform? page, PageLayout layout, IReadOnlyList<Vector2> outline, CandyArt art, bool glow)
+    /// <summary>The candy in its tin, centred over the bottom band; the pictures are painted when a page first shows.</summary>
+    private static RectTransform Picture(UiBuilder ui, RectTransform? page, PageLayout layout, Lazy<Sprite> tin, Lazy<Sprite> sheet, Lazy<Sprite>? shimmer)
     {
         var holder = ui.Rect(page!, "Candy").Place(Anchor.Bottom, new Vector2(0f, layout.PictureCentre), Vector2.Zero, Middle);
-        LazyImage(ui, holder, "Case", layout.Scale, () => art.BuildCase(seed: 11));
-        LazyImage(ui, holder, "Sheet", layout.Scale, () => art.BuildSheet(outline, seed: 7919));
-        if (glow)
+        LazyImage(ui, holder, "Case", layout.Scale, tin);
+        LazyImage(ui, holder, "Sheet", layout.Scale, sheet);
+        if (shimmer is not null)
         {
-            LazyImage(ui, holder, "Shimmer", layout.Scale, () => art.BuildSkillGlow(outline));
+            LazyImage(ui, holder, "Shimmer", layout.Scale, shimmer);
         }
 
         return holder;
     }
 
-    private static void LazyImage(UiBuilder ui, RectTransform parent, string name, float scale, Func<Sprite> paint)
+    private static void LazyImage(UiBuilder ui, RectTransform parent, string name, float scale, Lazy<Sprite> picture)
     {
         var image = ui.Image(parent, name).Place(Anchor.Center, Vector2.Zero, Vector2.Zero, Middle);
         image.RaycastTarget = false;
-        image.GameObject.AddComponent(new LazyPicture { _image = image, _picture = new Lazy<Sprite>(paint), _canvasUnitsPerUnit = scale });
+        image.GameObject.AddComponent(new LazyPicture { _image = image, _picture = picture, _canvasUnitsPerUnit = scale });
     }
 
     private static void AddNavigation(UiBuilder ui, RectTransform page, int index, Sprite arrow, Action next)

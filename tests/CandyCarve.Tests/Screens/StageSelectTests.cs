@@ -19,6 +19,21 @@ public sealed class StageSelectTests
     public void ABestTimeReadsAsMinutesSecondsAndTenths(float seconds, string expected) =>
         Assert.Equal(expected, StageItemUI.FormatRecord(seconds));
 
+    [Theory]
+    [InlineData(1000f, 3, 272f)]
+    [InlineData(870f, 3, 272f)]
+    [InlineData(1139f, 4, 265.25f)]
+    [InlineData(600f, 2, 272f)]
+    public void TheTilesKeepTheirSizeOnPhonesAndShrinkALittleForAFourthColumn(float width, int columns, float tileWidth)
+    {
+        var cell = StageSelectBuilder.CellFor(width);
+
+        Assert.Equal(tileWidth, cell.X, 2);
+        Assert.Equal(StageSelectBuilder.TileSize.Y / StageSelectBuilder.TileSize.X, cell.Y / cell.X, 4);
+        Assert.True(columns * cell.X + (columns - 1) * 26f <= width + 0.01f);
+        Assert.True((columns + 1) * cell.X + columns * 26f > width);
+    }
+
     [Fact]
     public void FreshProgressUnlocksOnlyTheFirstStageWithoutMarkOrTime()
     {

@@ -70,6 +70,24 @@ public static class ScreenArt
         return (c, coverage);
     });
 
+    /// <summary>A wrapped sweet, the emblem on the tin's lid, for beside the game's name.</summary>
+    public static Sprite Sweet(int width = 192) => Paint(width, width * 3 / 8, "sweet", (p, s) =>
+    {
+        var unitsPerPixel = 1.6f / s.X;
+        var q = new Vector2(p.X - s.X * 0.5f, s.Y * 0.5f - p.Y) * unitsPerPixel;
+        var body = WrappedSweet.Body(q) / unitsPerPixel;
+        var paper = WrappedSweet.Wrapper(q) / unitsPerPixel;
+        var coverage = Shade.Saturate(0.5f - MathF.Min(body, paper));
+        var pleats = 0.5f + 0.5f * MathF.Cos(MathF.Atan2(q.Y, MathF.Abs(q.X) - 0.26f) * 9f);
+        var c = Shade.Mix(Shade.Hex(0xFFE3A8), Shade.Hex(0xE9B96A), pleats * 0.6f);
+        c = Shade.Mix(c, Shade.Light(Shade.Hex(0xB8741F), -0.2f), Shade.SmoothStep(-2.5f, 0f, paper) * 0.7f);
+        var inBody = Shade.Saturate(0.5f - body);
+        var candy = Shade.Mix(StrawberryTop, StrawberryBottom, Shade.Saturate(0.5f - q.Y * 2f));
+        candy = Shade.Light(candy, Shade.SmoothStep(0.16f, 0.02f, Vector2.Distance(q, new Vector2(-0.12f, 0.1f))) * 0.55f);
+        candy = Shade.Mix(candy, Shade.Light(StrawberryBottom, -0.3f), Shade.SmoothStep(-3f, 0f, body));
+        return (Shade.Mix(c, candy, inBody), coverage);
+    });
+
     /// <summary>A cream chevron pointing right, for the next button.</summary>
     public static Sprite NextArrow(int size = 96) => Paint(size, size, "next-arrow", (p, s) =>
     {
