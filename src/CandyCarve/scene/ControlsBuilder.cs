@@ -10,6 +10,9 @@ namespace CandyCarve;
 /// </summary>
 public static class ControlsBuilder
 {
+    /// <summary>Scene units per canvas unit on the camera canvas: the 4.32-unit view over the 1080-unit design width.</summary>
+    public const float UnitsPerCanvasUnit = 4.32f / 1080f;
+
     public static readonly Color TargetColour = new(0.93f, 0.26f, 0.16f, 0.95f);
 
     public static AimControlller BuildAim(UiBuilder ui, Camera camera)
@@ -17,15 +20,9 @@ public static class ControlsBuilder
         var canvas = ui.CameraCanvas("AimCanvas", camera, sortingOrder: 5);
 
         // The ring's edge is exactly the needle's reach, so the player sees how close is close enough.
-        var target = ui.Image(canvas.RectTransform, "Target", TargetColour, ControlArt.TargetRing());
-        target.RaycastTarget = false;
-        target.Place(Anchor.Center, Vector2.Zero, new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
+        var target = Target(ui, canvas.RectTransform, 100f);
         target.GameObject.AddComponent(new ReachRing { _canvas = canvas });
-        target.GameObject.AddComponent<MarkerPulse>();
-
-        var needle = ui.Image(canvas.RectTransform, "Needle", Color.White, ControlArt.Needle());
-        needle.RaycastTarget = false;
-        needle.Place(Anchor.Center, Vector2.Zero, new Vector2(44f, 330f), new Vector2(0.5f, 0f));
+        var needle = Needle(ui, canvas.RectTransform, 1f);
 
         target.GameObject.SetActive(false);
         needle.GameObject.SetActive(false);
@@ -40,7 +37,35 @@ public static class ControlsBuilder
     public static PowerControlller BuildPower(UiBuilder ui, RectTransform screen)
     {
         var gauge = ui.Rect(screen, "PowerGauge").Band(0f, 330f, 160f, 140f, 140f);
-        var slider = ui.Slider(gauge, "Slider", 0f, 1f, 0f, interactive: false).Place(Anchor.Center, Vector2.Zero, new Vector2(800f, 56f), new Vector2(0.5f, 0.5f));
+        var (slider, zone) = BuildGauge(ui, gauge);
+        var power = gauge.GameObject.AddComponent(new PowerControlller { slider = slider, _safeArea = zone.AsRect() });
+        gauge.GameObject.SetActive(false);
+        return power;
+    }
+
+    /// <summary>The target marker: the pulsing red ring, <paramref name="diameter"/> canvas units across.</summary>
+    public static Image Target(UiBuilder ui, RectTransform parent, float diameter)
+    {
+        var target = ui.Image(parent, "Target", TargetColour, ControlArt.TargetRing());
+        target.RaycastTarget = false;
+        target.Place(Anchor.Center, Vector2.Zero, new Vector2(diameter, diameter), new Vector2(0.5f, 0.5f));
+        target.GameObject.AddComponent<MarkerPulse>();
+        return target;
+    }
+
+    /// <summary>The needle standing on its tip (the pivot), at <paramref name="scale"/> times its play size.</summary>
+    public static Image Needle(UiBuilder ui, RectTransform parent, float scale)
+    {
+        var needle = ui.Image(parent, "Needle", Color.White, ControlArt.Needle());
+        needle.RaycastTarget = false;
+        needle.Place(Anchor.Center, Vector2.Zero, new Vector2(44f, 330f) * scale, new Vector2(0.5f, 0f));
+        return needle;
+    }
+
+    /// <summary>The gauge's picture: the track, the orange hit zone in its middle and the red knob.</summary>
+    public static (Slider Slider, Image Zone) BuildGauge(UiBuilder ui, RectTransform parent)
+    {
+        var slider = ui.Slider(parent, "Slider", 0f, 1f, 0f, interactive: false).Place(Anchor.Center, Vector2.Zero, new Vector2(800f, 56f), new Vector2(0.5f, 0.5f));
         if (slider.FillRect?.GetComponent<Image>() is { } fill)
         {
             fill.Color = new Color(1f, 0.86f, 0.55f, 0.9f);
@@ -64,8 +89,6 @@ public static class ControlsBuilder
             knob.SetAsLastSibling();
         }
 
-        var power = gauge.GameObject.AddComponent(new PowerControlller { slider = slider, _safeArea = zone.AsRect() });
-        gauge.GameObject.SetActive(false);
-        return power;
+        return (slider, zone);
     }
 }

@@ -48,9 +48,9 @@ public static class GameScene
         var ui = new UiBuilder(scene, CandyUiTheme.Create());
         var screens = ui.Canvas("Screens", 10);
         // The screens' order here is their drawing order.
-        var stageLayer = new GameObject(scene, nameof(StageLayer), screens.RectTransform).AddComponent(new StageLayer { _stageDatas = stages });
+        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages);
         stageLayer.GameObject.SetActive(false);
-        var tutorialLayer = new GameObject(scene, nameof(TutorialLayer), screens.RectTransform).AddComponent<TutorialLayer>();
+        var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
 
         // The result panels lie inside the part of the display free of notches and bars; the other screens fit

@@ -1,23 +1,56 @@
 using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
 
 namespace CandyCarve;
 
-/// <summary>The stage-select screen; it also keeps which stage the player chose.</summary>
+/// <summary>
+/// The stage-select screen: a scrolling list with one button per stage, the sign-in button and a bottom area that
+/// keeps clear of the banner. It also keeps which stage the player chose, for the rest of the game to read.
+/// </summary>
 public sealed class StageLayer : Behaviour, IGameLayer
 {
+    public const string LoginWaitText = "Wait for loading..";
+
+    /// <summary>How far above the banner the bottom area ends, in canvas units.</summary>
+    public const float BannerGap = 10f;
+
+    private CanvasScaler? _canvasScaler;
     private int _stageIndex;
     private StageData? _stageData;
     private GameManager? _gameManager;
+    private bool _isBuilt;
+    private bool _isResized;
+    private AdmobBanner? _bannerWatched;
+
+    /// <summary>The content of the scrolling list: the parent of the stage buttons.</summary>
+    public RectTransform? _container { get; init; }
+
+    /// <summary>One stage button; its root carries a <see cref="StageItemUI"/>.</summary>
+    public Template? _stageItemUIPrefab { get; init; }
 
     /// <summary>All stages in stage order.</summary>
     public IReadOnlyList<StageData> _stageDatas { get; init; } = Array.Empty<StageData>();
+
+    /// <summary>The bottom area; its lower edge is raised above the banner.</summary>
+    public RectTransform? _bottomRect { get; init; }
+
+    /// <summary>Switches off the buttons scrolled out of view and back on when they return.</summary>
+    public ScrollOcclusion? _occlusion { get; init; }
+
+    public GameObject? _btnLogin { get; init; }
 
     public int StageCount => _stageDatas.Count;
 
     public void Run(GameManager manager)
     {
         _gameManager = manager;
+        if (!_isBuilt)
+        {
+            Build();
+        }
+
         GameObject.SetActive(true);
+        _btnLogin?.SetActive(!SocialManager.Instance.IsAuthenticated());
     }
 
     public void Reset() => GameObject.SetActive(false);
@@ -47,4 +80,93 @@ public sealed class StageLayer : Behaviour, IGameLayer
     public int GetStageIndex() => _stageIndex;
 
     public StageData? GetStageData() => _stageData;
+
+    /// <summary>Raises the bottom area so that it ends just above the banner.</summary>
+    public void Resize()
+    {
+        _canvasScaler ??= GetComponentInParent<CanvasScaler>();
+        if (_bottomRect is not null)
+        {
+            var bannerHeight = AdmobBanner.CalculateCanvasBannerSize(_canvasScaler);
+            _bottomRect.OffsetMin = _bottomRect.OffsetMin with { Y = bannerHeight + BannerGap };
+        }
+
+        _isResized = true;
+        StopWatchingBanner();
+    }
+
+    public void OnLogin()
+    {
+        PopupManager.instance?.ShowLoadingScreen(LoginWaitText);
+        SocialManager.Instance.Login(signedIn =>
+        {
+            PopupManager.instance?.HidePopup();
+            if (signedIn)
+            {
+                _btnLogin?.SetActive(false);
+            }
+        });
+    }
+
+    protected override void OnEnable()
+    {
+        if (_isResized)
+        {
+            return;
+        }
+
+        var banner = AdmobBanner.Instance;
+        if (banner.IsLoaded)
+        {
+            Resize();
+            return;
+        }
+
+        StopWatchingBanner();
+        banner.Resize += OnBannerLoaded;
+        _bannerWatched = banner;
+    }
+
+    protected override void OnDisable() => StopWatchingBanner();
+
+    private void OnBannerLoaded()
+    {
+        if (!_isResized)
+        {
+            Resize();
+        }
+    }
+
+    private void StopWatchingBanner()
+    {
+        if (_bannerWatched is not null)
+        {
+            _bannerWatched.Resize -= OnBannerLoaded;
+            _bannerWatched = null;
+        }
+    }
+
+    private void Build()
+    {
+        _isBuilt = true;
+        if (_container is null || _stageItemUIPrefab is null)
+        {
+            Log.Error("StageLayer: no list to fill or no stage button template; the screen shows no stages");
+            return;
+        }
+
+        for (var i = 0; i < _stageDatas.Count; i++)
+        {
+            var item = Instantiate(_stageItemUIPrefab, _container).GetComponent<StageItemUI>();
+            if (item is null)
+            {
+                Log.Error($"StageLayer: the stage button template has no {nameof(StageItemUI)}; stage {i} has no button");
+                continue;
+            }
+
+            item.Initialize(this, _stageDatas[i], i);
+        }
+
+        _occlusion?.Setup();
+    }
 }

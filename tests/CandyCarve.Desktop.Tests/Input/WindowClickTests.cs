@@ -69,6 +69,9 @@ public sealed class WindowClickTests
         }
 
         scene.Update(1f / 120f);
+
+        // The first run opens on the tutorial, whose pages would take the clicks meant for the controls.
+        scene.FindObjectOfType<TutorialLayer>()!.Reset();
         clicks = () => count;
         return scene;
     }

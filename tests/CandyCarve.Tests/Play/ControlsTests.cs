@@ -9,10 +9,12 @@ public sealed class ControlsTests
     private const float PixelsPerUnit = 250f;
     private static readonly Vector2 Centre = new(540f, 960f);
 
+    /// <summary>The game at its first status with the tutorial put away, as it is during play: no candy, nothing over the table.</summary>
     private static GameManager Start(GameWorld world)
     {
         GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true });
         world.Frame();
+        world.Scene.FindObjectOfType<TutorialLayer>()!.Reset();
         return world.Scene.FindObjectOfType<GameManager>()!;
     }
 

@@ -194,6 +194,36 @@ public sealed class UiBuilder
     /// </summary>
     public ScrollRect ScrollList(RectTransform parent, string name, float spacing = 16f, RectOffset padding = default)
     {
+        var (scroll, content) = ScrollFrame(parent, name);
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.Padding = padding;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return scroll;
+    }
+
+    /// <summary>
+    /// A vertically scrolling grid: cells of one size, as many columns as the width holds (centred), in a content
+    /// that a size fitter makes as tall as its rows. Add items under <see cref="ScrollRect.Content"/>.
+    /// </summary>
+    public ScrollRect ScrollGrid(RectTransform parent, string name, Vector2 cellSize, Vector2 spacing, RectOffset padding = default)
+    {
+        var (scroll, content) = ScrollFrame(parent, name);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cellSize;
+        grid.Spacing = spacing;
+        grid.Padding = padding;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return scroll;
+    }
+
+    private static RectTransform Child(RectTransform parent, string name) => RectTransform.Of(new GameObject(name, parent));
+
+    /// <summary>A scroll list's rectangle, its clipping viewport and a content pinned to the viewport's top.</summary>
+    private static (ScrollRect Scroll, RectTransform Content) ScrollFrame(RectTransform parent, string name)
+    {
         var rect = Child(parent, name).Sized(800f, 1000f);
         var scroll = rect.GameObject.AddComponent<ScrollRect>();
         var viewport = RectTransform.Of(new GameObject("Viewport", rect)).Stretch();
@@ -207,18 +237,10 @@ public sealed class UiBuilder
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
         content.AnchoredPosition = Vector2.Zero;
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = spacing;
-        layout.Padding = padding;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-
         scroll.Viewport = viewport;
         scroll.Content = content;
-        return scroll;
+        return (scroll, content);
     }
-
-    private static RectTransform Child(RectTransform parent, string name) => RectTransform.Of(new GameObject(name, parent));
 
     private Button BuildButton(RectTransform rect, string label, bool secondary)
     {
