@@ -62,6 +62,12 @@ public sealed record HostOptions
 
     public ServiceFaults ServiceFaults { get; init; }
 
+    /// <summary>Write what the run needs to be played again exactly to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recorded run back instead of taking input.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
 

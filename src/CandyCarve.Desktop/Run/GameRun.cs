@@ -13,7 +13,7 @@ public sealed class GameRun
 {
     public const int WindowExitCode = 1;
 
-    private readonly HostOptions _options;
+    private HostOptions _options;
     private readonly IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> _scenes;
     private readonly Func<string, string?> _environment;
     private readonly IReadOnlyList<string> _args;
@@ -85,7 +85,21 @@ public sealed class GameRun
                 return HostCommandLine.UsageExitCode;
             }
 
-            return RunGuarded(dataFolder, log, script, openWindow, error);
+            if (!RunTaping.TryOpen(_options, error, out var taping, out var tapingExitCode))
+            {
+                return tapingExitCode;
+            }
+
+            using (taping)
+            {
+                if (taping is not null)
+                {
+                    _options = taping.Options;
+                    log.AddSink(taping.Sink);
+                }
+
+                return RunGuarded(dataFolder, log, script, openWindow, error, taping);
+            }
         }
         finally
         {
@@ -93,7 +107,7 @@ public sealed class GameRun
         }
     }
 
-    private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow, TextWriter error)
+    private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow, TextWriter error, RunTaping? taping)
     {
         IFrameHost? host = null;
         UnhandledExceptionEventHandler onOtherThread = (_, e) => CrashReport.Write(dataFolder, e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), _args, log);
@@ -108,7 +122,8 @@ public sealed class GameRun
                 return WindowExitCode;
             }
 
-            var settings = SettingsStore.OpenInFolder(dataFolder, log);
+            var sceneFolder = taping?.PrepareFolder(dataFolder) ?? dataFolder;
+            var settings = SettingsStore.OpenInFolder(sceneFolder, log);
             var viewport = host.Viewport;
             var engine = new Engine(new EngineOptions
             {
@@ -127,16 +142,18 @@ public sealed class GameRun
                 engine.Input.Source = new ScriptInputSource(script, engine.Screen);
             }
 
+            taping?.Attach(engine);
+            host = taping?.Wrap(host) ?? host;
+
             host.Attach(engine);
 
             // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
             using (log.AddFaultSink(crashReports))
             {
-                RunScene(engine, host, log, dataFolder);
+                var tapingExitCode = RunScene(engine, host, log, sceneFolder, taping);
+                return tapingExitCode ?? (host.Failed ? WindowExitCode : 0);
             }
-
-            return host.Failed ? WindowExitCode : 0;
         }
         catch (SceneSetupException e)
         {
@@ -156,7 +173,7 @@ public sealed class GameRun
         }
     }
 
-    private void RunScene(Engine engine, IFrameHost host, Log log, string dataFolder)
+    private int? RunScene(Engine engine, IFrameHost host, Log log, string dataFolder, RunTaping? taping)
     {
         var scene = new Scene(engine, _options.Scene);
         try
@@ -168,6 +185,7 @@ public sealed class GameRun
 
             var reason = RunFrames(engine, host, scene);
             log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
+            return taping?.Finish(engine, scene);
         }
         finally
         {

@@ -128,5 +128,6 @@ public static class GameScene
             engine.Log,
             engine.MainThread,
             options.SignInMode));
+        engine.Services.GetOrAdd(() => StageReplays.Live(engine, options.DataFolder));
     }
 }
