@@ -219,7 +219,12 @@ public sealed class GameRun
                 var started = Stopwatch.GetTimestamp();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 watch.Start();
-                scene.Update(deltaTime);
+                var replay = ReplayTheater.Of(engine)?.RunFrame(deltaTime);
+                if (replay is null)
+                {
+                    scene.Update(deltaTime);
+                }
+
                 watch.Stop();
                 var updated = Stopwatch.GetTimestamp();
                 FrameCount++;
@@ -230,7 +235,7 @@ public sealed class GameRun
                     watch.Start();
                 }
 
-                host.EndFrame(scene);
+                host.EndFrame(replay ?? scene);
                 watch.Stop();
                 SceneTime = watch.Elapsed;
                 if (stats is not null)
