@@ -97,7 +97,32 @@ public sealed class ReplayRunTests
         Assert.Contains(tape.Frames, f => f.Held);
     }
 
+    [Theory]
+    [InlineData(false, "INFO  Showing the best replay of stage 0")]
+    [InlineData(true, "WARN  The best replay of stage 0 was recorded on another version of the stage")]
+    public void TheBestClearPlaysInTheRunningGameUntilItEndsAndAStaleOneIsRefused(bool stale, string shown)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("player");
+        Run(["--data-dir", data, "--stage", "0", "--autoplay", "--frames", "2400"]);
+        var kept = StageReplays.PathOf(data, 0);
+        if (stale)
+        {
+            File.WriteAllText(kept, File.ReadAllText(kept).Replace("stage-print ", "stage-print 0", StringComparison.Ordinal));
+        }
+
+        var settingsBefore = File.ReadAllText(Path.Combine(data, "settings.json"));
+        var (exitCode, log, _) = Run(["--data-dir", data, "--scene", WatchScene, "--frames", "3000"]);
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains(log, l => l.StartsWith(shown, StringComparison.Ordinal));
+        Assert.Equal(stale ? 0 : 1, log.Count(l => l == "INFO  Replay closed"));
+        Assert.DoesNotContain(log, l => l.Contains("Analytics event clear_stage", StringComparison.Ordinal));
+        Assert.Equal(settingsBefore, File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
     private const string SkillScene = "skill-test";
+    private const string WatchScene = "watch-test";
 
     private static List<string> Watched(IEnumerable<string> lines) => lines.Where(l => s_watched.Any(l.StartsWith)).ToList();
 
@@ -110,6 +135,11 @@ public sealed class ReplayRunTests
                 GameScene.Build(scene, options);
                 new GameObject(scene, "skill").AddComponent<SkillOnThirdAim>();
             },
+            [WatchScene] = (scene, options) =>
+            {
+                GameScene.Build(scene, options);
+                new GameObject(scene, "watch").AddComponent<WatchBestOnFrameTen>();
+            },
         };
         var parsed = HostCommandLine.Parse(["--headless", .. args], TextWriter.Null, TextWriter.Null, scenes.Keys);
         Assert.True(parsed.ShouldRun, string.Join(' ', args));
@@ -118,6 +148,18 @@ public sealed class ReplayRunTests
         var error = new StringWriter();
         var exitCode = run.Run(error, (_, _, _) => throw new InvalidOperationException("a headless run opened a window"), log);
         return (exitCode, log.Lines.ToList(), error.ToString());
+    }
+
+    /// <summary>Asks to watch the best clear of the first stage, as the result screen's button does.</summary>
+    private sealed class WatchBestOnFrameTen : Behaviour
+    {
+        protected override void Update()
+        {
+            if (Time.FrameCount == 10)
+            {
+                ReplayTheater.Of(Scene.Engine)?.PlayBest(0);
+            }
+        }
     }
 
     /// <summary>Uses the skill once, on the third aim, as a player who took the reward would.</summary>
