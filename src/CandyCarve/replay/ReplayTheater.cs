@@ -114,15 +114,20 @@ public sealed class ReplayTheater
     {
         private readonly string _scratch;
         private readonly ReplayTape _tape;
+        private readonly int _stage;
+        private readonly Log _gameLog;
+        private bool _checked;
         private TapeInputSource? _source;
         private double _behind;
         private float _epilogueLeft = Epilogue;
 
-        private Showing(Scene scene, string scratch, ReplayTape tape)
+        private Showing(Scene scene, string scratch, ReplayTape tape, int stage, Log gameLog)
         {
             Scene = scene;
             _scratch = scratch;
             _tape = tape;
+            _stage = stage;
+            _gameLog = gameLog;
         }
 
         public Scene Scene { get; }
@@ -150,7 +155,7 @@ public sealed class ReplayTheater
             Showing? showing = null;
             engine.Services.Set(StageReplays.Playback(engine, tape, () => showing?.StartTape()));
             var scene = new Scene(engine, "replay");
-            showing = new Showing(scene, scratch, tape);
+            showing = new Showing(scene, scratch, tape, stage, game.Log);
             using (scene.DeferLifecycle())
             {
                 GameScene.Build(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept" });
@@ -197,9 +202,33 @@ public sealed class ReplayTheater
                 return true;
             }
 
+            if (!_checked)
+            {
+                _checked = true;
+                if (EndedDifferently() is { } problem)
+                {
+                    _gameLog.Warning($"The best replay of stage {_stage} no longer matches this version of the game ({problem}); it is closed");
+                    return false;
+                }
+            }
+
             Scene.Update(deltaTime);
             _epilogueLeft -= deltaTime;
             return _epilogueLeft > 0f;
+        }
+
+        /// <summary>How the replayed stage ended otherwise than the recorded clear, or null when it cleared in the recorded time.</summary>
+        private string? EndedDifferently()
+        {
+            var manager = Scene.FindObjectOfType<GameManager>();
+            if (manager?.Status != GameStatus.Clear)
+            {
+                return $"it ended in {manager?.Status}, not a clear";
+            }
+
+            var time = GameConst.StageTime - manager.GetRaminTime();
+            var recorded = _tape.Get("time");
+            return recorded == time.ToString("R", CultureInfo.InvariantCulture) ? null : $"it cleared in {time} s, not the recorded {recorded} s";
         }
 
         public void Dispose()

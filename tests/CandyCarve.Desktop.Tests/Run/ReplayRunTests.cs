@@ -117,7 +117,7 @@ public sealed class ReplayRunTests
         Assert.Equal(0, exitCode);
         Assert.Contains(log, l => l.StartsWith(shown, StringComparison.Ordinal));
         Assert.Equal(stale ? 0 : 1, log.Count(l => l == "INFO  Replay closed"));
-        Assert.DoesNotContain(log, l => l.Contains("Analytics event clear_stage", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("Analytics event clear_stage", StringComparison.Ordinal) || l.Contains("no longer matches this version", StringComparison.Ordinal));
         Assert.Equal(settingsBefore, File.ReadAllText(Path.Combine(data, "settings.json")));
     }
 
