@@ -98,6 +98,8 @@ internal sealed class RunTaping : IDisposable
         _checkpoints.Attach(engine);
         if (_replay is not null)
         {
+            // The scene is built for the screen the recording started with.
+            _replay.Frames.FirstOrDefault()?.ApplyTo(engine.Screen);
             _source = new TapeInputSource(_replay.Frames, engine.Screen);
             engine.Input.Source = _source;
             engine.Log.Info($"Replay: {_replay.Frames.Count} frames from '{_path}', recorded with version {_replay.Get("game")}");

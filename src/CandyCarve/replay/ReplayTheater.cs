@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using CandyCarve.Platform;
 using CandyCarve.Platform.UI;
 
@@ -161,8 +162,10 @@ public sealed class ReplayTheater
                 GameScene.Build(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept" });
                 var ui = new UiBuilder(scene, CandyUiTheme.Create());
                 var canvas = ui.Canvas("Replay mark", 1000);
-                ui.Text(canvas.RectTransform, "Replay", "<b>Replay</b>", 44f, TextAnchor.UpperRight, CandyUiTheme.DarkBrown.WithAlpha(0.8f))
-                    .Band(1f, -30f - (first.ScreenHeight - first.SafeArea.YMax), 60f, 0f, 40f);
+                var top = first.ScreenHeight - first.SafeArea.YMax;
+                var mark = ui.Panel(canvas.RectTransform, "Replay mark", CandyUiTheme.DarkBrown.WithAlpha(0.6f))
+                    .Place(new Vector2(1f, 1f), new Vector2(-36f, -36f - top), new Vector2(190f, 64f), new Vector2(1f, 1f));
+                ui.Text(mark.RectTransform, "Replay", "<b>Replay</b>", 40f, TextAnchor.MiddleCenter, CandyUiTheme.Cream).Stretch();
             }
 
             // The scene gets to its stage's start at once; the recorded frames run from there.

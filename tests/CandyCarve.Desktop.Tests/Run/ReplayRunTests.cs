@@ -121,8 +121,29 @@ public sealed class ReplayRunTests
         Assert.Equal(settingsBefore, File.ReadAllText(Path.Combine(data, "settings.json")));
     }
 
+    [Theory]
+    [InlineData(WatchTouchScene)]
+    [InlineData(WatchBackScene)]
+    public void ATouchOrTheBackKeyEndsAWatchedReplayAndTheGameGoesOn(string scene)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("player");
+        Run(["--data-dir", data, "--stage", "0", "--autoplay", "--frames", "2400"]);
+
+        var (exitCode, log, _) = Run(["--data-dir", data, "--scene", scene, "--frames", "30"]);
+
+        Assert.Equal(0, exitCode);
+        var shown = log.IndexOf("INFO  Showing the best replay of stage 0 (" + ReplayTape.Parse(File.ReadAllText(StageReplays.PathOf(data, 0))).Frames.Count + " frames)");
+        var closed = log.IndexOf("INFO  Replay closed");
+        Assert.True(shown >= 0 && closed > shown, "the replay was not shown and closed");
+        Assert.Contains("INFO  The game went on in its frame 11", log);
+        Assert.Contains(log, l => l.StartsWith("INFO  Run ended after 30 frames", StringComparison.Ordinal));
+    }
+
     private const string SkillScene = "skill-test";
     private const string WatchScene = "watch-test";
+    private const string WatchTouchScene = "watch-touch-test";
+    private const string WatchBackScene = "watch-back-test";
 
     private static List<string> Watched(IEnumerable<string> lines) => lines.Where(l => s_watched.Any(l.StartsWith)).ToList();
 
@@ -140,6 +161,16 @@ public sealed class ReplayRunTests
                 GameScene.Build(scene, options);
                 new GameObject(scene, "watch").AddComponent<WatchBestOnFrameTen>();
             },
+            [WatchTouchScene] = (scene, options) =>
+            {
+                GameScene.Build(scene, options);
+                new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { EndWith = input => input.Down(new System.Numerics.Vector2(300f, 900f)) });
+            },
+            [WatchBackScene] = (scene, options) =>
+            {
+                GameScene.Build(scene, options);
+                new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { EndWith = input => input.Back() });
+            },
         };
         var parsed = HostCommandLine.Parse(["--headless", .. args], TextWriter.Null, TextWriter.Null, scenes.Keys);
         Assert.True(parsed.ShouldRun, string.Join(' ', args));
@@ -153,11 +184,20 @@ public sealed class ReplayRunTests
     /// <summary>Asks to watch the best clear of the first stage, as the result screen's button does.</summary>
     private sealed class WatchBestOnFrameTen : Behaviour
     {
+        /// <summary>What the player does once the replay shows; nothing when null.</summary>
+        public Action<ProgramInputSource>? EndWith { get; init; }
+
         protected override void Update()
         {
-            if (Time.FrameCount == 10)
+            if (Time.FrameCount == 10 && ReplayTheater.Of(Scene.Engine) is { } theater && theater.PlayBest(0) && EndWith is not null)
             {
-                ReplayTheater.Of(Scene.Engine)?.PlayBest(0);
+                var input = new ProgramInputSource();
+                Input.Source = input;
+                EndWith(input);
+            }
+            else if (Time.FrameCount == 11)
+            {
+                Log.Info("The game went on in its frame 11");
             }
         }
     }
