@@ -192,6 +192,7 @@ public sealed class GameRun
             // The scene ends first, so values its components store on the way out are flushed too.
             try
             {
+                ReplayTheater.Of(engine)?.Stop();
                 scene.Dispose();
             }
             finally
