@@ -7,7 +7,7 @@ namespace CandyCarve.Desktop;
 
 /// <summary>
 /// <c>--record</c> and <c>--replay</c> of a whole run. A recording keeps the seed, the options that shape the
-/// run, the saves it started from, a fingerprint of every stage, every frame's duration and input, and the lines
+/// run, the saves it started from, a fingerprint of each stage it played, every frame's duration and input, and the lines
 /// and final candy it showed. A replay plays in a scratch folder seeded with those saves (the player's own
 /// files are never touched), feeds the recorded frames and checks it shows the same lines in the same frames
 /// and ends with the same candy; when it does not, or a stage changed since, it says so and exits 4.
@@ -99,7 +99,11 @@ internal sealed class RunTaping : IDisposable
         if (_replay is not null)
         {
             // The scene is built for the screen the recording started with.
-            _replay.Frames.FirstOrDefault()?.ApplyTo(engine.Screen);
+            if (_replay.Frames.Count > 0)
+            {
+                _replay.Frames[0].ApplyTo(engine.Screen);
+            }
+
             _source = new TapeInputSource(_replay.Frames, engine.Screen);
             engine.Input.Source = _source;
             engine.Log.Info($"Replay: {_replay.Frames.Count} frames from '{_path}', recorded with version {_replay.Get("game")}");
@@ -153,9 +157,10 @@ internal sealed class RunTaping : IDisposable
             tape.Add("stage", stage.ToString(CultureInfo.InvariantCulture));
         }
 
-        if (TryLoadStages(Options, out var stages, out _))
+        var played = engine.Services.Get<StageReplays>()?.StagesStarted ?? [];
+        if (played.Count > 0 && TryLoadStages(Options, out var stages, out _))
         {
-            for (var i = 0; i < stages.Count; i++)
+            foreach (var i in played.Where(i => i >= 0 && i < stages.Count).Order())
             {
                 tape.Add("stage-print", $"{i} {StageFingerprint.Of(stages[i])}");
             }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CandyCarve.Platform;
 
 /// <summary>One frame of a replay: how long it lasted, the screen's size and safe area, and the input the game got in it.</summary>
-public sealed record RecordedFrame(
+public readonly record struct RecordedFrame(
     float DeltaTime,
     bool Held,
     Vector2 Position,

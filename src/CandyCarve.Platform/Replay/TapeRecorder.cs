@@ -2,13 +2,16 @@ namespace CandyCarve.Platform;
 
 /// <summary>
 /// Keeps every frame's duration and input (<see cref="Input.Recorder"/>). A take is the frames from the one a
-/// take was started in; unless the whole run is kept, starting a take forgets the frames before it.
+/// take was started in. Unless the whole run is kept, only the frames of the current take are kept: none
+/// before the first take, and starting a take forgets the one before.
 /// </summary>
 public sealed class TapeRecorder : IInputRecorder
 {
     private readonly Engine _engine;
     private readonly List<RecordedFrame> _frames = new();
     private int _takeStart;
+    private RecordedFrame _last;
+    private bool _taking;
 
     public TapeRecorder(Engine engine, bool keepWholeRun)
     {
@@ -21,19 +24,27 @@ public sealed class TapeRecorder : IInputRecorder
     /// <summary>Every frame kept, from the run's first (whole run) or the current take's.</summary>
     public IReadOnlyList<RecordedFrame> Frames => _frames;
 
-    public void Record(InputFrame frame) => _frames.Add(RecordedFrame.Capture(_engine.Time.DeltaTime, _engine.Screen, frame));
+    public void Record(InputFrame frame)
+    {
+        _last = RecordedFrame.Capture(_engine.Time.DeltaTime, _engine.Screen, frame);
+        if (KeepsWholeRun || _taking)
+        {
+            _frames.Add(_last);
+        }
+    }
 
     /// <summary>Starts a take with the frame being run now (its input is recorded already).</summary>
     public void StartTake()
     {
-        var current = Math.Max(0, _frames.Count - 1);
         if (KeepsWholeRun)
         {
-            _takeStart = current;
+            _takeStart = Math.Max(0, _frames.Count - 1);
             return;
         }
 
-        _frames.RemoveRange(0, current);
+        _frames.Clear();
+        _frames.Add(_last);
+        _taking = true;
         _takeStart = 0;
     }
 

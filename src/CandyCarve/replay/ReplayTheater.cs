@@ -21,15 +21,18 @@ public sealed class ReplayTheater
     private readonly Engine _game;
     private readonly string _dataFolder;
     private readonly IReadOnlyList<StageData> _stages;
+    private readonly string? _stageCatalogPath;
     private ReplayTape? _requested;
     private int _requestedStage;
     private Showing? _showing;
 
-    public ReplayTheater(Engine game, string dataFolder, IReadOnlyList<StageData> stages)
+    /// <param name="stageCatalogPath">The catalogue the game loaded its stages from (null: the shipped one); a replay plays on the same.</param>
+    public ReplayTheater(Engine game, string dataFolder, IReadOnlyList<StageData> stages, string? stageCatalogPath)
     {
         _game = game;
         _dataFolder = dataFolder;
         _stages = stages;
+        _stageCatalogPath = stageCatalogPath;
     }
 
     public static ReplayTheater? Of(Engine engine) => engine.Services.Get<ReplayTheater>();
@@ -91,7 +94,8 @@ public sealed class ReplayTheater
         if (_requested is { } tape)
         {
             _requested = null;
-            _showing = Showing.Open(_game, _dataFolder, _requestedStage, tape);
+            _showing?.Dispose();
+            _showing = Showing.TryOpen(_game, _dataFolder, _stageCatalogPath, _requestedStage, tape);
         }
 
         if (_showing is not { } showing)
@@ -133,7 +137,21 @@ public sealed class ReplayTheater
 
         public Scene Scene { get; }
 
-        public static Showing? Open(Engine game, string dataFolder, int stage, ReplayTape tape)
+        /// <summary>The replay's scene, at its stage's start; null, with the reason logged, when it cannot be set up.</summary>
+        public static Showing? TryOpen(Engine game, string dataFolder, string? stageCatalogPath, int stage, ReplayTape tape)
+        {
+            try
+            {
+                return Open(game, dataFolder, stageCatalogPath, stage, tape);
+            }
+            catch (Exception e)
+            {
+                game.Log.Exception($"The replay of stage {stage} cannot be shown", e);
+                return null;
+            }
+        }
+
+        private static Showing? Open(Engine game, string dataFolder, string? stageCatalogPath, int stage, ReplayTape tape)
         {
             var first = tape.Frames[0];
             var scratch = Path.Combine(Path.GetTempPath(), "candycarve-watch-" + Guid.NewGuid().ToString("N"));
@@ -159,7 +177,7 @@ public sealed class ReplayTheater
             showing = new Showing(scene, scratch, tape, stage, game.Log);
             using (scene.DeferLifecycle())
             {
-                GameScene.Build(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept" });
+                GameScene.Build(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath });
                 var ui = new UiBuilder(scene, CandyUiTheme.Create());
                 var canvas = ui.Canvas("Replay mark", 1000);
                 var top = first.ScreenHeight - first.SafeArea.YMax;

@@ -20,6 +20,7 @@ public sealed class StageReplays
     private readonly TapeRecorder? _recorder;
     private readonly ReplayTape? _playback;
     private readonly Action? _playbackStarted;
+    private readonly HashSet<int> _started = new();
     private int _takeStage = -1;
     private int _takeSeed;
     private string? _takeFingerprint;
@@ -46,6 +47,9 @@ public sealed class StageReplays
 
     public static StageReplays? Of(Scene scene) => scene.Engine.Services.Get<StageReplays>();
 
+    /// <summary>The stages that got ready in this run.</summary>
+    public IReadOnlyCollection<int> StagesStarted => _started;
+
     public static string PathOf(string dataFolder, int stage) =>
         Path.Combine(dataFolder, FolderName, "stage-" + stage.ToString(CultureInfo.InvariantCulture) + ReplayTape.FileExtension);
 
@@ -56,6 +60,7 @@ public sealed class StageReplays
             ? recorded
             : _engine.Random.Range(0, int.MaxValue);
         _engine.Random.Reseed(seed);
+        _started.Add(stage);
         if (_playback is not null)
         {
             _playbackStarted?.Invoke();

@@ -28,8 +28,10 @@ public sealed class ReplayRunTests
         Assert.False(Directory.Exists(folder.File("watcher")) && Directory.GetFiles(folder.File("watcher")).Length > 0, "the replay wrote into the data folder");
     }
 
-    [Fact]
-    public void AReplayOfAChangedStageIsRefusedWithAClearLine()
+    [Theory]
+    [InlineData(0, RunTaping.MismatchExitCode)]
+    [InlineData(1, 0)]
+    public void AReplayOfAChangedStageIsRefusedWithAClearLineAndAStageItNeverPlayedDoesNotMatter(int changed, int expectedExit)
     {
         using var folder = new TempFolder();
         var catalogue = folder.File("stages.json");
@@ -37,14 +39,21 @@ public sealed class ReplayRunTests
         var tape = folder.File("run.ccreplay");
         var (recordExit, _, _) = Run(["--data-dir", folder.File("player"), "--stages", catalogue, "--stage", "0", "--autoplay", "--frames", "200", "--record", tape]);
         var stages = StageCatalog.LoadFile(catalogue);
-        File.WriteAllText(catalogue, File.ReadAllText(catalogue).Replace(stages[0].Outline, "M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z", StringComparison.Ordinal));
+        File.WriteAllText(catalogue, File.ReadAllText(catalogue).Replace(stages[changed].Outline, "M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z", StringComparison.Ordinal));
 
         var (replayExit, replayed, error) = Run(["--data-dir", folder.File("watcher"), "--stages", catalogue, "--replay", tape]);
 
         Assert.Equal(0, recordExit);
-        Assert.Equal(RunTaping.MismatchExitCode, replayExit);
-        Assert.Contains($"cannot be played: stage 0 (\"{stages[0].Name}\") has changed since the replay was recorded", error);
-        Assert.DoesNotContain(replayed, l => l.Contains("GameStatus", StringComparison.Ordinal));
+        Assert.Equal(expectedExit, replayExit);
+        if (expectedExit != 0)
+        {
+            Assert.Contains($"cannot be played: stage 0 (\"{stages[0].Name}\") has changed since the replay was recorded", error);
+            Assert.DoesNotContain(replayed, l => l.Contains("GameStatus", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Contains(replayed, l => l.StartsWith("INFO  Replay matched the recording", StringComparison.Ordinal));
+        }
     }
 
     [Theory]
