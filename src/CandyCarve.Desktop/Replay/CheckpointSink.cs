@@ -3,14 +3,16 @@ using CandyCarve.Platform;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// Catches the lines a replay must show again in the same frame: the game's status changes and its analytics
-/// events. Given the recorded lines, it compares each one as it comes and remembers the first difference.
+/// Catches the lines a replay must show again in the same frame: the game's status changes, its analytics
+/// events and the best clears watched. Frames are counted as the input saw them, so the frames a watched replay
+/// was shown instead of the game count too. Given the recorded lines, it compares each one as it comes and
+/// remembers the first difference.
 /// </summary>
 internal sealed class CheckpointSink : ILogSink
 {
-    private static readonly string[] s_watched = ["GameStatus = ", "Analytics event "];
+    private static readonly string[] s_watched = ["GameStatus = ", "Analytics event ", "Showing the best replay ", "Replay closed"];
     private readonly IReadOnlyList<ReplayCheckpoint>? _expected;
-    private Engine? _engine;
+    private Func<int>? _frame;
 
     public CheckpointSink(IReadOnlyList<ReplayCheckpoint>? expected)
     {
@@ -22,17 +24,18 @@ internal sealed class CheckpointSink : ILogSink
     /// <summary>How the run first differed from the recording, or null while it matches.</summary>
     public string? Mismatch { get; private set; }
 
-    public void Attach(Engine engine) => _engine = engine;
+    /// <summary>Starts catching lines, in the frame <paramref name="frame"/> tells.</summary>
+    public void Attach(Func<int> frame) => _frame = frame;
 
     public void Write(LogLevel level, string line)
     {
         var text = line.Length > 6 ? line[6..] : line;
-        if (_engine is null || !s_watched.Any(text.StartsWith))
+        if (_frame is null || !s_watched.Any(text.StartsWith))
         {
             return;
         }
 
-        var seen = new ReplayCheckpoint(_engine.Time.FrameCount, text);
+        var seen = new ReplayCheckpoint(_frame(), text);
         Seen.Add(seen);
         if (_expected is null || Mismatch is not null)
         {

@@ -83,9 +83,11 @@ internal sealed class RunTaping : IDisposable
         foreach (var entry in _replay.GetAll("file"))
         {
             var parts = entry.Split(' ', 2);
-            if (parts.Length == 2 && s_startFiles.Contains(parts[0]))
+            if (parts.Length == 2 && (s_startFiles.Contains(parts[0]) || IsWatchedReplayName(parts[0])))
             {
-                File.WriteAllBytes(Path.Combine(_scratch, parts[0]), Convert.FromBase64String(parts[1]));
+                var file = Path.Combine(_scratch, parts[0]);
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllBytes(file, Convert.FromBase64String(parts[1]));
             }
         }
 
@@ -95,7 +97,6 @@ internal sealed class RunTaping : IDisposable
     /// <summary>Feeds the recorded input, or records the input whatever its source will be.</summary>
     public void Attach(Engine engine)
     {
-        _checkpoints.Attach(engine);
         if (_replay is not null)
         {
             // The scene is built for the screen the recording started with.
@@ -104,15 +105,19 @@ internal sealed class RunTaping : IDisposable
                 _replay.Frames[0].ApplyTo(engine.Screen);
             }
 
-            _source = new TapeInputSource(_replay.Frames, engine.Screen);
-            engine.Input.Source = _source;
+            var source = new TapeInputSource(_replay.Frames, engine.Screen);
+            _source = source;
+            engine.Input.Source = source;
+            _checkpoints.Attach(() => source.Played);
             engine.Log.Info($"Replay: {_replay.Frames.Count} frames from '{_path}', recorded with version {_replay.Get("game")}");
             return;
         }
 
-        _recorder = new TapeRecorder(engine, keepWholeRun: true);
-        engine.Services.Set(_recorder);
-        engine.Input.Recorder = _recorder;
+        var recorder = new TapeRecorder(engine, keepWholeRun: true);
+        _recorder = recorder;
+        engine.Services.Set(recorder);
+        engine.Input.Recorder = recorder;
+        _checkpoints.Attach(() => recorder.Frames.Count);
     }
 
     public IFrameHost Wrap(IFrameHost host) => _source is null ? host : new ReplayHost(host, _source, _checkpoints);
@@ -138,6 +143,18 @@ internal sealed class RunTaping : IDisposable
                 // A scratch folder left in the temporary folder harms nothing.
             }
         }
+    }
+
+    /// <summary>A stage's best replay as the run read it, by its place in the data folder.</summary>
+    private static string WatchedReplayName(int stage) =>
+        $"{StageReplays.FolderName}/stage-{stage.ToString(CultureInfo.InvariantCulture)}{ReplayTape.FileExtension}";
+
+    private static bool IsWatchedReplayName(string name)
+    {
+        var prefix = StageReplays.FolderName + "/stage-";
+        return name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(ReplayTape.FileExtension, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(prefix.Length, name.Length - prefix.Length - ReplayTape.FileExtension.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var stage)
+            && name == WatchedReplayName(stage);
     }
 
     private int? WriteRecording(Engine engine, string mask)
@@ -169,6 +186,11 @@ internal sealed class RunTaping : IDisposable
         foreach (var (name, content) in _startSaves)
         {
             tape.Add("file", $"{name} {content}");
+        }
+
+        foreach (var (watchedStage, content) in ReplayTheater.Of(engine)?.FirstRead ?? new Dictionary<int, string>())
+        {
+            tape.Add("file", $"{WatchedReplayName(watchedStage)} {Convert.ToBase64String(Encoding.UTF8.GetBytes(content))}");
         }
 
         tape.Frames.AddRange(_recorder?.Frames ?? []);

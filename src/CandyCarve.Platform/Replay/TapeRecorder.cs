@@ -12,6 +12,7 @@ public sealed class TapeRecorder : IInputRecorder
     private int _takeStart;
     private RecordedFrame _last;
     private bool _taking;
+    private float? _nextDeltaTime;
 
     public TapeRecorder(Engine engine, bool keepWholeRun)
     {
@@ -26,12 +27,19 @@ public sealed class TapeRecorder : IInputRecorder
 
     public void Record(InputFrame frame)
     {
-        _last = RecordedFrame.Capture(_engine.Time.DeltaTime, _engine.Screen, frame);
+        _last = RecordedFrame.Capture(_nextDeltaTime ?? _engine.Time.DeltaTime, _engine.Screen, frame);
+        _nextDeltaTime = null;
         if (KeepsWholeRun || _taking)
         {
             _frames.Add(_last);
         }
     }
+
+    /// <summary>
+    /// The next frame is one the host ran without the engine's clock (a replay shown instead of the game): it is
+    /// kept with this duration, as the host measured it.
+    /// </summary>
+    public void UseDeltaTimeForNext(float deltaTime) => _nextDeltaTime = deltaTime;
 
     /// <summary>Starts a take with the frame being run now (its input is recorded already).</summary>
     public void StartTake()

@@ -24,7 +24,9 @@ public sealed class ReplayTheater
     private readonly string? _stageCatalogPath;
     private ReplayTape? _requested;
     private int _requestedStage;
+    private readonly Dictionary<int, string> _firstRead = new();
     private Showing? _showing;
+    private bool _closing;
 
     /// <param name="stageCatalogPath">The catalogue the game loaded its stages from (null: the shipped one); a replay plays on the same.</param>
     public ReplayTheater(Engine game, string dataFolder, IReadOnlyList<StageData> stages, string? stageCatalogPath)
@@ -39,6 +41,9 @@ public sealed class ReplayTheater
 
     public bool IsShowing => _showing is not null || _requested is not null;
 
+    /// <summary>Each stage replay file this run read, as it was when first read: a recording of the run keeps them.</summary>
+    public IReadOnlyDictionary<int, string> FirstRead => _firstRead;
+
     /// <summary>Whether a best clear of this stage is kept.</summary>
     public bool HasBest(int stage) => File.Exists(StageReplays.PathOf(_dataFolder, stage));
 
@@ -52,7 +57,9 @@ public sealed class ReplayTheater
         ReplayTape tape;
         try
         {
-            tape = ReplayTape.Parse(File.ReadAllText(path));
+            var text = File.ReadAllText(path);
+            _firstRead.TryAdd(stage, text);
+            tape = ReplayTape.Parse(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ReplayFormatException)
         {
@@ -77,6 +84,7 @@ public sealed class ReplayTheater
     public void Stop()
     {
         _requested = null;
+        _closing = false;
         if (_showing is { } showing)
         {
             _showing = null;
@@ -87,10 +95,17 @@ public sealed class ReplayTheater
 
     /// <summary>
     /// Runs this frame of the replay (as many recorded frames as <paramref name="deltaTime"/> covers) and
-    /// returns its scene to draw instead of the game's, or null when no replay is showing.
+    /// returns its scene to draw instead of the game's, or null when no replay is showing. The frame that ends
+    /// it still shows it; the game goes on from the next.
     /// </summary>
     public Scene? RunFrame(float deltaTime)
     {
+        // A replay that ended last frame closes before this frame's input is read, so the game reads it.
+        if (_closing)
+        {
+            Stop();
+        }
+
         if (_requested is { } tape)
         {
             _requested = null;
@@ -103,14 +118,11 @@ public sealed class ReplayTheater
             return null;
         }
 
+        // The game's own input still ends the replay, and a recording of the run keeps this frame as the host ran it.
+        _game.Services.Get<TapeRecorder>()?.UseDeltaTimeForNext(deltaTime);
         _game.Input.Poll(_game.Time.Now);
         var input = _game.Input;
-        if (input.BackKeyDown || (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began) || !showing.Advance(deltaTime))
-        {
-            Stop();
-            return null;
-        }
-
+        _closing = input.BackKeyDown || (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began) || !showing.Advance(deltaTime);
         return showing.Scene;
     }
 

@@ -130,6 +130,27 @@ public sealed class ReplayRunTests
         Assert.Equal(settingsBefore, File.ReadAllText(Path.Combine(data, "settings.json")));
     }
 
+    [Fact]
+    public void ARunThatWatchedABestClearReplaysWithTheReplayItWatched()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("player");
+        Run(["--data-dir", data, "--stage", "0", "--autoplay", "--frames", "2400"]);
+        var tape = folder.File("watching.ccreplay");
+
+        var (recordExit, recorded, _) = Run(["--data-dir", data, "--scene", WatchScene, "--frames", "2200", "--record", tape]);
+        var (replayExit, replayed, _) = Run(["--data-dir", folder.File("watcher"), "--replay", tape]);
+
+        Assert.Equal(0, recordExit);
+        Assert.Equal(0, replayExit);
+        Assert.All(new[] { recorded, replayed }, log => Assert.Single(log, l => l == "INFO  Replay closed"));
+        Assert.Contains(replayed, l => l.StartsWith("INFO  Replay matched the recording: 2200 frames", StringComparison.Ordinal));
+        var lines = ReplayTape.Parse(File.ReadAllText(tape)).Checkpoints;
+        var shown = Assert.Single(lines, c => c.Text.StartsWith("Showing the best replay of stage 0", StringComparison.Ordinal));
+        var closed = Assert.Single(lines, c => c.Text == "Replay closed");
+        Assert.InRange(closed.Frame - shown.Frame, 1000, 2200);
+    }
+
     [Theory]
     [InlineData(WatchTouchScene)]
     [InlineData(WatchBackScene)]
