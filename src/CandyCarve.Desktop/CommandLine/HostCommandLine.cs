@@ -67,6 +67,11 @@ public static class HostCommandLine
         {
             yield return "--autoplay and --script both drive the input; use one of them";
         }
+
+        if (options.Replay is not null && (options.Autoplay || options.Script is not null || options.Record is not null || options.Frames is not null))
+        {
+            yield return "--replay plays the recorded input and frames; it cannot be used with --autoplay, --script, --record or --frames";
+        }
     }
 
     private sealed class Definitions
@@ -93,7 +98,7 @@ public static class HostCommandLine
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss, AudioCapture,
                 StageCatalog, CheckStages, FrameStats,
-                Offline, ServiceFault,
+                Offline, ServiceFault, Record, Replay,
                 Ads,
             };
         }
@@ -181,6 +186,10 @@ public static class HostCommandLine
 
         public Option<bool> Offline { get; } = new("--offline") { Description = "The device reports no network: the game says so and starts no online service" };
 
+        public Option<string?> Record { get; } = Path("--record", "FILE", "Write what the run needs to be played again exactly (seed, options, every frame's duration and input) to FILE");
+
+        public Option<string?> Replay { get; } = Path("--replay", "FILE", "Play a recorded run back frame by frame and check it shows what it showed then (exit 4 when it no longer matches)");
+
         public Option<string[]> ServiceFault { get; } = new Option<string[]>("--service-fault")
         {
             Description = "A service start-up step answers with this failure (repeatable): " + string.Join(", ", ServiceFaultNames.Keys),
@@ -231,6 +240,8 @@ public static class HostCommandLine
                 CheckStages = r.GetValue(CheckStages),
                 FrameStats = r.GetValue(FrameStats),
                 Offline = r.GetValue(Offline),
+                Record = r.GetValue(Record),
+                Replay = r.GetValue(Replay),
                 ServiceFaults = (r.GetValue(ServiceFault) ?? []).Aggregate(ServiceFaults.None, (all, name) => all | ServiceFaultNames[name]),
                 Ads = r.GetValue(Ads) ?? "fill",
                 AudioCapture = r.GetValue(AudioCapture),

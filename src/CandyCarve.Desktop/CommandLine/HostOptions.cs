@@ -65,6 +65,12 @@ public sealed record HostOptions
     /// <summary>A WAV file that receives what the mixer plays.</summary>
     public string? AudioCapture { get; init; }
 
+    /// <summary>Write what the run needs to be played again exactly to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recorded run back instead of taking input.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The frame the screenshot is taken at: as asked, else the last frame, else frame 120.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? Frames ?? DefaultScreenshotFrame;
 

@@ -13,7 +13,7 @@ public sealed class GameRun
 {
     public const int WindowExitCode = 1;
 
-    private readonly HostOptions _options;
+    private HostOptions _options;
     private readonly IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> _scenes;
     private readonly Func<string, string?> _environment;
     private readonly IReadOnlyList<string> _args;
@@ -85,7 +85,21 @@ public sealed class GameRun
                 return HostCommandLine.UsageExitCode;
             }
 
-            return RunGuarded(dataFolder, log, script, openWindow, error);
+            if (!RunTaping.TryOpen(_options, error, out var taping, out var tapingExitCode))
+            {
+                return tapingExitCode;
+            }
+
+            using (taping)
+            {
+                if (taping is not null)
+                {
+                    _options = taping.Options;
+                    log.AddSink(taping.Sink);
+                }
+
+                return RunGuarded(dataFolder, log, script, openWindow, error, taping);
+            }
         }
         finally
         {
@@ -93,7 +107,7 @@ public sealed class GameRun
         }
     }
 
-    private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow, TextWriter error)
+    private int RunGuarded(string dataFolder, Log log, InputScript? script, Func<HostOptions, string, Log, IFrameHost?> openWindow, TextWriter error, RunTaping? taping)
     {
         IFrameHost? host = null;
         AudioCaptureFile? capture = null;
@@ -109,7 +123,8 @@ public sealed class GameRun
                 return WindowExitCode;
             }
 
-            var settings = SettingsStore.OpenInFolder(dataFolder, log);
+            var sceneFolder = taping?.PrepareFolder(dataFolder) ?? dataFolder;
+            var settings = SettingsStore.OpenInFolder(sceneFolder, log);
             var viewport = host.Viewport;
             var engine = new Engine(new EngineOptions
             {
@@ -128,6 +143,9 @@ public sealed class GameRun
                 engine.Input.Source = new ScriptInputSource(script, engine.Screen);
             }
 
+            taping?.Attach(engine);
+            host = taping?.Wrap(host) ?? host;
+
             host.Attach(engine);
             if (_options.AudioCapture is { } capturePath)
             {
@@ -142,10 +160,9 @@ public sealed class GameRun
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
             using (log.AddFaultSink(crashReports))
             {
-                RunScene(engine, host, log, dataFolder, capture);
+                var tapingExitCode = RunScene(engine, host, log, sceneFolder, capture, taping);
+                return tapingExitCode ?? (host.Failed ? WindowExitCode : 0);
             }
-
-            return host.Failed ? WindowExitCode : 0;
         }
         catch (SceneSetupException e)
         {
@@ -166,7 +183,7 @@ public sealed class GameRun
         }
     }
 
-    private void RunScene(Engine engine, IFrameHost host, Log log, string dataFolder, AudioCaptureFile? capture)
+    private int? RunScene(Engine engine, IFrameHost host, Log log, string dataFolder, AudioCaptureFile? capture, RunTaping? taping)
     {
         var scene = new Scene(engine, _options.Scene);
         try
@@ -178,12 +195,14 @@ public sealed class GameRun
 
             var reason = RunFrames(engine, host, scene, capture);
             log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
+            return taping?.Finish(engine, scene);
         }
         finally
         {
             // The scene ends first, so values its components store on the way out are flushed too.
             try
             {
+                ReplayTheater.Of(engine)?.Stop();
                 scene.Dispose();
             }
             finally
@@ -211,7 +230,12 @@ public sealed class GameRun
                 var started = Stopwatch.GetTimestamp();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 watch.Start();
-                scene.Update(deltaTime);
+                var replay = ReplayTheater.Of(engine)?.RunFrame(deltaTime);
+                if (replay is null)
+                {
+                    scene.Update(deltaTime);
+                }
+
                 watch.Stop();
                 var updated = Stopwatch.GetTimestamp();
                 FrameCount++;
@@ -222,7 +246,7 @@ public sealed class GameRun
                     watch.Start();
                 }
 
-                host.EndFrame(scene);
+                host.EndFrame(replay ?? scene);
                 watch.Stop();
                 capture?.AfterFrame(deltaTime);
                 SceneTime = watch.Elapsed;

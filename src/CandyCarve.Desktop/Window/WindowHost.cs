@@ -25,6 +25,7 @@ internal sealed class WindowHost : IFrameHost
     private WindowPlacement _windowed;
     private Letterbox _viewport;
     private RenderTexture2D _target;
+    private RenderTexture2D? _replayTarget;
     private Engine? _engine;
     private int _frame;
     private int _targetFrameRate;
@@ -115,20 +116,21 @@ internal sealed class WindowHost : IFrameHost
     public void EndFrame(Scene scene)
     {
         _frame++;
-        Raylib.BeginTextureMode(_target);
+        var target = TargetFor(scene.Engine.Screen);
+        Raylib.BeginTextureMode(target);
         scene.Render(_renderer);
         Raylib.EndTextureMode();
 
         if (_options.Screenshot is { } path && _frame == _options.EffectiveScreenshotFrame)
         {
-            Failed |= !ViewportCapture.WritePng(_target, path, _log);
+            Failed |= !ViewportCapture.WritePng(target, path, _log);
         }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_letterbox);
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var destination = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
 
         _audio?.Pump();
@@ -146,8 +148,39 @@ internal sealed class WindowHost : IFrameHost
         _bold?.Dispose();
         _regular.Dispose();
         Raylib.UnloadRenderTexture(_target);
+        if (_replayTarget is { } replayTarget)
+        {
+            Raylib.UnloadRenderTexture(replayTarget);
+        }
+
         Raylib.CloseWindow();
         RaylibLogBridge.Uninstall();
+    }
+
+    /// <summary>
+    /// The viewport's texture, or for a scene whose screen has another size (a replay keeps the screen it was
+    /// recorded on) a texture of that size, scaled into the viewport.
+    /// </summary>
+    private RenderTexture2D TargetFor(Screen screen)
+    {
+        if (screen.Width == _target.Texture.Width && screen.Height == _target.Texture.Height)
+        {
+            return _target;
+        }
+
+        if (_replayTarget is not { } replayTarget || replayTarget.Texture.Width != screen.Width || replayTarget.Texture.Height != screen.Height)
+        {
+            if (_replayTarget is { } old)
+            {
+                Raylib.UnloadRenderTexture(old);
+            }
+
+            replayTarget = Raylib.LoadRenderTexture(screen.Width, screen.Height);
+            Raylib.SetTextureFilter(replayTarget.Texture, TextureFilter.Bilinear);
+            _replayTarget = replayTarget;
+        }
+
+        return replayTarget;
     }
 
     private static List<RectInt> Monitors()

@@ -47,6 +47,9 @@ public sealed class Input
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>Told each frame's input once the source has filled it in, whichever source that was.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
     public Touch GetTouch(int index)
     {
         if (index != 0 || _touchCount == 0)
@@ -82,6 +85,7 @@ public sealed class Input
         _claimed.Clear();
         _frame.ClearEvents();
         Source?.Poll(_frame, gameTime);
+        Recorder?.Record(_frame);
         Apply(_frame);
     }
 

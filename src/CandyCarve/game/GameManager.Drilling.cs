@@ -154,7 +154,8 @@ public sealed partial class GameManager
         var stage = GetStageIndex();
         FirebaseAnaylticsEvent.Instance.ClearStage(stage);
         var time = GameConst.StageTime - Math.Max(_remainTime, 0f);
-        SaveData.SaveStageClear(stage, time);
+        var newRecord = SaveData.SaveStageClear(stage, time);
+        StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
         var data = GetStageData();
         SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
         SocialManager.Instance.PostScore(ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);

@@ -83,6 +83,7 @@ public sealed partial class GameManager : Behaviour
                 _stageLayer?.Run(this);
                 break;
             case GameStatus.Ready:
+                StageReplays.Of(Scene)?.StageReady(GetStageIndex(), GetStageData()?.Definition);
                 _bgmAudio?.Stop();
                 ResetLayers();
                 _candy?.Run(this);

@@ -34,8 +34,11 @@ public static class SaveData
 
     public static string StageRecordKey(int index) => StageRecordPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Unlocks the stage after <paramref name="index"/> and keeps the best time; flushes when it changed anything.</summary>
-    public static void SaveStageClear(int index, float time)
+    /// <summary>
+    /// Unlocks the stage after <paramref name="index"/> and keeps the best time; flushes when it changed anything.
+    /// True when <paramref name="time"/> is the stage's new record.
+    /// </summary>
+    public static bool SaveStageClear(int index, float time)
     {
         var store = Store;
         var changed = false;
@@ -50,11 +53,15 @@ public static class SaveData
         {
             store.SetFloat(StageRecordKey(index), time);
             store.Flush();
+            return true;
         }
-        else if (changed)
+
+        if (changed)
         {
             store.Flush();
         }
+
+        return false;
     }
 
     public static bool IsSoundOn() => Store.GetBool(SoundOnKey, true);

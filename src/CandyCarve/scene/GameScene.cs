@@ -25,6 +25,7 @@ public static class GameScene
         }
 
         AddServices(scene.Engine, options);
+        scene.Engine.Services.GetOrAdd(() => new ReplayTheater(scene.Engine, options.DataFolder, stages, options.StageCatalogPath));
         using var building = scene.DeferLifecycle();
 
         var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
@@ -135,5 +136,6 @@ public static class GameScene
             engine.Log,
             engine.MainThread,
             options.SignInMode));
+        engine.Services.GetOrAdd(() => StageReplays.Live(engine, options.DataFolder));
     }
 }

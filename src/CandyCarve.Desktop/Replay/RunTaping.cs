@@ -1,0 +1,372 @@
+using System.Globalization;
+using System.Text;
+using CandyCarve.Platform;
+using CandyCarve.Platform.Destruction;
+
+namespace CandyCarve.Desktop;
+
+/// <summary>
+/// <c>--record</c> and <c>--replay</c> of a whole run. A recording keeps the seed, the options that shape the
+/// run, the saves it started from, a fingerprint of each stage it played, every frame's duration and input, and the lines
+/// and final candy it showed. A replay plays in a scratch folder seeded with those saves (the player's own
+/// files are never touched), feeds the recorded frames and checks it shows the same lines in the same frames
+/// and ends with the same candy; when it does not, or a stage changed since, it says so and exits 4.
+/// </summary>
+internal sealed class RunTaping : IDisposable
+{
+    public const int MismatchExitCode = 4;
+    public const string KindRun = "run";
+
+    /// <summary>The saves a run starts from; the messaging token is a secret and is never copied.</summary>
+    private static readonly string[] s_startFiles = [SettingsStore.FileName, "game_services.json"];
+
+    private readonly ReplayTape? _replay;
+    private readonly string _path;
+    private readonly List<KeyValuePair<string, string>> _startSaves = new();
+    private CheckpointSink _checkpoints = new(null);
+    private TapeRecorder? _recorder;
+    private TapeInputSource? _source;
+    private string? _scratch;
+
+    private RunTaping(HostOptions options, string path, ReplayTape? replay)
+    {
+        Options = options;
+        _path = path;
+        _replay = replay;
+    }
+
+    /// <summary>The options to run with: a replay's come from its recording.</summary>
+    public HostOptions Options { get; }
+
+    /// <summary>
+    /// Reads the replay (and checks it fits this game) or prepares the recording; true with a null
+    /// <paramref name="taping"/> when the run does neither, false after an error line.
+    /// </summary>
+    public static bool TryOpen(HostOptions options, TextWriter error, out RunTaping? taping, out int exitCode)
+    {
+        taping = null;
+        exitCode = 0;
+        if (options.Replay is { } replayPath)
+        {
+            return TryOpenReplay(options, replayPath, error, out taping, out exitCode);
+        }
+
+        if (options.Record is { } recordPath)
+        {
+            taping = new RunTaping(options with { Seed = options.Seed ?? Random.Shared.Next() }, recordPath, null);
+        }
+
+        return true;
+    }
+
+    public ILogSink Sink => _checkpoints;
+
+    /// <summary>The data folder the scene plays in: for a replay a scratch folder holding the recorded saves.</summary>
+    public string PrepareFolder(string dataFolder)
+    {
+        if (_replay is null)
+        {
+            foreach (var name in s_startFiles)
+            {
+                var file = Path.Combine(dataFolder, name);
+                if (File.Exists(file))
+                {
+                    _startSaves.Add(new(name, Convert.ToBase64String(File.ReadAllBytes(file))));
+                }
+            }
+
+            return dataFolder;
+        }
+
+        _scratch = Path.Combine(Path.GetTempPath(), "candycarve-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_scratch);
+        foreach (var entry in _replay.GetAll("file"))
+        {
+            var parts = entry.Split(' ', 2);
+            if (parts.Length == 2 && (s_startFiles.Contains(parts[0]) || IsWatchedReplayName(parts[0])))
+            {
+                var file = Path.Combine(_scratch, parts[0]);
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllBytes(file, Convert.FromBase64String(parts[1]));
+            }
+        }
+
+        return _scratch;
+    }
+
+    /// <summary>Feeds the recorded input, or records the input whatever its source will be.</summary>
+    public void Attach(Engine engine)
+    {
+        if (_replay is not null)
+        {
+            // The scene is built for the screen the recording started with.
+            if (_replay.Frames.Count > 0)
+            {
+                _replay.Frames[0].ApplyTo(engine.Screen);
+            }
+
+            var source = new TapeInputSource(_replay.Frames, engine.Screen);
+            _source = source;
+            engine.Input.Source = source;
+            _checkpoints.Attach(() => source.Played);
+            engine.Log.Info($"Replay: {_replay.Frames.Count} frames from '{_path}', recorded with version {_replay.Get("game")}");
+            return;
+        }
+
+        var recorder = new TapeRecorder(engine, keepWholeRun: true);
+        _recorder = recorder;
+        engine.Services.Set(recorder);
+        engine.Input.Recorder = recorder;
+        _checkpoints.Attach(() => recorder.Frames.Count);
+    }
+
+    public IFrameHost Wrap(IFrameHost host) => _source is null ? host : new ReplayHost(host, _source, _checkpoints);
+
+    /// <summary>Writes the recording or checks the replay once the frames have run; the exit code, or null when all is well.</summary>
+    public int? Finish(Engine engine, Scene scene)
+    {
+        var mask = SheetMaskHash.Of(scene);
+        engine.Log.Info($"Candy mask hash: {mask}");
+        return _replay is null ? WriteRecording(engine, mask) : CheckReplay(engine, mask);
+    }
+
+    public void Dispose()
+    {
+        if (_scratch is not null)
+        {
+            try
+            {
+                Directory.Delete(_scratch, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A scratch folder left in the temporary folder harms nothing.
+            }
+        }
+    }
+
+    /// <summary>A stage's best replay as the run read it, by its place in the data folder.</summary>
+    private static string WatchedReplayName(int stage) =>
+        $"{StageReplays.FolderName}/stage-{stage.ToString(CultureInfo.InvariantCulture)}{ReplayTape.FileExtension}";
+
+    private static bool IsWatchedReplayName(string name)
+    {
+        var prefix = StageReplays.FolderName + "/stage-";
+        return name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(ReplayTape.FileExtension, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(prefix.Length, name.Length - prefix.Length - ReplayTape.FileExtension.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var stage)
+            && name == WatchedReplayName(stage);
+    }
+
+    private int? WriteRecording(Engine engine, string mask)
+    {
+        var tape = new ReplayTape();
+        tape.Add("kind", KindRun);
+        tape.Add("game", GameVersion.Current);
+        tape.Add("scene", Options.Scene);
+        tape.Add("seed", (Options.Seed ?? 0).ToString(CultureInfo.InvariantCulture));
+        tape.Add("device", Options.Device.Name);
+        tape.Add("lang", engine.Application.LanguageCode);
+        tape.Add("signin", Options.SignIn);
+        tape.Add("offline", Options.Offline ? "1" : "0");
+        tape.Add("faults", ((int)Options.ServiceFaults).ToString(CultureInfo.InvariantCulture));
+        if (Options.Stage is { } stage)
+        {
+            tape.Add("stage", stage.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var played = engine.Services.Get<StageReplays>()?.StagesStarted ?? [];
+        if (played.Count > 0 && TryLoadStages(Options, out var stages, out _))
+        {
+            foreach (var i in played.Where(i => i >= 0 && i < stages.Count).Order())
+            {
+                tape.Add("stage-print", $"{i} {StageFingerprint.Of(stages[i])}");
+            }
+        }
+
+        foreach (var (name, content) in _startSaves)
+        {
+            tape.Add("file", $"{name} {content}");
+        }
+
+        foreach (var (watchedStage, content) in ReplayTheater.Of(engine)?.FirstRead ?? new Dictionary<int, string>())
+        {
+            tape.Add("file", $"{WatchedReplayName(watchedStage)} {Convert.ToBase64String(Encoding.UTF8.GetBytes(content))}");
+        }
+
+        tape.Frames.AddRange(_recorder?.Frames ?? []);
+        tape.Checkpoints.AddRange(_checkpoints.Seen);
+        tape.MaskHash = mask;
+        try
+        {
+            File.WriteAllText(_path, tape.Format(), new UTF8Encoding(false));
+            engine.Log.Info($"Recorded {tape.Frames.Count} frames to '{_path}'");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            engine.Log.Error($"The recording cannot be written to '{_path}': {e.Message}");
+            return GameRun.WindowExitCode;
+        }
+    }
+
+    private int? CheckReplay(Engine engine, string mask)
+    {
+        var replay = _replay!;
+        var played = _source?.Played ?? 0;
+        string? problem = _checkpoints.Mismatch;
+        if (problem is null && played < replay.Frames.Count)
+        {
+            engine.Log.Warning($"Replay stopped at frame {played} of {replay.Frames.Count}; nothing was compared");
+            return null;
+        }
+
+        if (problem is null && _checkpoints.Seen.Count < replay.Checkpoints.Count)
+        {
+            var missing = replay.Checkpoints[_checkpoints.Seen.Count];
+            problem = $"frame {missing.Frame} of the recording showed '{missing.Text}', the replay never did";
+        }
+
+        if (problem is null && replay.MaskHash is { } recorded && recorded != mask)
+        {
+            problem = $"the candy ended differently (mask {mask}, recorded {recorded})";
+        }
+
+        if (problem is not null)
+        {
+            engine.Log.Error($"Replay '{_path}' no longer matches this version of the game: {problem}");
+            return MismatchExitCode;
+        }
+
+        engine.Log.Info($"Replay matched the recording: {played} frames, {_checkpoints.Seen.Count} status and analytics lines, the same candy");
+        return null;
+    }
+
+    private static bool TryOpenReplay(HostOptions options, string path, TextWriter error, out RunTaping? taping, out int exitCode)
+    {
+        taping = null;
+        exitCode = HostCommandLine.UsageExitCode;
+        ReplayTape tape;
+        try
+        {
+            tape = ReplayTape.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: replay '{path}' cannot be read: {e.Message}");
+            return false;
+        }
+        catch (ReplayFormatException e)
+        {
+            error.WriteLine($"error: replay '{path}' {e.Message}");
+            return false;
+        }
+
+        if (!TryReadOptions(tape, options, out var replayOptions, out var problem)
+            || !TryCheckStages(tape, replayOptions, out problem))
+        {
+            error.WriteLine($"error: replay '{path}' cannot be played: {problem}");
+            exitCode = MismatchExitCode;
+            return false;
+        }
+
+        taping = new RunTaping(replayOptions, path, tape) { _checkpoints = new CheckpointSink(tape.Checkpoints) };
+        return true;
+    }
+
+    private static bool TryReadOptions(ReplayTape tape, HostOptions options, out HostOptions replayOptions, out string problem)
+    {
+        replayOptions = options;
+        problem = string.Empty;
+        if (tape.Get("kind") != KindRun)
+        {
+            problem = $"it is a replay of a single stage ('{tape.Get("kind")}'), which the game plays from its result screen";
+            return false;
+        }
+
+        if (!int.TryParse(tape.Get("seed"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            || !DeviceProfile.TryParse(tape.Get("device"), out var device, out _)
+            || !int.TryParse(tape.Get("faults"), NumberStyles.None, CultureInfo.InvariantCulture, out var faults)
+            || tape.Get("scene") is not { } scene || tape.Get("signin") is not { } signIn)
+        {
+            problem = "its header lacks the seed, device, scene, sign-in or service faults it was recorded with";
+            return false;
+        }
+
+        int? stage = null;
+        if (tape.Get("stage") is { } stageText)
+        {
+            stage = int.TryParse(stageText, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : -1;
+        }
+
+        replayOptions = options with
+        {
+            Seed = seed,
+            Device = device,
+            Language = tape.Get("lang"),
+            Scene = scene,
+            SignIn = signIn,
+            Offline = tape.Get("offline") == "1",
+            ServiceFaults = (Platform.Firebase.ServiceFaults)faults,
+            Stage = stage,
+            Autoplay = false,
+            AutoplayMiss = null,
+            Script = null,
+        };
+        return true;
+    }
+
+    private static bool TryCheckStages(ReplayTape tape, HostOptions options, out string problem)
+    {
+        problem = string.Empty;
+        var prints = tape.GetAll("stage-print").ToList();
+        if (prints.Count == 0)
+        {
+            return true;
+        }
+
+        if (!TryLoadStages(options, out var stages, out problem))
+        {
+            return false;
+        }
+
+        foreach (var entry in prints)
+        {
+            var parts = entry.Split(' ');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            {
+                problem = $"'{entry}' is no stage fingerprint";
+                return false;
+            }
+
+            if (index >= stages.Count)
+            {
+                problem = $"stage {index} is no longer in the stage catalogue (it has {stages.Count} stages)";
+                return false;
+            }
+
+            if (StageFingerprint.Of(stages[index]) != parts[1])
+            {
+                problem = $"stage {index} (\"{stages[index].Name}\") has changed since the replay was recorded";
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool TryLoadStages(HostOptions options, out IReadOnlyList<StageDefinition> stages, out string problem)
+    {
+        problem = string.Empty;
+        try
+        {
+            stages = StageCatalog.LoadFile(options.StageCatalog ?? StageCatalog.DefaultPath);
+            return true;
+        }
+        catch (StageCatalogException e)
+        {
+            stages = [];
+            problem = e.Message;
+            return false;
+        }
+    }
+}

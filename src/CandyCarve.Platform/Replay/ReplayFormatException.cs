@@ -1,0 +1,10 @@
+namespace CandyCarve.Platform;
+
+/// <summary>A replay file that is not one, or is damaged; the message says where.</summary>
+public sealed class ReplayFormatException : Exception
+{
+    public ReplayFormatException(string message)
+        : base(message)
+    {
+    }
+}

@@ -1,0 +1,258 @@
+using CandyCarve.Platform;
+
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>Recorded headless runs of the real game, played back in this process.</summary>
+public sealed class ReplayRunTests
+{
+    private static readonly string[] s_watched = ["INFO  GameStatus = ", "INFO  Analytics event ", "INFO  Candy mask hash: "];
+
+    [Theory]
+    [InlineData("clear", "GameStatus = Clear", new string[0])]
+    [InlineData("fail", "GameStatus = Fail", new[] { "--autoplay-miss", "3" })]
+    [InlineData("skill", "GameStatus = Skill", new[] { "--scene", SkillScene })]
+    public void ARecordedRunReplaysToTheSameLinesEventsAndCandy(string name, string shown, string[] extra)
+    {
+        using var folder = new TempFolder();
+        var tape = folder.File(name + ".ccreplay");
+
+        var (recordExit, recorded, _) = Run(["--data-dir", folder.File("player"), "--stage", "0", "--autoplay", "--frames", "2400", "--record", tape, .. extra]);
+        var (replayExit, replayed, _) = Run(["--data-dir", folder.File("watcher"), "--replay", tape]);
+
+        Assert.Equal(0, recordExit);
+        Assert.Equal(0, replayExit);
+        Assert.Contains(recorded, l => l.Contains(shown, StringComparison.Ordinal));
+        Assert.Equal(Watched(recorded), Watched(replayed));
+        Assert.Contains(replayed, l => l.StartsWith("INFO  Replay matched the recording: 2400 frames", StringComparison.Ordinal));
+        Assert.DoesNotContain(replayed, l => l.Contains("Autoplay: on", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(folder.File("watcher")) && Directory.GetFiles(folder.File("watcher")).Length > 0, "the replay wrote into the data folder");
+    }
+
+    [Theory]
+    [InlineData(0, RunTaping.MismatchExitCode)]
+    [InlineData(1, 0)]
+    public void AReplayOfAChangedStageIsRefusedWithAClearLineAndAStageItNeverPlayedDoesNotMatter(int changed, int expectedExit)
+    {
+        using var folder = new TempFolder();
+        var catalogue = folder.File("stages.json");
+        File.Copy(StageCatalog.DefaultPath, catalogue);
+        var tape = folder.File("run.ccreplay");
+        var (recordExit, _, _) = Run(["--data-dir", folder.File("player"), "--stages", catalogue, "--stage", "0", "--autoplay", "--frames", "200", "--record", tape]);
+        var stages = StageCatalog.LoadFile(catalogue);
+        File.WriteAllText(catalogue, File.ReadAllText(catalogue).Replace(stages[changed].Outline, "M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z", StringComparison.Ordinal));
+
+        var (replayExit, replayed, error) = Run(["--data-dir", folder.File("watcher"), "--stages", catalogue, "--replay", tape]);
+
+        Assert.Equal(0, recordExit);
+        Assert.Equal(expectedExit, replayExit);
+        if (expectedExit != 0)
+        {
+            Assert.Contains($"cannot be played: stage 0 (\"{stages[0].Name}\") has changed since the replay was recorded", error);
+            Assert.DoesNotContain(replayed, l => l.Contains("GameStatus", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Contains(replayed, l => l.StartsWith("INFO  Replay matched the recording", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    [InlineData("mask ", "the candy ended differently")]
+    [InlineData("line ", "the replay showed")]
+    public void AReplayThatNoLongerMatchesSaysSoAndStops(string tampered, string complaint)
+    {
+        using var folder = new TempFolder();
+        var tape = folder.File("run.ccreplay");
+        Run(["--data-dir", folder.File("player"), "--stage", "0", "--autoplay", "--frames", "600", "--record", tape]);
+        var lines = File.ReadAllLines(tape);
+        var at = Array.FindIndex(lines, l => l.StartsWith(tampered, StringComparison.Ordinal) && l.Contains("Aim", StringComparison.Ordinal) == (tampered == "line "));
+        lines[at] = tampered == "mask " ? "mask 00" : lines[at].Replace("Aim", "Power", StringComparison.Ordinal);
+        File.WriteAllLines(tape, lines);
+
+        var (replayExit, replayed, _) = Run(["--data-dir", folder.File("watcher"), "--replay", tape]);
+
+        Assert.Equal(RunTaping.MismatchExitCode, replayExit);
+        Assert.Contains(replayed, l => l.StartsWith("ERROR Replay '", StringComparison.Ordinal) && l.Contains("no longer matches this version of the game: ", StringComparison.Ordinal) && l.Contains(complaint, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("", "is not a replay file")]
+    [InlineData("candycarve-replay 9\n", "has replay format 9")]
+    [InlineData("candycarve-replay 1\nkind run\nframes 2\n0.1", "ends early")]
+    [InlineData("candycarve-replay 1\nkind run\nframes 1\n0.1 q\noutcome\nend\n", "line 4 (frame 1): unknown frame entry 'q'")]
+    public void ADamagedReplayFileStopsTheStartWithExit2(string content, string complaint)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("bad.ccreplay"), content);
+
+        var (exitCode, _, error) = Run(["--data-dir", folder.File("watcher"), "--replay", folder.File("bad.ccreplay")]);
+
+        Assert.Equal(HostCommandLine.UsageExitCode, exitCode);
+        Assert.Contains(complaint, error);
+    }
+
+    [Fact]
+    public void ABestClearIsKeptAsAReplayOfItsStage()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("player");
+
+        Run(["--data-dir", data, "--stage", "0", "--autoplay", "--frames", "2400"]);
+
+        var tape = ReplayTape.Parse(File.ReadAllText(StageReplays.PathOf(data, 0)));
+        Assert.Equal(StageReplays.KindStage, tape.Get("kind"));
+        Assert.Equal("0", tape.Get("stage"));
+        Assert.Equal(StageFingerprint.Of(StageCatalog.LoadFile(StageCatalog.DefaultPath)[0]), tape.Get("stage-print"));
+        Assert.Contains(tape.Frames, f => f.Held);
+    }
+
+    [Theory]
+    [InlineData(false, "INFO  Showing the best replay of stage 0")]
+    [InlineData(true, "WARN  The best replay of stage 0 was recorded on another version of the stage")]
+    public void TheBestClearPlaysInTheRunningGameUntilItEndsAndAStaleOneIsRefused(bool stale, string shown)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("player");
+        Run(["--data-dir", data, "--stage", "0", "--autoplay", "--frames", "2400"]);
+        var kept = StageReplays.PathOf(data, 0);
+        if (stale)
+        {
+            File.WriteAllText(kept, File.ReadAllText(kept).Replace("stage-print ", "stage-print 0", StringComparison.Ordinal));
+        }
+
+        var settingsBefore = File.ReadAllText(Path.Combine(data, "settings.json"));
+        var (exitCode, log, _) = Run(["--data-dir", data, "--scene", WatchScene, "--frames", "3000"]);
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains(log, l => l.StartsWith(shown, StringComparison.Ordinal));
+        Assert.Equal(stale ? 0 : 1, log.Count(l => l == "INFO  Replay closed"));
+        Assert.DoesNotContain(log, l => l.Contains("Analytics event clear_stage", StringComparison.Ordinal) || l.Contains("no longer matches this version", StringComparison.Ordinal));
+        Assert.Equal(settingsBefore, File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [Fact]
+    public void ARunThatWatchedABestClearReplaysWithTheReplayItWatched()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("player");
+        Run(["--data-dir", data, "--stage", "0", "--autoplay", "--frames", "2400"]);
+        var tape = folder.File("watching.ccreplay");
+
+        var (recordExit, recorded, _) = Run(["--data-dir", data, "--scene", WatchScene, "--frames", "2200", "--record", tape]);
+        var (replayExit, replayed, _) = Run(["--data-dir", folder.File("watcher"), "--replay", tape]);
+
+        Assert.Equal(0, recordExit);
+        Assert.Equal(0, replayExit);
+        Assert.All(new[] { recorded, replayed }, log => Assert.Single(log, l => l == "INFO  Replay closed"));
+        Assert.Contains(replayed, l => l.StartsWith("INFO  Replay matched the recording: 2200 frames", StringComparison.Ordinal));
+        var lines = ReplayTape.Parse(File.ReadAllText(tape)).Checkpoints;
+        var shown = Assert.Single(lines, c => c.Text.StartsWith("Showing the best replay of stage 0", StringComparison.Ordinal));
+        var closed = Assert.Single(lines, c => c.Text == "Replay closed");
+        Assert.InRange(closed.Frame - shown.Frame, 1000, 2200);
+    }
+
+    [Theory]
+    [InlineData(WatchTouchScene)]
+    [InlineData(WatchBackScene)]
+    public void ATouchOrTheBackKeyEndsAWatchedReplayAndTheGameGoesOn(string scene)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("player");
+        Run(["--data-dir", data, "--stage", "0", "--autoplay", "--frames", "2400"]);
+
+        var (exitCode, log, _) = Run(["--data-dir", data, "--scene", scene, "--frames", "30"]);
+
+        Assert.Equal(0, exitCode);
+        var shown = log.IndexOf("INFO  Showing the best replay of stage 0 (" + ReplayTape.Parse(File.ReadAllText(StageReplays.PathOf(data, 0))).Frames.Count + " frames)");
+        var closed = log.IndexOf("INFO  Replay closed");
+        Assert.True(shown >= 0 && closed > shown, "the replay was not shown and closed");
+        Assert.Contains("INFO  The game went on in its frame 11", log);
+        Assert.Contains(log, l => l.StartsWith("INFO  Run ended after 30 frames", StringComparison.Ordinal));
+    }
+
+    private const string SkillScene = "skill-test";
+    private const string WatchScene = "watch-test";
+    private const string WatchTouchScene = "watch-touch-test";
+    private const string WatchBackScene = "watch-back-test";
+
+    private static List<string> Watched(IEnumerable<string> lines) => lines.Where(l => s_watched.Any(l.StartsWith)).ToList();
+
+    private static (int ExitCode, List<string> Log, string Error) Run(string[] args)
+    {
+        var scenes = new Dictionary<string, Action<Scene, LaunchOptions>>(SceneCatalog.Scenes)
+        {
+            [SkillScene] = (scene, options) =>
+            {
+                GameScene.Build(scene, options);
+                new GameObject(scene, "skill").AddComponent<SkillOnThirdAim>();
+            },
+            [WatchScene] = (scene, options) =>
+            {
+                GameScene.Build(scene, options);
+                new GameObject(scene, "watch").AddComponent<WatchBestOnFrameTen>();
+            },
+            [WatchTouchScene] = (scene, options) =>
+            {
+                GameScene.Build(scene, options);
+                new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { EndWith = input => input.Down(new System.Numerics.Vector2(300f, 900f)) });
+            },
+            [WatchBackScene] = (scene, options) =>
+            {
+                GameScene.Build(scene, options);
+                new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { EndWith = input => input.Back() });
+            },
+        };
+        var parsed = HostCommandLine.Parse(["--headless", .. args], TextWriter.Null, TextWriter.Null, scenes.Keys);
+        Assert.True(parsed.ShouldRun, string.Join(' ', args));
+        var run = new GameRun(parsed.Options!, scenes, _ => null, args);
+        var log = new MemoryLogSink();
+        var error = new StringWriter();
+        var exitCode = run.Run(error, (_, _, _) => throw new InvalidOperationException("a headless run opened a window"), log);
+        return (exitCode, log.Lines.ToList(), error.ToString());
+    }
+
+    /// <summary>Asks to watch the best clear of the first stage, as the result screen's button does.</summary>
+    private sealed class WatchBestOnFrameTen : Behaviour
+    {
+        /// <summary>What the player does once the replay shows; nothing when null.</summary>
+        public Action<ProgramInputSource>? EndWith { get; init; }
+
+        protected override void Update()
+        {
+            if (Time.FrameCount == 10 && ReplayTheater.Of(Scene.Engine) is { } theater && theater.PlayBest(0) && EndWith is not null)
+            {
+                var input = new ProgramInputSource();
+                Input.Source = input;
+                EndWith(input);
+            }
+            else if (Time.FrameCount == 11)
+            {
+                Log.Info("The game went on in its frame 11");
+            }
+        }
+    }
+
+    /// <summary>Uses the skill once, on the third aim, as a player who took the reward would.</summary>
+    private sealed class SkillOnThirdAim : Behaviour
+    {
+        private GameStatus _last;
+        private int _aims;
+
+        protected override void Update()
+        {
+            var manager = FindManager();
+            if (manager is null || manager.Status == _last)
+            {
+                return;
+            }
+
+            _last = manager.Status;
+            if (_last == GameStatus.Aim && ++_aims == 3)
+            {
+                manager.SetStatus(GameStatus.Skill);
+            }
+        }
+
+        private GameManager? FindManager() => Scene.RootObjects.Select(o => o.GetComponent<GameManager>()).FirstOrDefault(m => m is not null);
+    }
+}
