@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// The game in a desktop window: a resizable window whose place is remembered, the game drawn into a render
-/// target of the viewport's size and shown letterboxed in the device's aspect, frames paced at the screen's
+/// The game in a desktop window: a resizable window whose place is remembered, the game drawn straight into the
+/// window's letterboxed viewport in the device's aspect, at the window's own pixels, frames paced at the screen's
 /// target frame rate, the mouse and keys as input, sound through raylib.
 /// </summary>
 internal sealed class WindowHost : IFrameHost
@@ -23,11 +23,10 @@ internal sealed class WindowHost : IFrameHost
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioOutput? _audio;
     private WindowPlacement _windowed;
+    private readonly FramePacer _pacer = new();
     private Letterbox _viewport;
-    private RenderTexture2D _target;
     private Engine? _engine;
     private int _frame;
-    private int _targetFrameRate;
 
     private WindowHost(HostOptions options, Log log, WindowPlacementFile placementFile, WindowPlacement placement)
     {
@@ -71,7 +70,9 @@ internal sealed class WindowHost : IFrameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
         var placementFile = new WindowPlacementFile(dataFolder, log);
-        var placement = WindowPlacement.Restore(placementFile.Load(), Monitors(), options.Device.Aspect);
+        var placement = options.WindowSize is { } size
+            ? WindowPlacement.Sized(Monitors(), size.Width, size.Height)
+            : WindowPlacement.Restore(placementFile.Load(), Monitors(), options.Device.Aspect);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         if (!options.HiddenWindow)
@@ -94,6 +95,7 @@ internal sealed class WindowHost : IFrameHost
 
     public bool BeginFrame(out float deltaTime)
     {
+        var elapsed = _pacer.StartFrame();
         deltaTime = 0f;
         if (Raylib.WindowShouldClose())
         {
@@ -107,28 +109,26 @@ internal sealed class WindowHost : IFrameHost
 
         UpdateViewport(force: false);
         ApplyFrameRate();
-        deltaTime = _frame == 0 ? 1f / _targetFrameRate : Time.Cap(Raylib.GetFrameTime(), (float)_options.MaxFrameTime);
+        deltaTime = _frame == 0 ? 1f / _pacer.FrameRate : Time.Cap((float)elapsed, (float)_options.MaxFrameTime);
         return true;
     }
 
     public void EndFrame(Scene scene)
     {
         _frame++;
-        Raylib.BeginTextureMode(_target);
-        scene.Render(_renderer);
-        Raylib.EndTextureMode();
-
         if (_options.Screenshot is { } path && _frame == _options.EffectiveScreenshotFrame)
         {
-            Failed |= !ViewportCapture.WritePng(_target, path, _log);
+            DrawCaptured(scene, path);
         }
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(s_letterbox);
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        var destination = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        else
+        {
+            // The viewport's rows counted from the window's bottom, as the framebuffer counts them.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(s_letterbox);
+            _renderer.Region = new RectInt(_viewport.X, Raylib.GetRenderHeight() - _viewport.Y - _viewport.Height, _viewport.Width, _viewport.Height);
+            scene.Render(_renderer);
+            Raylib.EndDrawing();
+        }
 
         _audio?.Pump();
         RememberPlacement();
@@ -143,7 +143,6 @@ internal sealed class WindowHost : IFrameHost
         _renderer.Dispose();
         _bold?.Dispose();
         _regular.Dispose();
-        Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
         RaylibLogBridge.Uninstall();
     }
@@ -199,13 +198,6 @@ internal sealed class WindowHost : IFrameHost
             return;
         }
 
-        if (!force)
-        {
-            Raylib.UnloadRenderTexture(_target);
-        }
-
-        _target = Raylib.LoadRenderTexture(viewport.Width, viewport.Height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _engine?.Screen.SetSize(viewport.Width, viewport.Height, _options.Device.SafeAreaFor(viewport.Width, viewport.Height));
     }
 
@@ -213,10 +205,37 @@ internal sealed class WindowHost : IFrameHost
     {
         var wanted = _engine?.Screen.TargetFrameRate ?? 60;
         wanted = wanted > 0 ? wanted : 60;
-        if (wanted != _targetFrameRate)
+        if (wanted != _pacer.FrameRate)
         {
-            _targetFrameRate = wanted;
-            Raylib.SetTargetFPS(wanted);
+            _pacer.SetFrameRate(wanted);
+        }
+    }
+
+    /// <summary>
+    /// The screenshot's frame goes through a render target of the viewport's size, which is written out and
+    /// then shown as any other frame is.
+    /// </summary>
+    private void DrawCaptured(Scene scene, string path)
+    {
+        var target = Raylib.LoadRenderTexture(_viewport.Width, _viewport.Height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            _renderer.Region = new RectInt(0, 0, _viewport.Width, _viewport.Height);
+            scene.Render(_renderer);
+            Raylib.EndTextureMode();
+            Failed |= !ViewportCapture.WritePng(target, path, _log);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(s_letterbox);
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            var destination = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
+            Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
         }
     }
 
