@@ -246,7 +246,12 @@ internal sealed class WindowHost : IFrameHost
             return;
         }
 
+        // A new place only when it moved or changed size: this runs every frame.
         var position = Raylib.GetWindowPosition();
-        _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (x, y, width, height) = ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (x != _windowed.X || y != _windowed.Y || width != _windowed.Width || height != _windowed.Height)
+        {
+            _windowed = new WindowPlacement(x, y, width, height);
+        }
     }
 }
