@@ -97,7 +97,7 @@ public static class HostCommandLine
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss, AudioCapture,
-                StageCatalog, CheckStages, FrameStats,
+                StageCatalog, CheckStages, FrameStats, WindowSize,
                 Offline, ServiceFault, Record, Replay,
                 Ads,
             };
@@ -184,6 +184,25 @@ public static class HostCommandLine
             Description = "When the run ends, log p50, p95, p99 and max of the update, draw and whole-frame times and the bytes allocated a frame",
         };
 
+        public Option<(int Width, int Height)?> WindowSize { get; } = new("--window-size")
+        {
+            Description = "The window's inner size to open with, such as 540x960 (default: as it was last time, else most of the screen's height)",
+            HelpName = "WxH",
+            CustomParser = r =>
+            {
+                var token = r.Tokens[0].Value;
+                if (!PixelSize.TryParse(token, out var width, out var height)
+                    || width < WindowPlacement.MinSide || height < WindowPlacement.MinSide
+                    || width > WindowPlacement.DesktopLimit || height > WindowPlacement.DesktopLimit)
+                {
+                    r.AddError($"--window-size needs WIDTHxHEIGHT with sides from {WindowPlacement.MinSide} to {WindowPlacement.DesktopLimit} pixels, not '{token}'");
+                    return null;
+                }
+
+                return (width, height);
+            },
+        };
+
         public Option<bool> Offline { get; } = new("--offline") { Description = "The device reports no network: the game says so and starts no online service" };
 
         public Option<string?> Record { get; } = Path("--record", "FILE", "Write what the run needs to be played again exactly (seed, options, every frame's duration and input) to FILE");
@@ -239,6 +258,7 @@ public static class HostCommandLine
                 StageCatalog = r.GetValue(StageCatalog),
                 CheckStages = r.GetValue(CheckStages),
                 FrameStats = r.GetValue(FrameStats),
+                WindowSize = r.GetValue(WindowSize),
                 Offline = r.GetValue(Offline),
                 Record = r.GetValue(Record),
                 Replay = r.GetValue(Replay),

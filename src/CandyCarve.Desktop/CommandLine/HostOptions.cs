@@ -26,6 +26,9 @@ public sealed record HostOptions
 
     public DeviceProfile Device { get; init; } = DeviceProfile.Phone;
 
+    /// <summary>The window's inner size to open with instead of the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public string? Language { get; init; }
 
     public double MaxFrameTime { get; init; } = DefaultMaxFrameTime;

@@ -42,10 +42,7 @@ public sealed record DeviceProfile(string Name, int Width, int Height, Rect Safe
                 return true;
         }
 
-        var parts = value.Split('x');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        if (PixelSize.TryParse(value, out var width, out var height))
         {
             if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
             {

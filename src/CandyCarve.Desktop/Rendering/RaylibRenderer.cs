@@ -8,9 +8,9 @@ using RaylibColor = Raylib_cs.Color;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// Draws the game's frame into the current render target with rlgl. The game's points are viewport pixels
-/// with y up; raylib's are y down, so every y becomes height - y. Clip rectangles are y up already, as the
-/// graphics card counts a framebuffer's rows.
+/// Draws the game's frame into its region of the current framebuffer with rlgl. The game's points are viewport
+/// pixels with y up; raylib's are y down, so every y becomes height - y. Clip rectangles are y up already, as
+/// the graphics card counts a framebuffer's rows, and are moved to the region and kept inside it.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -19,6 +19,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuTextures _textures;
     private readonly List<int> _codepoints = new();
     private readonly Stack<Rect> _clips = new();
+    private int _width;
     private int _height;
 
     public RaylibRenderer(GlyphAtlas regular, GlyphAtlas? bold, Log log)
@@ -30,10 +31,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int TextureCount => _textures.Count;
 
+    /// <summary>Where the next frames are drawn in the framebuffer, in its pixels counted from the bottom left.</summary>
+    public RectInt Region { get; set; }
+
     public void BeginFrame(int width, int height, GameColor background)
     {
+        _width = width;
         _height = height;
         _clips.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(Region.X, Region.Y, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+
+        // The scissor keeps the clear, as every draw, off the letterbox around the region.
+        ApplyClip();
         Raylib.ClearBackground(ToRaylib(background with { A = 1f }));
         Rlgl.DisableBackfaceCulling();
 
@@ -138,16 +153,20 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void ApplyClip()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_clips.Count == 0)
+        var xMin = 0;
+        var yMin = 0;
+        var xMax = _width;
+        var yMax = _height;
+        if (_clips.Count > 0)
         {
-            Rlgl.DisableScissorTest();
-            return;
+            var r = _clips.Peek();
+            xMin = Math.Clamp((int)MathF.Floor(r.XMin), 0, _width);
+            yMin = Math.Clamp((int)MathF.Floor(r.YMin), 0, _height);
+            xMax = Math.Clamp((int)MathF.Ceiling(r.XMax), xMin, _width);
+            yMax = Math.Clamp((int)MathF.Ceiling(r.YMax), yMin, _height);
         }
 
-        var r = _clips.Peek();
-        var x = (int)MathF.Floor(r.XMin);
-        var y = (int)MathF.Floor(r.YMin);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+        Rlgl.Scissor(Region.X + xMin, Region.Y + yMin, xMax - xMin, yMax - yMin);
     }
 }

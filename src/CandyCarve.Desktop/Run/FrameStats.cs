@@ -3,9 +3,9 @@ using System.Globalization;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// Frame times and allocations over a run, for --frame-stats: the update, the drawing (with the buffer swap and
-/// any wait for the frame cap) and the whole frame from one start to the next, and the bytes the main thread
-/// allocated in a frame. The first frame (start-up, first use of every code path) is left out. The samples are
+/// Frame times and allocations over a run, for --frame-stats: the update, the drawing (with the buffer swap) and
+/// the whole frame from one start to the next (with the wait for the frame's turn), and the bytes the main thread
+/// allocated in a whole frame. The first frame (start-up, first use of every code path) is left out. The samples are
 /// kept in arrays made once, so measuring allocates nothing a frame; past their size the oldest are overwritten.
 /// </summary>
 public sealed class FrameStats

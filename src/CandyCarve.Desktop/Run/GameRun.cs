@@ -217,7 +217,10 @@ public sealed class GameRun
         var watch = new Stopwatch();
         var lastFrame = _options.LastFrame;
         var stats = _options.FrameStats ? new FrameStats() : null;
-        var frameStart = Stopwatch.GetTimestamp();
+
+        // A frame lasts from its start to the next one's, the host's wait for it included, so each frame is
+        // recorded once the next has started; the last one when the run ends.
+        var previous = (Start: 0L, Allocated: 0L, Update: 0.0, Draw: 0.0);
         try
         {
             while (true)
@@ -228,7 +231,9 @@ public sealed class GameRun
                 }
 
                 var started = Stopwatch.GetTimestamp();
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                RecordFrame(stats, previous, started, allocated);
+
                 watch.Start();
                 var replay = ReplayTheater.Of(engine)?.RunFrame(deltaTime);
                 if (replay is null)
@@ -253,12 +258,7 @@ public sealed class GameRun
                 if (stats is not null)
                 {
                     var drawn = Stopwatch.GetTimestamp();
-                    stats.Record(
-                        Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds,
-                        Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,
-                        Stopwatch.GetElapsedTime(frameStart, drawn).TotalMilliseconds,
-                        GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-                    frameStart = drawn;
+                    previous = (started, allocated, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
                 }
 
                 if (engine.Application.QuitRequested)
@@ -276,8 +276,17 @@ public sealed class GameRun
         {
             if (stats is not null)
             {
+                RecordFrame(stats, previous, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
                 engine.Log.Info(stats.Summary());
             }
+        }
+    }
+
+    private static void RecordFrame(FrameStats? stats, (long Start, long Allocated, double Update, double Draw) frame, long ended, long allocated)
+    {
+        if (stats is not null && frame.Start != 0)
+        {
+            stats.Record(frame.Update, frame.Draw, Stopwatch.GetElapsedTime(frame.Start, ended).TotalMilliseconds, allocated - frame.Allocated);
         }
     }
 

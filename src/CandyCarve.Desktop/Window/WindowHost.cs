@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// The game in a desktop window: a resizable window whose place is remembered, the game drawn into a render
-/// target of the viewport's size and shown letterboxed in the device's aspect, frames paced at the screen's
+/// The game in a desktop window: a resizable window whose place is remembered, the game drawn straight into the
+/// window's letterboxed viewport in the device's aspect, at the window's own pixels, frames paced at the screen's
 /// target frame rate, the mouse and keys as input, sound through raylib.
 /// </summary>
 internal sealed class WindowHost : IFrameHost
@@ -23,12 +23,11 @@ internal sealed class WindowHost : IFrameHost
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioOutput? _audio;
     private WindowPlacement _windowed;
+    private readonly FramePacer _pacer = new();
     private Letterbox _viewport;
-    private RenderTexture2D _target;
     private RenderTexture2D? _replayTarget;
     private Engine? _engine;
     private int _frame;
-    private int _targetFrameRate;
     private bool _handCursor;
 
     private WindowHost(HostOptions options, Log log, WindowPlacementFile placementFile, WindowPlacement placement)
@@ -73,7 +72,9 @@ internal sealed class WindowHost : IFrameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
         var placementFile = new WindowPlacementFile(dataFolder, log);
-        var placement = WindowPlacement.Restore(placementFile.Load(), Monitors(), options.Device.Aspect);
+        var placement = options.WindowSize is { } size
+            ? WindowPlacement.Sized(Monitors(), size.Width, size.Height)
+            : WindowPlacement.Restore(placementFile.Load(), Monitors(), options.Device.Aspect);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         if (!options.HiddenWindow)
@@ -96,6 +97,7 @@ internal sealed class WindowHost : IFrameHost
 
     public bool BeginFrame(out float deltaTime)
     {
+        var elapsed = _pacer.StartFrame();
         deltaTime = 0f;
         if (Raylib.WindowShouldClose())
         {
@@ -109,29 +111,31 @@ internal sealed class WindowHost : IFrameHost
 
         UpdateViewport(force: false);
         ApplyFrameRate();
-        deltaTime = _frame == 0 ? 1f / _targetFrameRate : Time.Cap(Raylib.GetFrameTime(), (float)_options.MaxFrameTime);
+        deltaTime = _frame == 0 ? 1f / _pacer.FrameRate : Time.Cap((float)elapsed, (float)_options.MaxFrameTime);
         return true;
     }
 
     public void EndFrame(Scene scene)
     {
         _frame++;
-        var target = TargetFor(scene.Engine.Screen);
-        Raylib.BeginTextureMode(target);
-        scene.Render(_renderer);
-        Raylib.EndTextureMode();
-
         if (_options.Screenshot is { } path && _frame == _options.EffectiveScreenshotFrame)
         {
-            Failed |= !ViewportCapture.WritePng(target, path, _log);
+            DrawCaptured(scene, path);
         }
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(s_letterbox);
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var destination = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
-        Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        else if (scene.Engine.Screen.Width != _viewport.Width || scene.Engine.Screen.Height != _viewport.Height)
+        {
+            // A scene of another screen size (a replay) is drawn at its own size and scaled into the viewport.
+            DrawScaled(scene);
+        }
+        else
+        {
+            // The viewport's rows counted from the window's bottom, as the framebuffer counts them.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(s_letterbox);
+            _renderer.Region = new RectInt(_viewport.X, Raylib.GetRenderHeight() - _viewport.Y - _viewport.Height, _viewport.Width, _viewport.Height);
+            scene.Render(_renderer);
+            Raylib.EndDrawing();
+        }
 
         _audio?.Pump();
         RememberPlacement();
@@ -147,7 +151,6 @@ internal sealed class WindowHost : IFrameHost
         _renderer.Dispose();
         _bold?.Dispose();
         _regular.Dispose();
-        Raylib.UnloadRenderTexture(_target);
         if (_replayTarget is { } replayTarget)
         {
             Raylib.UnloadRenderTexture(replayTarget);
@@ -161,26 +164,42 @@ internal sealed class WindowHost : IFrameHost
     /// The viewport's texture, or for a scene whose screen has another size (a replay keeps the screen it was
     /// recorded on) a texture of that size, scaled into the viewport.
     /// </summary>
-    private RenderTexture2D TargetFor(Screen screen)
+    private void DrawScaled(Scene scene)
     {
-        if (screen.Width == _target.Texture.Width && screen.Height == _target.Texture.Height)
-        {
-            return _target;
-        }
-
-        if (_replayTarget is not { } replayTarget || replayTarget.Texture.Width != screen.Width || replayTarget.Texture.Height != screen.Height)
+        var screen = scene.Engine.Screen;
+        if (_replayTarget is not { } target || target.Texture.Width != screen.Width || target.Texture.Height != screen.Height)
         {
             if (_replayTarget is { } old)
             {
                 Raylib.UnloadRenderTexture(old);
             }
 
-            replayTarget = Raylib.LoadRenderTexture(screen.Width, screen.Height);
-            Raylib.SetTextureFilter(replayTarget.Texture, TextureFilter.Bilinear);
-            _replayTarget = replayTarget;
+            target = Raylib.LoadRenderTexture(screen.Width, screen.Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            _replayTarget = target;
         }
 
-        return replayTarget;
+        RenderInto(target, scene);
+        Present(target);
+    }
+
+    private void RenderInto(RenderTexture2D target, Scene scene)
+    {
+        Raylib.BeginTextureMode(target);
+        _renderer.Region = new RectInt(0, 0, target.Texture.Width, target.Texture.Height);
+        scene.Render(_renderer);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Shows a picture drawn off screen in the letterboxed viewport, scaled to fit it.</summary>
+    private void Present(RenderTexture2D target)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(s_letterbox);
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var destination = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
+        Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
     }
 
     private static List<RectInt> Monitors()
@@ -234,13 +253,6 @@ internal sealed class WindowHost : IFrameHost
             return;
         }
 
-        if (!force)
-        {
-            Raylib.UnloadRenderTexture(_target);
-        }
-
-        _target = Raylib.LoadRenderTexture(viewport.Width, viewport.Height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _engine?.Screen.SetSize(viewport.Width, viewport.Height, _options.Device.SafeAreaFor(viewport.Width, viewport.Height));
     }
 
@@ -248,10 +260,28 @@ internal sealed class WindowHost : IFrameHost
     {
         var wanted = _engine?.Screen.TargetFrameRate ?? 60;
         wanted = wanted > 0 ? wanted : 60;
-        if (wanted != _targetFrameRate)
+        if (wanted != _pacer.FrameRate)
         {
-            _targetFrameRate = wanted;
-            Raylib.SetTargetFPS(wanted);
+            _pacer.SetFrameRate(wanted);
+        }
+    }
+
+    /// <summary>
+    /// The screenshot's frame goes through a render target of the viewport's size, which is written out and
+    /// then shown as any other frame is.
+    /// </summary>
+    private void DrawCaptured(Scene scene, string path)
+    {
+        var target = Raylib.LoadRenderTexture(scene.Engine.Screen.Width, scene.Engine.Screen.Height);
+        try
+        {
+            RenderInto(target, scene);
+            Failed |= !ViewportCapture.WritePng(target, path, _log);
+            Present(target);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
         }
     }
 
@@ -273,7 +303,12 @@ internal sealed class WindowHost : IFrameHost
             return;
         }
 
+        // A new place only when it moved or changed size: this runs every frame.
         var position = Raylib.GetWindowPosition();
-        _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (x, y, width, height) = ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (x != _windowed.X || y != _windowed.Y || width != _windowed.Width || height != _windowed.Height)
+        {
+            _windowed = new WindowPlacement(x, y, width, height);
+        }
     }
 }

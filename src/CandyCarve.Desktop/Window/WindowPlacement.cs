@@ -42,7 +42,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// </summary>
     public static WindowPlacement Restore(WindowPlacement? saved, IReadOnlyList<RectInt> monitors, float aspect)
     {
-        var primary = monitors.Count > 0 ? monitors[0] : new RectInt(0, 0, 1280, 1024);
+        var primary = Primary(monitors);
         if (saved is null)
         {
             return FirstFor(primary, aspect);
@@ -71,6 +71,13 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
             : CentredOn(primary, Math.Min(width, primary.Width), Math.Min(height, primary.Height));
     }
 
+    /// <summary>A window of the given size centred on the primary monitor, shrunk to fit it if need be.</summary>
+    public static WindowPlacement Sized(IReadOnlyList<RectInt> monitors, int width, int height)
+    {
+        var primary = Primary(monitors);
+        return FitOn(primary, CentredOn(primary, width, height));
+    }
+
     /// <summary>
     /// The place fitted to a monitor: a side longer than the monitor's becomes the monitor's, the window then lying
     /// flush on the monitor along that side; a window that fits keeps its place, even hanging off an edge.
@@ -81,6 +88,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         var (y, height) = FitSide(place.Y, place.Height, monitor.Y, monitor.Height);
         return new WindowPlacement(x, y, width, height);
     }
+
+    private static RectInt Primary(IReadOnlyList<RectInt> monitors) => monitors.Count > 0 ? monitors[0] : new RectInt(0, 0, 1280, 1024);
 
     private static (int Start, int Length) FitSide(int start, int length, int monitorStart, int monitorLength) =>
         length <= monitorLength ? (start, length) : (monitorStart, monitorLength);

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace CandyCarve.Platform;
 
-/// <summary>What a renderer needs while the frame is drawn: the host's draw calls, the camera and the viewport.</summary>
-public sealed class RenderContext
+/// <summary>
+/// What a renderer needs while the frame is drawn: the host's draw calls, the camera and the viewport. A value
+/// made fresh each frame, so drawing a frame allocates nothing.
+/// </summary>
+public readonly struct RenderContext
 {
     public RenderContext(IRenderer renderer, Camera? camera, int width, int height, Vector2 shakeOffset)
     {

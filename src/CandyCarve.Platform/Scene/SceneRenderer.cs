@@ -31,9 +31,12 @@ internal sealed class SceneRenderer
         var context = new RenderContext(renderer, camera, _engine.Screen.Width, _engine.Screen.Height, shake);
         renderer.BeginFrame(context.Width, context.Height, camera?.BackgroundColor ?? Color.Black);
 
+        // Indexed walks: a foreach over the lists' interfaces would allocate an enumerator every frame.
         _drawList.Clear();
-        foreach (var r in _components.Renderers)
+        var renderers = _components.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.IsActiveAndEnabled)
             {
                 _drawList.Add(r);
@@ -47,8 +50,10 @@ internal sealed class SceneRenderer
         }
 
         _overlayList.Clear();
-        foreach (var o in _components.Overlays)
+        var overlays = _components.Overlays;
+        for (var i = 0; i < overlays.Count; i++)
         {
+            var o = overlays[i];
             if (o is Behaviour { IsActiveAndEnabled: true } && o.IsRootOverlay)
             {
                 _overlayList.Add(o);

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace CandyCarve.Platform.UI;
 
-/// <summary>Draw calls of one canvas: local rectangles go through their world matrix and the canvas's camera to pixels.</summary>
-internal sealed class CanvasDrawContext
+/// <summary>
+/// Draw calls of one canvas: local rectangles go through their world matrix and the canvas's camera to pixels.
+/// A value, so painting a canvas each frame allocates nothing.
+/// </summary>
+internal readonly struct CanvasDrawContext
 {
     private readonly Vector2 _shake;
 

@@ -12,8 +12,11 @@ internal static class UiRaycaster
     public static Graphic? Raycast(IReadOnlyList<Canvas> canvasesInDrawOrder, Vector2 screenPoint)
     {
         Graphic? hit = null;
-        foreach (var canvas in canvasesInDrawOrder)
+
+        // Indexed: a foreach over the interface would allocate an enumerator on every touch of every frame.
+        for (var i = 0; i < canvasesInDrawOrder.Count; i++)
         {
+            var canvas = canvasesInDrawOrder[i];
             Visit(canvas.Transform, canvas.EventCamera, screenPoint, ref hit);
         }
 

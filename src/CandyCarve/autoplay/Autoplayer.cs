@@ -117,10 +117,14 @@ public sealed class Autoplayer : Behaviour
             return;
         }
 
-        var input = _input!;
-        var point = PressPoint;
+        Tap(_input!, PressPoint);
+        _lastKnob = float.NaN;
+    }
+
+    // Its own method: the closure it makes would otherwise be allocated on every frame the gauge is watched.
+    private void Tap(ProgramInputSource input, Vector2 point)
+    {
         input.Down(point);
         _steps.Enqueue(() => input.Up(point));
-        _lastKnob = float.NaN;
     }
 }

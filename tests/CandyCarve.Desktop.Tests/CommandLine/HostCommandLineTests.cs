@@ -49,6 +49,15 @@ public sealed class HostCommandLineTests
         Assert.Equal(SceneCatalog.Default, options.Scene);
     }
 
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080X1920", 1080, 1920)]
+    public void TheWindowSizeIsGivenAsWidthByHeight(string text, int width, int height)
+    {
+        Assert.Equal((width, height), Parse("--window-size", text).WindowSize);
+        Assert.Null(Parse().WindowSize);
+    }
+
     [Fact]
     public void AMissOnATargetIsAutoplay()
     {
@@ -78,6 +87,8 @@ public sealed class HostCommandLineTests
     [InlineData("--autoplay and --script both drive the input", "--autoplay-miss", "2", "--script", "taps.txt")]
     [InlineData("--data-dir needs a file or folder path", "--data-dir", "")]
     [InlineData("Required argument missing for option: '--frames'", "--frames")]
+    [InlineData("--window-size needs WIDTHxHEIGHT with sides from 160 to 32767 pixels, not '100x960'", "--window-size", "100x960")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "540")]
     public void BadInputIsNamedAndFollowedByTheUsage(string complaint, params string[] args)
     {
         var output = new StringWriter();

@@ -60,6 +60,14 @@ public sealed class WindowPlacementTests
         Assert.Equal(expected, WindowPlacement.Restore(saved, [s_left, s_right], 1080f / 1920));
     }
 
+    [Theory]
+    [InlineData(540, 960, 690, 60, 540, 960)] // centred on the primary monitor
+    [InlineData(2400, 600, 0, 240, 1920, 600)] // wider than the monitor: as wide as it
+    public void AGivenSizeIsCentredOnThePrimaryMonitor(int width, int height, int x, int y, int placedWidth, int placedHeight)
+    {
+        Assert.Equal(new WindowPlacement(x, y, placedWidth, placedHeight), WindowPlacement.Sized([s_left, s_right], width, height));
+    }
+
     [Fact]
     public void PlaceSurvivesARoundTripThroughTheDataFolder()
     {
