@@ -14,7 +14,7 @@ public sealed class BuildCache
 {
     public const string FolderName = "cache";
 
-    private const uint ClipMagic = 0x4D434343; // "CCCM"
+    private const uint ClipMagic = 0x36434343; // "CCC6": 16-bit samples
     private const uint TextureMagic = 0x54434343; // "CCCT"
     private const int HeaderSize = 12;
     private const int MaxTextureSide = 8192;
@@ -32,17 +32,20 @@ public sealed class BuildCache
     public static string PathIn(string dataFolder, string key, string extension) =>
         Path.Combine(dataFolder, FolderName, $"{key}-{typeof(BuildCache).Assembly.ManifestModule.ModuleVersionId:N}.{extension}");
 
-    /// <summary>The clip kept under <paramref name="key"/>, else made by <paramref name="make"/> and kept.</summary>
+    /// <summary>
+    /// The clip kept under <paramref name="key"/>, else made by <paramref name="make"/> and kept; either way in 16
+    /// bits, which is half the memory and half the file.
+    /// </summary>
     public AudioClip Clip(string key, string clipName, Func<AudioClip> make)
     {
         var path = PathIn(_dataFolder, key, "pcm");
         var problem = TryRead(
             path,
             ClipMagic,
-            (sampleRate, count, length) => sampleRate > 0 && count >= 0 && length == HeaderSize + (long)count * sizeof(float)
-                ? new AudioClip(clipName, new float[count], sampleRate)
+            (sampleRate, count, length) => sampleRate > 0 && count >= 0 && length == HeaderSize + (long)count * sizeof(short)
+                ? new AudioClip(clipName, new short[count], sampleRate)
                 : null,
-            clip => MemoryMarshal.AsBytes(clip.Samples.AsSpan()),
+            clip => MemoryMarshal.AsBytes(clip.Pcm16.AsSpan()),
             out var kept);
         if (kept is not null)
         {
@@ -50,8 +53,8 @@ public sealed class BuildCache
         }
 
         Report(path, problem);
-        var clip = make();
-        Keep(path, key, "pcm", ClipMagic, clip.SampleRate, clip.Samples.Length, MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+        var clip = make().ToPcm16();
+        Keep(path, key, "pcm", ClipMagic, clip.SampleRate, clip.SampleCount, MemoryMarshal.AsBytes(clip.Pcm16.AsSpan()));
         return clip;
     }
 
