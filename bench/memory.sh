@@ -17,6 +17,8 @@ out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
 bench/build-published.sh "$out"
 
+# A returning player's start: the first window start makes the service ids and the window's place, kept after.
+"$out/game/CandyCarve.Desktop" --frames 1 --data-dir "$out/data" >/dev/null
 echo "== window session: stage 1 autoplayed, $frames frames"
 /usr/bin/time -v "$out/game/CandyCarve.Desktop" --stage 0 --autoplay --frames "$frames" --data-dir "$out/data" 2>"$out/time.txt" >"$out/log.txt"
 grep -E "Run ended|GameStatus = Clear" "$out/log.txt" | sed 's/^/  /'
