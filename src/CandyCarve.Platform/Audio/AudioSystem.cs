@@ -80,7 +80,7 @@ public sealed class AudioSystem
 
         foreach (var voice in _voices)
         {
-            if (!voice.IsPlaying || voice.Clip is not { } clip || clip.Samples.Length == 0)
+            if (!voice.IsPlaying || voice.Clip is not { } clip || clip.SampleCount == 0)
             {
                 continue;
             }
@@ -88,11 +88,11 @@ public sealed class AudioSystem
             var step = (double)clip.SampleRate / sampleRate;
             var gain = Math.Clamp(voice.Volume, 0f, 1f) * MasterVolume;
             var position = voice.Position;
-            var samples = clip.Samples;
+            var count = clip.SampleCount;
             for (var i = 0; i < output.Length; i++)
             {
                 var index = (int)position;
-                if (index >= samples.Length)
+                if (index >= count)
                 {
                     if (!voice.Loop)
                     {
@@ -100,11 +100,11 @@ public sealed class AudioSystem
                     }
 
                     // A clip shorter than one output step wraps more than once.
-                    position %= samples.Length;
+                    position %= count;
                     index = (int)position;
                 }
 
-                output[i] += samples[index] * gain;
+                output[i] += clip[index] * gain;
                 position += step;
             }
 
@@ -124,11 +124,11 @@ public sealed class AudioSystem
     private static void Move(AudioSource voice, AudioClip clip, double samples)
     {
         var position = voice.Position + samples;
-        if (position >= clip.Samples.Length)
+        if (position >= clip.SampleCount)
         {
-            if (voice.Loop && clip.Samples.Length > 0)
+            if (voice.Loop && clip.SampleCount > 0)
             {
-                position %= clip.Samples.Length;
+                position %= clip.SampleCount;
             }
             else
             {

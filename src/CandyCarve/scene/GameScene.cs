@@ -33,10 +33,11 @@ public static class GameScene
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.GameObject.AddComponent<CameraManager>();
         camera.GameObject.AddComponent<CameraShaker>();
-        var table = TableArt.Build();
+        var cache = new BuildCache(options.DataFolder, scene.Log);
+        var table = TableArt.Build(cache);
         new GameObject(scene, "Table").AddComponent(new SpriteRenderer { Sprite = table, SortingOrder = -10 })
             .Transform.LocalScale = new Vector3(1.2f, 1.4f, 1f);
-        var candy = CandyBuilder.Build(scene, art);
+        var candy = CandyBuilder.Build(scene, art, cache);
         var stamp = StampTemplate();
 
         var music = new GameObject(scene, "Music").AddComponent(new AudioSource

@@ -39,7 +39,7 @@ public sealed class MusicCacheTests : IDisposable
 
         var music = MusicCache.Load(_folder, _log);
 
-        Assert.Equal(SoundBank.Music.Samples, music.Samples);
+        Assert.Equal(SoundBank.Music.ToPcm16().Pcm16, music.Pcm16);
         Assert.Contains(_lines.Lines, l => l.Contains("is not usable", StringComparison.Ordinal));
         Assert.True(new FileInfo(path).Length > 1000);
     }

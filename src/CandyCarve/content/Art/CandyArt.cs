@@ -38,21 +38,14 @@ public sealed class CandyArt
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-sheet");
     }
 
-    /// <summary>The tin case drawn under the candy, with its shadow on the table; centred on its pivot.</summary>
-    public Sprite BuildCase(int seed)
-    {
-        var texture = new Texture2D(TinSize, TinSize, "candy-case");
-        TinPainter.PaintCase(texture, PixelsPerUnit, seed);
-        return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-case");
-    }
+    /// <summary>
+    /// The tin case drawn under the candy, with its shadow on the table; centred on its pivot. With a
+    /// <paramref name="cache"/> it is painted once per build of the game and read back afterwards.
+    /// </summary>
+    public Sprite BuildCase(int seed, BuildCache? cache = null) => Tin("candy-case", seed, cache, TinPainter.PaintCase);
 
     /// <summary>The tin's lid drawn over the candy until it lifts away; the same size as the case.</summary>
-    public Sprite BuildLid(int seed)
-    {
-        var texture = new Texture2D(TinSize, TinSize, "candy-lid");
-        TinPainter.PaintLid(texture, PixelsPerUnit, seed);
-        return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-lid");
-    }
+    public Sprite BuildLid(int seed, BuildCache? cache = null) => Tin("candy-lid", seed, cache, TinPainter.PaintLid);
 
     /// <summary>
     /// The stage's button picture: the shape, fitted into a square of <paramref name="size"/> pixels, filled in
@@ -109,6 +102,19 @@ public sealed class CandyArt
         var texture = new Texture2D(size, size, "candy-crumb");
         CrumbPainter.Paint(texture, seed);
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-crumb");
+    }
+
+    private static Sprite Tin(string name, int seed, BuildCache? cache, Action<Texture2D, float, int> paint)
+    {
+        Texture2D Paint()
+        {
+            var texture = new Texture2D(TinSize, TinSize, name);
+            paint(texture, PixelsPerUnit, seed);
+            return texture;
+        }
+
+        var texture = cache is null ? Paint() : cache.Texture($"{name}-{seed}", name, Paint);
+        return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: name);
     }
 
     private static int TinSize => 2 * ((int)MathF.Ceiling(TinRadius * PixelsPerUnit) + ShadowMargin);

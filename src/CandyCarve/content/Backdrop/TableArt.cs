@@ -9,7 +9,16 @@ namespace CandyCarve;
 /// </summary>
 public static class TableArt
 {
-    public static Sprite Build(int width = 270, int height = 640, int seed = 5)
+    private const int Width = 270;
+
+    /// <summary>The table, painted once per build of the game and read back from <paramref name="cache"/> afterwards.</summary>
+    public static Sprite Build(BuildCache cache) => Framed(cache.Texture("table", "table", () => Paint(Width, 640, 5)));
+
+    public static Sprite Build(int width = Width, int height = 640, int seed = 5) => Framed(Paint(width, height, seed));
+
+    private static Sprite Framed(Texture2D texture) => new(texture, pixelsPerUnit: texture.Width / 4.32f, name: "table");
+
+    private static Texture2D Paint(int width, int height, int seed)
     {
         var texture = new Texture2D(width, height, "table");
         var random = new Random(seed);
@@ -35,6 +44,6 @@ public static class TableArt
         }
 
         texture.MarkAllDirty();
-        return new Sprite(texture, pixelsPerUnit: width / 4.32f, name: "table");
+        return texture;
     }
 }
