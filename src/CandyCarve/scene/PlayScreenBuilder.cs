@@ -68,10 +68,10 @@ public static class PlayScreenBuilder
 
     public static readonly Vector2 SkillSize = new(240f, 132f);
 
-    /// <summary>The skill button: a strawberry sweet with the tongue and its label, in the top right corner.</summary>
+    /// <summary>The skill button: an amber sweet with the tongue and its label, in the top right corner.</summary>
     public static Button SkillButton(UiBuilder ui, RectTransform parent, Action? onSkill)
     {
-        var button = CandyButtons.Button(ui, parent, "Skill", PlayLayer.SkillLabel, CandyUiTheme.Strawberry, onSkill, 46f)
+        var button = CandyButtons.Button(ui, parent, "Skill", PlayLayer.SkillLabel, CandyUiTheme.Amber, onSkill, 46f)
             .Place(Anchor.TopRight, new Vector2(-36f, -40f), SkillSize);
         var tongue = ui.Image(button.RectTransform, "Icon", Color.White, ScreenIcons.Tongue())
             .Place(Anchor.Left, new Vector2(14f, 4f), new Vector2(96f, 96f), new Vector2(0f, 0.5f));

@@ -19,21 +19,21 @@ public static class SweetBoxArt
     public static Sprite SweetButton(Color colour, string name = "sweet-button")
     {
         var size = ButtonRadius * 2 + 6;
-        return new Sprite(PaintSweet(size, ButtonRadius, Tone(colour), name), border: new Vector4(ButtonRadius + 3), name: name);
+        return new Sprite(PaintSweet(size, ButtonRadius, Tone(colour), name, gleamInset: 14f), border: new Vector4(ButtonRadius + 3), name: name);
     }
 
     /// <summary>A round boiled sweet of the given diameter in pixels, for icon buttons and the resume count.</summary>
     public static Sprite SweetDrop(Color colour, int diameter = 160, string name = "sweet-drop") =>
-        new(PaintSweet(diameter, diameter * 0.5f - 1f, Tone(colour), name), name: name);
+        new(PaintSweet(diameter, diameter * 0.5f - 1f, Tone(colour), name, gleamInset: diameter * 0.3f), name: name);
 
     private static Vector3 Tone(Color colour) => new(colour.R, colour.G, colour.B);
 
-    private static Texture2D PaintSweet(int size, float radius, Vector3 colour, string name)
+    /// <param name="gleamInset">How far the gleam's ends keep from the sides: a round drop's gleam is a short one.</param>
+    private static Texture2D PaintSweet(int size, float radius, Vector3 colour, string name, float gleamInset)
     {
         var texture = new Texture2D(size, size, name);
         var centre = new Vector2(size * 0.5f);
         var half = new Vector2(size * 0.5f - 1f);
-        var gleamInset = MathF.Max(14f, size * 0.16f);
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
