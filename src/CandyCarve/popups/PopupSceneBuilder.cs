@@ -41,8 +41,8 @@ public static class PopupSceneBuilder
 
     private static (GameObject Panel, Text Text, InputField Field, RectTransform Buttons) BuildMessagePanel(UiBuilder ui, RectTransform root)
     {
-        var backdrop = ui.Image(root, "PopupPanel", ui.Theme.BackdropColor).Stretch();
-        var box = ui.Panel(backdrop.RectTransform, "Box").Place(Anchor.Center, new Vector2(0f, 40f), new Vector2(860f, 400f), new Vector2(0.5f, 0.5f));
+        var backdrop = CandyScreenKit.Shade(ui, root, "PopupPanel");
+        var box = CandyScreenKit.Panel(ui, CandyScreenKit.SafePanel(ui, backdrop.RectTransform), "Box").Place(Anchor.Center, new Vector2(0f, 40f), new Vector2(860f, 400f), new Vector2(0.5f, 0.5f));
         var column = box.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = new RectOffset(60f, 60f, 72f, 60f);
         column.Spacing = 44f;
@@ -83,12 +83,12 @@ public static class PopupSceneBuilder
 
     private static (GameObject Panel, RectTransform Buttons) BuildContextPanel(UiBuilder ui, RectTransform root)
     {
-        var backdrop = ui.Image(root, "ContextPopupPanel", ui.Theme.BackdropColor.WithAlpha(0.25f)).Stretch();
+        var backdrop = CandyScreenKit.Shade(ui, root, "ContextPopupPanel", 0.4f);
 
         // The box stands above the point it is moved to, clear of the element it was opened from.
-        var box = ui.Panel(backdrop.RectTransform, "ContextBox").Place(Anchor.Center, Vector2.Zero, new Vector2(200f, 172f), new Vector2(0.5f, -0.45f));
+        var box = CandyScreenKit.Panel(ui, backdrop.RectTransform, "ContextBox").Place(Anchor.Center, Vector2.Zero, new Vector2(200f, 172f), new Vector2(0.5f, -0.45f));
         var boxLayout = box.GameObject.AddComponent<HorizontalLayoutGroup>();
-        boxLayout.Padding = RectOffset.All(20f);
+        boxLayout.Padding = RectOffset.All(26f);
         var boxFit = box.GameObject.AddComponent<ContentSizeFitter>();
         boxFit.HorizontalFit = FitMode.PreferredSize;
         boxFit.VerticalFit = FitMode.PreferredSize;

@@ -34,15 +34,13 @@ public static class DemoScreen
     public static RectTransform SafePanel(UiBuilder ui)
     {
         var canvas = ui.Canvas("Canvas");
-        var safe = ui.Rect(canvas.RectTransform, "SafeArea").Stretch();
-        safe.GameObject.AddComponent<SafeArea>();
-        return safe;
+        return CandyScreenKit.SafePanel(ui, canvas.RectTransform);
     }
 
-    /// <summary>A rounded panel in the middle whose children stack as a column of full-width buttons.</summary>
+    /// <summary>A tin panel in the middle whose children stack as a column of full-width buttons.</summary>
     public static Image ButtonColumn(UiBuilder ui, RectTransform safe, float height, float spacing)
     {
-        var panel = ui.Panel(safe, "Buttons").Place(Anchor.Center, new Vector2(0f, -20f), new Vector2(760f, height), new Vector2(0.5f, 0.5f));
+        var panel = CandyScreenKit.Panel(ui, safe, "Buttons").Place(Anchor.Center, new Vector2(0f, -20f), new Vector2(760f, height), new Vector2(0.5f, 0.5f));
         var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = RectOffset.All(50f);
         column.Spacing = spacing;

@@ -54,12 +54,7 @@ public static class GameScene
         stageLayer.GameObject.SetActive(false);
         var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
-
-        // The result panels lie inside the part of the display free of notches and bars; the other screens fit
-        // their own content to it while their shades cover the whole display.
-        var resultArea = ui.Rect(screens.RectTransform, "ResultSafeArea").Stretch();
-        resultArea.GameObject.AddComponent<SafeArea>();
-        var resultLayer = ResultScreenBuilder.Build(ui, resultArea);
+        var resultLayer = ResultScreenBuilder.Build(ui, screens.RectTransform);
         var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform);
 
         var aim = ControlsBuilder.BuildAim(ui, camera);

@@ -17,17 +17,17 @@ public static class PauseScreenBuilder
 
     public static PauseLayer Build(UiBuilder ui, RectTransform screens)
     {
-        var shade = CandyScreenKit.Backdrop(ui, screens, nameof(PauseLayer));
-        var (_, safe) = CandyScreenKit.Screen(ui, shade.RectTransform, "Content");
-        var (plaque, inner) = CandyScreenKit.Plaque(ui, safe, "Plaque", rim: 10f);
-        plaque.Place(Anchor.Center, new Vector2(0f, -20f), new Vector2(860f, 1010f), CandyScreenKit.Middle);
-        CandyScreenKit.Ribbon(ui, plaque.RectTransform, Title);
+        var shade = CandyScreenKit.Shade(ui, screens, nameof(PauseLayer));
+        var safe = CandyScreenKit.SafePanel(ui, shade.RectTransform);
+        var (plaque, inner) = CandyScreenKit.InsetPanel(ui, safe, "Plaque");
+        plaque.Place(Anchor.Center, new Vector2(0f, -20f), new Vector2(880f, 1040f), CandyScreenKit.Middle);
+        CandyScreenKit.Ribbon(ui, plaque.RectTransform, Title, CandyUiTheme.Caramel);
 
         PauseLayer? layer = null;
-        ui.Button(inner, "Resume", "Resume", () => layer!.OnResume())
-            .Place(Anchor.Top, new Vector2(0f, -96f), new Vector2(640f, 140f), new Vector2(0.5f, 1f));
-        ui.Button(inner, "StageSelect", "Stages", () => layer!.OnSelectStage(), secondary: true)
-            .Place(Anchor.Top, new Vector2(0f, -260f), new Vector2(640f, 120f), new Vector2(0.5f, 1f));
+        CandyButtons.Button(ui, inner, "Resume", "Resume", CandyUiTheme.Strawberry, () => layer!.OnResume(), 56f)
+            .Place(Anchor.Top, new Vector2(0f, -96f), new Vector2(640f, 150f), new Vector2(0.5f, 1f));
+        CandyButtons.Button(ui, inner, "StageSelect", "Stages", CandyUiTheme.Mint, () => layer!.OnSelectStage())
+            .Place(Anchor.Top, new Vector2(0f, -266f), new Vector2(640f, 130f), new Vector2(0.5f, 1f));
 
         var settings = Row(ui, inner, "Settings", -430f, 2);
         var sound = Tile(ui, settings, "Sound", ScreenIcons.SoundOff(), ScreenIcons.SoundOn(), "ON", "Sound", () => layer!.OnSound());
@@ -61,14 +61,16 @@ public static class PauseScreenBuilder
         return row;
     }
 
-    /// <summary>A toffee tile with an icon and a label, and an optional caption under it naming what it switches.</summary>
+    /// <summary>A butterscotch sweet with an icon and a label, and an optional caption under it naming what it switches.</summary>
     private static PuaseToggleButton Tile(UiBuilder ui, RectTransform row, string name, Sprite enabledIcon, Sprite disabledIcon, string label, string? caption, Action onClick)
     {
-        var background = ui.Image(row, name, CandyUiTheme.Toffee, ui.Theme.ButtonSprite).Sized(TileSize.X, TileSize.Y);
+        var background = ui.Image(row, name, Color.White, SweetBoxArt.SweetButton(CandyUiTheme.Butterscotch, name)).Sized(TileSize.X, TileSize.Y);
+        background.ShadowColor = ui.Theme.ShadowColor;
+        background.ShadowOffset = new Vector2(0f, -8f);
         var icon = ui.Image(background.RectTransform, "Icon", CandyUiTheme.DarkBrown, enabledIcon)
             .Place(Anchor.Top, new Vector2(0f, -18f), new Vector2(104f, 104f), new Vector2(0.5f, 1f));
         icon.RaycastTarget = false;
-        var text = ui.Text(background.RectTransform, "Label", label, caption is null ? 32f : 44f).Band(0f, 14f, 60f, 8f, 8f);
+        var text = ui.Text(background.RectTransform, "Label", label, caption is null ? 32f : 44f).Band(0f, 22f, 56f, 8f, 8f);
         text.Bold = true;
         text.Wrap = false;
         if (caption is not null)

@@ -24,7 +24,7 @@ public static class PlayScreenBuilder
 
         PlayLayer? layer = null;
         var buttons = ui.Rect(safe, "Buttons").Stretch();
-        CandyScreenKit.RoundButton(ui, buttons, "Pause", ScreenIcons.Pause(), () => layer!.OnPause(), 132f)
+        CandyButtons.RoundButton(ui, buttons, "Pause", ScreenIcons.Pause(), CandyUiTheme.Caramel, () => layer!.OnPause(), 132f)
             .Place(Anchor.TopLeft, new Vector2(36f, -40f), new Vector2(132f, 132f));
         var (skill, skillLabel) = BuildSkillButton(ui, buttons, () => layer!.OnSkill());
 
@@ -51,10 +51,10 @@ public static class PlayScreenBuilder
 
     private static Text BuildTimer(UiBuilder ui, RectTransform parent)
     {
-        var (plaque, inner) = CandyScreenKit.Plaque(ui, parent, "Timer");
+        var (plaque, inner) = CandyScreenKit.InsetPanel(ui, parent, "Timer");
         plaque.RaycastTarget = false;
-        plaque.Place(Anchor.Top, new Vector2(0f, -44f), new Vector2(370f, 124f), new Vector2(0.5f, 1f));
-        var text = ui.Text(inner, "Time", PlayLayer.FormatTime(GameConst.StageTime), 66f).Stretch(8f, 0f, 8f, 0f);
+        plaque.Place(Anchor.Top, new Vector2(0f, -40f), new Vector2(380f, 132f), new Vector2(0.5f, 1f));
+        var text = ui.Text(inner, "Time", PlayLayer.FormatTime(GameConst.StageTime), 66f).Stretch(0f, 0f, 0f, 0f);
         text.Bold = true;
         text.Wrap = false;
         return text;
@@ -62,23 +62,29 @@ public static class PlayScreenBuilder
 
     private static (Button Button, Text Label) BuildSkillButton(UiBuilder ui, RectTransform parent, Action onSkill)
     {
-        var button = CandyScreenKit.RimmedButton(ui, parent, "Skill", ui.Theme.ButtonSprite, onSkill)
-            .Place(Anchor.TopRight, new Vector2(-36f, -40f), new Vector2(236f, 132f));
+        var button = SkillButton(ui, parent, onSkill);
+        return (button, button.GetComponentInChildren<Text>()!);
+    }
+
+    public static readonly Vector2 SkillSize = new(240f, 132f);
+
+    /// <summary>The skill button: an amber sweet with the tongue and its label, in the top right corner.</summary>
+    public static Button SkillButton(UiBuilder ui, RectTransform parent, Action? onSkill)
+    {
+        var button = CandyButtons.Button(ui, parent, "Skill", PlayLayer.SkillLabel, CandyUiTheme.Amber, onSkill, 46f)
+            .Place(Anchor.TopRight, new Vector2(-36f, -40f), SkillSize);
         var tongue = ui.Image(button.RectTransform, "Icon", Color.White, ScreenIcons.Tongue())
-            .Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f));
+            .Place(Anchor.Left, new Vector2(14f, 4f), new Vector2(96f, 96f), new Vector2(0f, 0.5f));
         tongue.RaycastTarget = false;
-        var label = ui.Text(button.RectTransform, "Label", PlayLayer.SkillLabel, 48f, TextAnchor.MiddleCenter, CandyScreenKit.OnCaramel)
-            .Stretch(106f, 0f, 14f, 0f);
-        label.Bold = true;
-        label.Wrap = false;
-        return (button, label);
+        button.GetComponentInChildren<Text>()!.Stretch(100f, 16f, 14f, 4f);
+        return button;
     }
 
     /// <summary>The bottom area: a caramel shelf with the figures standing on it, bottom edge at the safe area's foot.</summary>
     private static (RectTransform Bottom, RectTransform Figures) BuildShelf(UiBuilder ui, RectTransform parent)
     {
         var bottom = ui.Rect(parent, "Bottom").Band(0f, 0f, 120f, 0f, 0f);
-        var shelf = ui.Image(bottom, "Shelf", CandyScreenKit.Rim, ui.Theme.ButtonSprite).Band(0f, 14f, 26f, 24f, 24f);
+        var shelf = ui.Image(bottom, "Shelf", CandyUiTheme.Rim, ui.Theme.ButtonSprite).Band(0f, 14f, 26f, 24f, 24f);
         shelf.ShadowColor = ui.Theme.ShadowColor;
         shelf.ShadowOffset = new Vector2(0f, -6f);
         shelf.RaycastTarget = false;
@@ -94,18 +100,13 @@ public static class PlayScreenBuilder
 
     private static (GameObject Panel, Text Text) BuildResume(UiBuilder ui, RectTransform screen)
     {
-        var shade = CandyScreenKit.Backdrop(ui, screen, "Resume", 0.35f);
-        var rim = ui.Image(shade.RectTransform, "Sweet", CandyScreenKit.Rim, ui.Theme.KnobSprite)
+        var shade = CandyScreenKit.Shade(ui, screen, "Resume", 0.5f);
+        var sweet = ui.Image(shade.RectTransform, "Sweet", Color.White, SweetBoxArt.SweetDrop(CandyUiTheme.Caramel, 200, "resume-sweet"))
             .Place(Anchor.Center, new Vector2(0f, 60f), new Vector2(360f, 360f), CandyScreenKit.Middle);
-        rim.ShadowColor = ui.Theme.ShadowColor;
-        rim.ShadowOffset = new Vector2(0f, -14f);
-        rim.RaycastTarget = false;
-        var face = ui.Image(rim.RectTransform, "Face", CandyUiTheme.Amber, ui.Theme.KnobSprite).Stretch(12f, 12f, 12f, 12f);
-        face.RaycastTarget = false;
-        var shine = ui.Image(face.RectTransform, "Shine", Color.White.WithAlpha(0.35f), ui.Theme.KnobSprite)
-            .Place(Anchor.Center, new Vector2(-70f, 80f), new Vector2(90f, 60f), CandyScreenKit.Middle);
-        shine.RaycastTarget = false;
-        var text = ui.Text(face.RectTransform, "Count", "3", 150f, TextAnchor.MiddleCenter, CandyScreenKit.OnCaramel).Stretch();
+        sweet.ShadowColor = ui.Theme.ShadowColor;
+        sweet.ShadowOffset = new Vector2(0f, -14f);
+        sweet.RaycastTarget = false;
+        var text = ui.Text(sweet.RectTransform, "Count", "3", 160f, TextAnchor.MiddleCenter, CandyUiTheme.OnSweet).Stretch(0f, 30f, 0f, 0f);
         text.Bold = true;
         text.Wrap = false;
         return (shade.GameObject, text);

@@ -18,7 +18,7 @@ public static class ResultScreenBuilder
     public const string SelectStageLabel = "Stages";
     public const string NewBestLabel = "New best!";
 
-    /// <summary>Builds the screen under <paramref name="parent"/> (the screens' safe-area panel), hidden.</summary>
+    /// <summary>Builds the screen over <paramref name="parent"/>, its panels and buttons in its safe-area panel, hidden.</summary>
     public static ResultLayer Build(UiBuilder ui, RectTransform parent)
     {
         var layer = RectTransform.Of(new GameObject(ui.Scene, nameof(ResultLayer), parent)).Stretch();
@@ -28,28 +28,31 @@ public static class ResultScreenBuilder
 
         var root = ui.Rect(layer, "Root").Stretch();
 
-        // The curtain reaches past the safe area so the notch and the bar are dimmed too.
-        var dimmed = ui.Image(root, "Dimmed", SweetBoxArt.Curtain).Stretch(-800f, -800f, -800f, -800f);
+        // The shade covers the whole display, notch and bar too; the panels keep to the safe area.
+        var dimmed = CandyScreenKit.Shade(ui, root, "Dimmed");
+        var safe = CandyScreenKit.SafePanel(ui, root);
 
-        var clear = BuildClearPanel(ui, root);
-        var fail = BuildFailPanel(ui, root);
+        var clear = BuildClearPanel(ui, safe);
+        var fail = BuildFailPanel(ui, safe);
 
         ResultLayer? result = null;
-        var bottom = ui.Rect(root, "Bottom");
+        var bottom = ui.Rect(safe, "Bottom");
         bottom.AnchorMin = Vector2.Zero;
         bottom.AnchorMax = new Vector2(1f, 0f);
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.OffsetMin = new Vector2(0f, 0f);
         bottom.OffsetMax = new Vector2(0f, 520f);
 
-        var hide = SweetBoxArt.Button(ui, bottom, "HideNShow", ResultLayer.HideLabel, SweetBoxArt.Butterscotch, () => result?.OnHideNShow(), 44f)
-            .Place(Anchor.Top, new Vector2(0f, -10f), new Vector2(280f, 112f));
+        var hide = CandyButtons.Button(ui, bottom, "HideNShow", ResultLayer.HideLabel, CandyUiTheme.Butterscotch, () => result?.OnHideNShow(), 44f)
+            .Place(Anchor.Bottom, new Vector2(0f, 220f), new Vector2(280f, 112f));
+
+        // Both stand on the area's lower edge, which is the one that moves up over the banner.
         var row = ui.Rect(bottom, "Buttons").Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(900f, 150f));
-        var select = SweetBoxArt.Button(ui, row, "SelectStage", SelectStageLabel, SweetBoxArt.Mint, () => result?.OnSelectStage())
+        var select = CandyButtons.Button(ui, row, "SelectStage", SelectStageLabel, CandyUiTheme.Mint, () => result?.OnSelectStage())
             .Place(Anchor.Left, Vector2.Zero, new Vector2(280f, 150f));
-        var restart = SweetBoxArt.Button(ui, row, "Restart", RestartLabel, SweetBoxArt.Caramel, () => result?.OnRestart())
+        var restart = CandyButtons.Button(ui, row, "Restart", RestartLabel, CandyUiTheme.Caramel, () => result?.OnRestart())
             .Place(Anchor.Center, Vector2.Zero, new Vector2(280f, 150f));
-        var next = SweetBoxArt.Button(ui, row, "NextStage", NextStageLabel, SweetBoxArt.Strawberry, () => result?.OnNextStage())
+        var next = CandyButtons.Button(ui, row, "NextStage", NextStageLabel, CandyUiTheme.Strawberry, () => result?.OnNextStage())
             .Place(Anchor.Right, Vector2.Zero, new Vector2(280f, 150f));
         foreach (var button in new[] { hide, select, restart, next })
         {
@@ -81,25 +84,25 @@ public static class ResultScreenBuilder
 
     private static (GameObject Panel, Text Time, Text Best, GameObject NewBest, Text Title, Image Icon) BuildClearPanel(UiBuilder ui, RectTransform root)
     {
-        var panel = SweetBoxArt.Panel(ui, root, "GameClear").Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(820f, 800f), new Vector2(0.5f, 0.5f));
-        Ribbon(ui, panel.RectTransform, ClearTitle, SweetBoxArt.Strawberry);
+        var panel = CandyScreenKit.Panel(ui, root, "GameClear").Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(820f, 800f), new Vector2(0.5f, 0.5f));
+        CandyScreenKit.Ribbon(ui, panel.RectTransform, ClearTitle, CandyUiTheme.Strawberry);
         var (title, icon) = StageHeading(ui, panel.RectTransform);
-        var time = ui.Text(panel.RectTransform, "Time", "00:00.0", 132f, color: SweetBoxArt.Ink).Band(1f, -385f, 150f, 40f, 40f);
+        var time = ui.Text(panel.RectTransform, "Time", "00:00.0", 132f, color: CandyUiTheme.DarkBrown).Band(1f, -385f, 150f, 40f, 40f);
         time.Bold = true;
-        var best = ui.Text(panel.RectTransform, "Best", "", 48f, color: SweetBoxArt.Ink.WithAlpha(0.8f)).Band(1f, -545f, 64f, 40f, 40f);
+        var best = ui.Text(panel.RectTransform, "Best", "", 48f, color: CandyUiTheme.DarkBrown.WithAlpha(0.8f)).Band(1f, -545f, 64f, 40f, 40f);
 
         // Not a sweet: it must not look like something to press.
-        var newBest = ui.Text(panel.RectTransform, "NewBest", NewBestLabel, 64f, color: SweetBoxArt.StrawberryInk).Band(0f, 60f, 90f, 40f, 40f);
+        var newBest = ui.Text(panel.RectTransform, "NewBest", NewBestLabel, 64f, color: CandyUiTheme.StrawberryInk).Band(0f, 60f, 90f, 40f, 40f);
         newBest.Bold = true;
         return (panel.GameObject, time, best, newBest.GameObject, title, icon);
     }
 
     private static (GameObject Panel, Text Title, Image Icon) BuildFailPanel(UiBuilder ui, RectTransform root)
     {
-        var panel = SweetBoxArt.Panel(ui, root, "GameOver").Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(820f, 640f), new Vector2(0.5f, 0.5f));
-        Ribbon(ui, panel.RectTransform, FailTitle, SweetBoxArt.Caramel);
+        var panel = CandyScreenKit.Panel(ui, root, "GameOver").Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(820f, 640f), new Vector2(0.5f, 0.5f));
+        CandyScreenKit.Ribbon(ui, panel.RectTransform, FailTitle, CandyUiTheme.Caramel);
         var (title, icon) = StageHeading(ui, panel.RectTransform);
-        var line = ui.Text(panel.RectTransform, "Message", "The shape didn't come free.\nGive it another go!", 50f, color: SweetBoxArt.Ink)
+        var line = ui.Text(panel.RectTransform, "Message", "The shape didn't come free.\nGive it another go!", 50f, color: CandyUiTheme.DarkBrown)
             .Band(1f, -385f, 160f, 50f, 50f);
         line.LineSpacing = 1.15f;
         return (panel.GameObject, title, icon);
@@ -108,21 +111,9 @@ public static class ResultScreenBuilder
     /// <summary>The stage's number and name under the ribbon, and its picture below them.</summary>
     private static (Text Title, Image Icon) StageHeading(UiBuilder ui, RectTransform panel)
     {
-        var title = ui.Text(panel, "StageTitle", "", 44f, color: SweetBoxArt.Ink.WithAlpha(0.75f)).Band(1f, -112f, 60f, 40f, 40f);
+        var title = ui.Text(panel, "StageTitle", "", 44f, color: CandyUiTheme.DarkBrown.WithAlpha(0.75f)).Band(1f, -112f, 60f, 40f, 40f);
         var icon = ui.Image(panel, "StageIcon").Place(Anchor.Top, new Vector2(0f, -182f), new Vector2(190f, 190f));
         icon.RaycastTarget = false;
         return (title, icon);
-    }
-
-    /// <summary>A sweet laid across the panel's top edge, carrying the title.</summary>
-    private static void Ribbon(UiBuilder ui, RectTransform panel, string title, Vector3 colour)
-    {
-        var ribbon = ui.Image(panel, "Ribbon", Color.White, SweetBoxArt.SweetButton(colour, "ribbon"))
-            .Place(Anchor.Top, new Vector2(0f, 40f), new Vector2(560f, 150f), new Vector2(0.5f, 0.5f));
-        ribbon.Type = ImageType.Sliced;
-        ribbon.RaycastTarget = false;
-        ribbon.ShadowColor = ui.Theme.ShadowColor;
-        var text = ui.Text(ribbon.RectTransform, "Title", title, 76f, color: SweetBoxArt.OnSweet).Stretch(10f, 18f, 10f, 0f);
-        text.Bold = true;
     }
 }

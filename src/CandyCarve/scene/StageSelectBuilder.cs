@@ -22,14 +22,14 @@ public static class StageSelectBuilder
     {
         StageLayer? layer = null;
         var root = ui.Rect(screens, nameof(StageLayer)).Stretch();
-        ScreenStyle.Backdrop(ui, root);
-        var safe = ScreenStyle.SafePanel(ui, root);
+        CandyScreenKit.MenuBackdrop(ui, root);
+        var safe = CandyScreenKit.SafePanel(ui, root);
 
         var header = ui.Rect(safe, "Header").Band(1f, -24f, 150f, 48f, 40f);
         var sweet = ScreenArt.Sweet();
         ui.Image(header, "Sweet", Color.White, sweet).Place(Anchor.Left, new Vector2(-8f, 0f), new Vector2(144f, 54f), new Vector2(0f, 0.5f)).RaycastTarget = false;
-        ScreenStyle.Title(ui, header, "Title", "CandyCarve").Stretch(148f, 0f, 300f, 0f);
-        var login = ui.Button(header, "BtnLogin", LoginLabel, () => layer!.OnLogin())
+        CandyScreenKit.Title(ui, header, "Title", "CandyCarve").Stretch(148f, 0f, 300f, 0f);
+        var login = CandyButtons.Button(ui, header, "BtnLogin", LoginLabel, CandyUiTheme.Mint, () => layer!.OnLogin(), 44f)
             .Place(Anchor.Right, Vector2.Zero, new Vector2(280f, 112f), new Vector2(1f, 0.5f));
 
         // The tray: the bottom area of the screen, holding the list; its lower edge moves up over the banner.

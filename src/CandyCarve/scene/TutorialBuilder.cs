@@ -7,7 +7,8 @@ namespace CandyCarve;
 /// <summary>
 /// Lays out the tutorial's three pages over the dimmed table, each with the first stage's candy in its tin:
 /// the needle and the target ring with a note at each, the power gauge with its note, and the skill button with
-/// its note beside the shimmering outline. Every page ends in the same row: page dots and the next button.
+/// its note where the play screen has it, top right, over the shimmering outline. Every page ends in the same
+/// row, page dots and the next button, and the pages end above the banner.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -19,16 +20,21 @@ public static class TutorialBuilder
     private const float PictureBottom = 650f;
     private const float NoteWidth = 760f;
 
+    /// <summary>The room kept for the banner when the pages are laid out, before it is known how tall it is.</summary>
+    private const float BannerAllowance = 170f;
+
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static TutorialLayer Build(UiBuilder ui, RectTransform screens, StageData? stage, CandyArt art)
     {
         TutorialLayer? layer = null;
         var root = ui.Rect(screens, nameof(TutorialLayer)).Stretch();
-        ScreenStyle.Backdrop(ui, root);
-        var safe = ScreenStyle.SafePanel(ui, root);
+        CandyScreenKit.MenuBackdrop(ui, root);
+        var safe = CandyScreenKit.SafePanel(ui, root);
+        var body = ui.Rect(safe, "Body").Stretch();
+        body.GameObject.AddComponent(new BannerClearance { _rect = body });
         IReadOnlyList<Vector2> outline = stage?.Definition is { } definition ? StageCandy.FineOutline(definition) : StageCandy.FineOutline(CircleOutline);
-        var layout = new PageLayout(safe.Rect.Height);
+        var layout = new PageLayout(safe.Rect.Height - BannerAllowance);
         var tin = new Lazy<Sprite>(() => art.BuildCase(seed: 11));
         var sheet = new Lazy<Sprite>(() => art.BuildSheet(outline, seed: 7919));
         var shimmer = new Lazy<Sprite>(() => art.BuildSkillGlow(outline));
@@ -38,7 +44,7 @@ public static class TutorialBuilder
         var pages = new GameObject[PageCount];
         for (var i = 0; i < PageCount; i++)
         {
-            var page = ui.Rect(safe, $"Page{i + 1}").Stretch();
+            var page = ui.Rect(body, $"Page{i + 1}").Stretch();
             AddNavigation(ui, page, i, arrow, next);
             pages[i] = page.GameObject;
         }
@@ -55,9 +61,9 @@ public static class TutorialBuilder
         }
 
         ControlsBuilder.Needle(ui, first, layout.Scale * ControlsBuilder.UnitsPerCanvasUnit).AsRect().AnchoredPosition = tip;
-        var targetNote = ScreenStyle.Note(ui, first, "TargetNote", 620f, tailBelow: true, along: 0.7f);
+        var targetNote = CandyScreenKit.Note(ui, first, "TargetNote", 620f, tailBelow: true, along: 0.7f);
         Anchored(targetNote, target + new Vector2(0f, GameConst.AimTolerance / 0.4f * layout.Scale * 0.45f));
-        var needleNote = ScreenStyle.Note(ui, first, "NeedleNote", NoteWidth, tailBelow: false, along: 0.4f);
+        var needleNote = CandyScreenKit.Note(ui, first, "NeedleNote", NoteWidth, tailBelow: false, along: 0.4f);
         Anchored(needleNote, tip - new Vector2(0f, 16f));
 
         // Page 2: the candy aimed, and the gauge where play shows it.
@@ -66,18 +72,15 @@ public static class TutorialBuilder
         ControlsBuilder.Needle(ui, second, layout.Scale * ControlsBuilder.UnitsPerCanvasUnit).AsRect().AnchoredPosition = target;
         var gauge = ui.Rect(pages[1].Transform as RectTransform ?? safe, "PowerGauge").Band(0f, GaugeY, 160f, 140f, 140f);
         ControlsBuilder.BuildGauge(ui, gauge).Slider.SetValueWithoutNotify(0.5f);
-        var gaugeNote = ScreenStyle.Note(ui, gauge, "GaugeNote", NoteWidth, tailBelow: true);
+        var gaugeNote = CandyScreenKit.Note(ui, gauge, "GaugeNote", NoteWidth, tailBelow: true);
         Anchored(gaugeNote, new Vector2(0f, 58f));
 
-        // Page 3: the outline shimmering, and the skill button.
+        // Page 3: the outline shimmering, and a picture of the skill button where the play screen has it.
         Picture(ui, pages[2].Transform as RectTransform, layout, tin, sheet, shimmer);
-        var skill = ScreenStyle.RoundButton(ui, pages[2].Transform as RectTransform ?? safe, "SkillButton", ScreenArt.TongueIcon(), 170f, CandyUiTheme.Amber);
-        skill.Place(Anchor.BottomRight, new Vector2(-150f, GaugeY + 120f), new Vector2(170f, 170f), Middle);
-        skill.Interactable = false;
-        skill.Colors = skill.Colors with { Disabled = Color.White };
-        skill.TargetGraphic!.RaycastTarget = false;
-        var skillNote = ScreenStyle.Note(ui, skill.RectTransform, "SkillNote", 700f, tailBelow: true, along: 0.82f);
-        Anchored(skillNote, new Vector2(0f, 96f));
+        var skill = CandyButtons.Picture(PlayScreenBuilder.SkillButton(ui, pages[2].Transform as RectTransform ?? body, null));
+        skill.GameObject.Name = "SkillButton";
+        var skillNote = CandyScreenKit.Note(ui, skill.RectTransform, "SkillNote", 700f, tailBelow: false, along: 0.86f);
+        Anchored(skillNote, new Vector2(0f, -PlayScreenBuilder.SkillSize.Y * 0.5f - 16f));
 
         layer = root.GameObject.AddComponent(new TutorialLayer
         {
@@ -132,7 +135,7 @@ public static class TutorialBuilder
 
     private static void AddNavigation(UiBuilder ui, RectTransform page, int index, Sprite arrow, Action next)
     {
-        ScreenStyle.RoundButton(ui, page, "BtnNext", arrow, 150f, CandyUiTheme.Caramel, next)
+        CandyButtons.RoundButton(ui, page, "BtnNext", arrow, CandyUiTheme.Strawberry, next, 150f)
             .Place(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(150f, 150f), Middle);
         var dots = ui.Rect(page, "Dots").Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(200f, 30f), Middle);
         var row = dots.GameObject.AddComponent<HorizontalLayoutGroup>();

@@ -5,44 +5,32 @@ using CandyCarve.Platform.UI;
 namespace CandyCarve;
 
 /// <summary>
-/// The look the screens share, painted in code: glossy boiled-sweet buttons, cream panels in a tin rim like the
-/// candy's own case, and the palette they come in. Every sprite is nine-sliced, so one stretches to any size;
-/// show them untinted (white) and the button's press tint darkens the sweet.
+/// The painted pieces of the screens' buttons and panels: glossy boiled sweets (a bar for labelled buttons, a
+/// round drop for icon buttons) and cream panels in a rim of spun tin like the candy's own case. Show them
+/// untinted (white): the sweet's colour is painted in, and the button's press tint darkens it.
 /// </summary>
 public static class SweetBoxArt
 {
-    /// <summary>The main action: a strawberry drop.</summary>
-    public static Vector3 Strawberry => Shade.Hex(0xE0453A);
-
-    /// <summary>The ordinary action: a caramel drop, the colour of the theme's buttons.</summary>
-    public static Vector3 Caramel => Shade.Hex(0xD9822B);
-
-    /// <summary>The way back: a mint drop.</summary>
-    public static Vector3 Mint => Shade.Hex(0x4FB393);
-
-    /// <summary>A quiet action (hide, close): a butterscotch drop.</summary>
-    public static Vector3 Butterscotch => Shade.Hex(0xF2C36B);
-
-    /// <summary>Text on the dark drops.</summary>
-    public static Color OnSweet => new(1f, 0.973f, 0.925f);
-
-    /// <summary>The dark brown of text on cream, as the theme's.</summary>
-    public static Color Ink => CandyUiTheme.DarkBrown;
-
-    /// <summary>Strawberry for words on cream that must stand out (a new best).</summary>
-    public static Color StrawberryInk => new(0.78f, 0.2f, 0.15f);
-
-    /// <summary>The curtain drawn over the table behind a screen's panel.</summary>
-    public static Color Curtain => new(0.14f, 0.07f, 0.03f, 0.66f);
-
     private const int ButtonRadius = 40;
     private const int PanelRadius = 56;
     private const int RimWidth = 14;
 
-    /// <summary>A boiled sweet: a rounded bar with a white gleam along its top and a darker lip below.</summary>
-    public static Sprite SweetButton(Vector3 colour, string name = "sweet-button")
+    /// <summary>A boiled sweet: a rounded bar with a white gleam along its top and a darker lip below; nine-sliced.</summary>
+    public static Sprite SweetButton(Color colour, string name = "sweet-button")
     {
         var size = ButtonRadius * 2 + 6;
+        return new Sprite(PaintSweet(size, ButtonRadius, Tone(colour), name, gleamInset: 14f), border: new Vector4(ButtonRadius + 3), name: name);
+    }
+
+    /// <summary>A round boiled sweet of the given diameter in pixels, for icon buttons and the resume count.</summary>
+    public static Sprite SweetDrop(Color colour, int diameter = 160, string name = "sweet-drop") =>
+        new(PaintSweet(diameter, diameter * 0.5f - 1f, Tone(colour), name, gleamInset: diameter * 0.3f), name: name);
+
+    private static Vector3 Tone(Color colour) => new(colour.R, colour.G, colour.B);
+
+    /// <param name="gleamInset">How far the gleam's ends keep from the sides: a round drop's gleam is a short one.</param>
+    private static Texture2D PaintSweet(int size, float radius, Vector3 colour, string name, float gleamInset)
+    {
         var texture = new Texture2D(size, size, name);
         var centre = new Vector2(size * 0.5f);
         var half = new Vector2(size * 0.5f - 1f);
@@ -51,7 +39,7 @@ public static class SweetBoxArt
             for (var x = 0; x < size; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                var d = UiSprites.RoundedBoxDistance(p, centre, half, ButtonRadius);
+                var d = UiSprites.RoundedBoxDistance(p, centre, half, radius);
                 var coverage = Shade.Saturate(0.5f - d);
                 if (coverage <= 0f)
                 {
@@ -67,7 +55,7 @@ public static class SweetBoxArt
                 body = Shade.Mix(body, Shade.Light(colour, -0.32f), lip);
 
                 // The gleam: a soft white band inset from the top edge.
-                var gleamEdge = UiSprites.RoundedBoxDistance(p, new Vector2(centre.X, size * 0.27f), new Vector2(half.X - 14f, size * 0.11f), size * 0.11f);
+                var gleamEdge = UiSprites.RoundedBoxDistance(p, new Vector2(centre.X, size * 0.27f), new Vector2(half.X - gleamInset, size * 0.11f), size * 0.11f);
                 var gleam = Shade.Saturate(0.5f - gleamEdge / 4f) * 0.55f;
                 body = Shade.Mix(body, Vector3.One, gleam);
 
@@ -78,7 +66,7 @@ public static class SweetBoxArt
         }
 
         texture.MarkAllDirty();
-        return new Sprite(texture, border: new Vector4(ButtonRadius + 3), name: name);
+        return texture;
     }
 
     /// <summary>A cream panel set in a rim of spun tin, like the case the candy lies in.</summary>
@@ -125,37 +113,5 @@ public static class SweetBoxArt
 
         texture.MarkAllDirty();
         return new Sprite(texture, border: new Vector4(PanelRadius + 3), name: name);
-    }
-
-    /// <summary>A tin-rimmed panel under a soft shadow.</summary>
-    public static Image Panel(UiBuilder ui, RectTransform parent, string name)
-    {
-        var panel = ui.Image(parent, name, Color.White, TinPanel());
-        panel.ShadowColor = ui.Theme.ShadowColor;
-        panel.ShadowOffset = new Vector2(0f, -14f);
-        return panel;
-    }
-
-    /// <summary>A labelled sweet button; its label is bold, in the colour that reads on the sweet.</summary>
-    public static Button Button(UiBuilder ui, RectTransform parent, string name, string label, Vector3 colour, Action onClick, float fontSize = 52f)
-    {
-        var button = ui.Button(parent, name, label, onClick);
-        if (button.TargetGraphic is Image background)
-        {
-            background.Sprite = SweetButton(colour, name);
-            background.Type = ImageType.Sliced;
-            background.Color = Color.White;
-            background.ShadowColor = ui.Theme.ShadowColor;
-            background.ShadowOffset = new Vector2(0f, -8f);
-        }
-
-        if (button.GetComponentInChildren<Text>() is { } text)
-        {
-            text.FontSize = fontSize;
-            text.Color = colour == Butterscotch ? Ink : OnSweet;
-            text.AsRect().OffsetMin = new Vector2(12f, 16f);
-        }
-
-        return button;
     }
 }

@@ -72,7 +72,7 @@ public static class GameServicesScreensBuilder
         row.ChildStretchWidth = true;
         row.ChildStretchHeight = true;
         ui.Button(buttons, "Cancel", "Cancel", onCancel, secondary: true);
-        ui.Button(buttons, "SignIn", "Sign in", onSignIn);
+        CandyButtons.Button(ui, buttons, "SignIn", "Sign in", CandyUiTheme.Strawberry, onSignIn, ui.Theme.ButtonFontSize);
         return backdrop;
     }
 
@@ -90,7 +90,7 @@ public static class GameServicesScreensBuilder
         var empty = ui.Text(frame.RectTransform, "Empty", GameServicesText.NoAchievements, 42f).Stretch(40f, 40f, 40f, 40f);
         empty.LineSpacing = 1.2f;
 
-        ui.Button(box, "Close", "Close", onClose).Place(Anchor.Bottom, new Vector2(0f, 56f), new Vector2(420f, 124f));
+        CandyButtons.Button(ui, box, "Close", "Close", CandyUiTheme.Mint, onClose, ui.Theme.ButtonFontSize).Place(Anchor.Bottom, new Vector2(0f, 56f), new Vector2(420f, 124f));
         return (backdrop, list, summary, empty.GameObject);
     }
 
@@ -108,15 +108,15 @@ public static class GameServicesScreensBuilder
         score.Bold = true;
         var noScore = ui.Text(card.RectTransform, "NoScore", GameServicesText.NoScore, 56f, color: CandyUiTheme.DarkBrown.WithAlpha(0.6f)).Band(0f, 50f, 180f, 30f, 30f);
 
-        ui.Button(box, "Close", "Close", onClose).Place(Anchor.Bottom, new Vector2(0f, 56f), new Vector2(420f, 124f));
+        CandyButtons.Button(ui, box, "Close", "Close", CandyUiTheme.Mint, onClose, ui.Theme.ButtonFontSize).Place(Anchor.Bottom, new Vector2(0f, 56f), new Vector2(420f, 124f));
         return (backdrop, title, score, noScore.GameObject);
     }
 
     /// <summary>A full-screen shade that takes every touch, under a centred rounded box, opening and closing with an animation.</summary>
     private static (GameObject Backdrop, RectTransform Box) ModalBox(UiBuilder ui, RectTransform root, string name, Vector2 size)
     {
-        var backdrop = ui.Image(root, name, ui.Theme.BackdropColor).Stretch();
-        var box = ui.Panel(backdrop.RectTransform, "Box").Place(Anchor.Center, Vector2.Zero, size, Middle);
+        var backdrop = CandyScreenKit.Shade(ui, root, name);
+        var box = CandyScreenKit.Panel(ui, CandyScreenKit.SafePanel(ui, backdrop.RectTransform), "Box").Place(Anchor.Center, Vector2.Zero, size, Middle);
         backdrop.GameObject.AddComponent<PanelAnimator>().ScaleTarget = box.RectTransform;
         backdrop.GameObject.SetActive(false);
         return (backdrop.GameObject, box.RectTransform);

@@ -114,9 +114,9 @@ public static class HouseAdsBuilder
         headlineRect.OffsetMin = new Vector2(170f, 6f);
         headlineRect.OffsetMax = new Vector2(-250f, -2f);
 
-        var play = ui.Panel(rect, "Play", CandyUiTheme.Caramel).Place(Anchor.Right, new Vector2(-28f, 0f), new Vector2(196f, 84f), new Vector2(1f, 0.5f));
+        var play = ui.Image(rect, "Play", Color.White, SweetBoxArt.SweetButton(CandyUiTheme.Strawberry, "ad-play")).Place(Anchor.Right, new Vector2(-28f, 0f), new Vector2(196f, 84f), new Vector2(1f, 0.5f));
         play.RaycastTarget = false;
-        var label = ui.Text(play.AsRect(), "Label", "<b>PLAY</b>", 38f, color: CandyUiTheme.Cream).Stretch();
+        var label = ui.Text(play.AsRect(), "Label", "<b>PLAY</b>", 38f, color: CandyUiTheme.OnSweet).Stretch(0f, 10f, 0f, 0f);
         label.RaycastTarget = false;
 
         var tag = ui.Image(rect, "AdTag", CandyUiTheme.Amber, ui.Theme.ButtonSprite).Place(Anchor.TopLeft, new Vector2(6f, -12f), new Vector2(58f, 34f));
@@ -159,9 +159,9 @@ public static class HouseAdsBuilder
         how.LineSpacing = 1.15f;
         how.RaycastTarget = false;
 
-        var pill = ui.Panel(content, "Pill", CandyUiTheme.Caramel).Place(Anchor.Bottom, new Vector2(0f, 250f), new Vector2(700f, 124f), new Vector2(0.5f, 0f));
+        var pill = ui.Image(content, "Pill", Color.White, SweetBoxArt.SweetButton(CandyUiTheme.Caramel, "ad-pill")).Place(Anchor.Bottom, new Vector2(0f, 250f), new Vector2(700f, 124f), new Vector2(0.5f, 0f));
         pill.RaycastTarget = false;
-        ui.Text(pill.AsRect(), "Label", "<b>45 candies to carve · Free</b>", 46f, color: CandyUiTheme.Cream).Stretch().RaycastTarget = false;
+        ui.Text(pill.AsRect(), "Label", "<b>45 candies to carve · Free</b>", 46f, color: CandyUiTheme.OnSweet).Stretch(0f, 16f, 0f, 0f).RaycastTarget = false;
 
         var rewardLine = ui.Text(content, "RewardLine", "", 40f, color: CandyUiTheme.DarkBrown).Band(0f, 150f, 64f, 60f, 60f);
         rewardLine.RaycastTarget = false;

@@ -245,11 +245,15 @@ public sealed class UiBuilder
     private Button BuildButton(RectTransform rect, string label, bool secondary)
     {
         var background = rect.GameObject.AddComponent<Image>();
-        background.Color = secondary ? Theme.SecondaryButtonColor : Theme.ButtonColor;
-        background.Sprite = Theme.ButtonSprite;
-        background.Type = Theme.ButtonSprite is null ? ImageType.Simple : ImageType.Sliced;
+        var face = secondary ? Theme.SecondaryButtonFace : Theme.ButtonFace;
+        background.Color = face is not null ? Color.White : secondary ? Theme.SecondaryButtonColor : Theme.ButtonColor;
+        background.Sprite = face ?? Theme.ButtonSprite;
+        background.Type = background.Sprite is null ? ImageType.Simple : ImageType.Sliced;
+        background.ShadowColor = face is not null ? Theme.ShadowColor : Color.Clear;
+        background.ShadowOffset = new Vector2(0f, -8f);
+        var padding = Theme.ButtonLabelPadding;
         var text = Text(rect, "Label", label, Theme.ButtonFontSize, TextAnchor.MiddleCenter,
-            secondary ? Theme.SecondaryButtonTextColor : Theme.ButtonTextColor).Stretch(12f, 6f, 12f, 6f);
+            secondary ? Theme.SecondaryButtonTextColor : Theme.ButtonTextColor).Stretch(padding.Left, padding.Bottom, padding.Right, padding.Top);
         text.Bold = true;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;

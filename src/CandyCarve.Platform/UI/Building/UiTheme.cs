@@ -46,6 +46,17 @@ public sealed class UiTheme
 
     public Sprite? ButtonSprite { get; init; }
 
+    /// <summary>
+    /// A painted face for labelled buttons, shown untinted in place of <see cref="ButtonSprite"/> in the button
+    /// colour; <see cref="SecondaryButtonFace"/> is the quieter button's.
+    /// </summary>
+    public Sprite? ButtonFace { get; init; }
+
+    public Sprite? SecondaryButtonFace { get; init; }
+
+    /// <summary>How far a labelled button's text keeps from its edges (a face with a thick lower lip wants more below).</summary>
+    public RectOffset ButtonLabelPadding { get; init; } = new(12f, 12f, 6f, 6f);
+
     public Sprite? KnobSprite { get; init; }
 
     /// <summary>A theme with rounded panels and buttons and plain colours.</summary>
