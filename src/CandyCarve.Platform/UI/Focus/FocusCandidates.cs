@@ -4,7 +4,7 @@ namespace CandyCarve.Platform.UI;
 
 /// <summary>
 /// What the keyboard's focus may land on: every interactable widget that a finger could press right now, that is
-/// one whose visible middle (inside the lists that clip it) is not covered by anything that catches touches, so
+/// one whose visible middle (inside the lists that clip it), or the middle of one of its halves, is not covered by anything that catches touches, so
 /// the buttons of a popup or screen on top hide those under it. Also the orders the focus moves in.
 /// </summary>
 internal static class FocusCandidates
@@ -52,8 +52,21 @@ internal static class FocusCandidates
             }
         }
 
-        var hit = UiRaycaster.Raycast(canvasesInDrawOrder, visible.Center);
-        return hit is not null && hit.Transform.IsChildOf(widget.Transform) ? visible : null;
+        // The middle first, then the middles of its four halves: a widget partly under a banner still counts.
+        var c = visible.Center;
+        var qx = visible.Width * 0.25f;
+        var qy = visible.Height * 0.25f;
+        Span<Vector2> probes = stackalloc Vector2[] { c, c + new Vector2(0f, qy), c - new Vector2(0f, qy), c - new Vector2(qx, 0f), c + new Vector2(qx, 0f) };
+        foreach (var probe in probes)
+        {
+            var hit = UiRaycaster.Raycast(canvasesInDrawOrder, probe);
+            if (hit is not null && hit.Transform.IsChildOf(widget.Transform))
+            {
+                return visible;
+            }
+        }
+
+        return null;
     }
 
     public static Rect ScreenBounds(RectTransform rect, Camera? camera)
@@ -92,10 +105,17 @@ internal static class FocusCandidates
     }
 
     /// <summary>
-    /// The widget to go to from <paramref name="from"/> in a screen direction: the nearest one ahead, where being off
-    /// to the side counts double; -1 when nothing lies ahead.
+    /// The widget to go to from <paramref name="from"/> in a screen direction: the nearest one ahead within 45 degrees
+    /// of it, where being off to the side counts double; when there is none, the nearest within a wider fan (76
+    /// degrees), so a lone widget off to the side is still reached; -1 when nothing lies ahead.
     /// </summary>
     public static int Nearest(IReadOnlyList<(Selectable Widget, Rect Screen)> items, Rect from, Vector2 direction)
+    {
+        var best = Nearest(items, from, direction, maxAsidePerAhead: 1f);
+        return best >= 0 ? best : Nearest(items, from, direction, maxAsidePerAhead: 4f);
+    }
+
+    private static int Nearest(IReadOnlyList<(Selectable Widget, Rect Screen)> items, Rect from, Vector2 direction, float maxAsidePerAhead)
     {
         var best = -1;
         var bestScore = float.MaxValue;
@@ -104,12 +124,12 @@ internal static class FocusCandidates
         {
             var offset = items[i].Screen.Center - origin;
             var ahead = Vector2.Dot(offset, direction);
-            if (ahead <= 1f)
+            var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            if (ahead <= 1f || aside > ahead * maxAsidePerAhead)
             {
                 continue;
             }
 
-            var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
             var score = ahead + (2f * aside);
             if (score < bestScore)
             {

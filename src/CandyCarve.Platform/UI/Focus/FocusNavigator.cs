@@ -29,6 +29,7 @@ public sealed class FocusNavigator
     private float _heldFor;
     private float _nextRepeat;
     private Vector2? _lastHover;
+    private bool _keyboardMode;
 
     internal FocusNavigator(EventSystem events) => _events = events;
 
@@ -44,7 +45,12 @@ public sealed class FocusNavigator
     /// </summary>
     public Subscription HoldPlayKeys()
     {
-        _playHolds++;
+        if (_playHolds++ == 0)
+        {
+            // Play takes the keys over: Enter and A tap again instead of pressing what the ring was on.
+            Hide();
+        }
+
         return new Subscription(() => _playHolds--);
     }
 
@@ -64,6 +70,7 @@ public sealed class FocusNavigator
         if (MouseUsed(input))
         {
             Hide();
+            _keyboardMode = false;
         }
 
         if (Focused is not null && FocusCandidates.VisibleRect(Focused, canvases) is null)
@@ -71,10 +78,9 @@ public sealed class FocusNavigator
             // What had the focus went away or was covered (a popup opened, a screen closed): the ring moves on.
             Remember(Focused);
             SetFocused(null);
-            ShowDefault(canvases);
         }
 
-        if (Focused is null && !input.AnyKeyUsed && _heldDirection == Vector2.Zero)
+        if (Focused is null && !input.AnyKeyUsed && _heldDirection == Vector2.Zero && !_keyboardMode)
         {
             return;
         }
@@ -83,6 +89,13 @@ public sealed class FocusNavigator
         HandleTab(input, canvases);
         HandleDirection(input, canvases, deltaTime, typing);
         HandleSubmit(input, canvases, typing);
+
+        // Someone playing with the keys finds the ring on every screen that comes up, but not over play itself.
+        _keyboardMode |= input.AnyKeyUsed;
+        if (_keyboardMode && Focused is null && !PlayKeysHeld)
+        {
+            ShowDefault(canvases);
+        }
     }
 
     private void HandleTab(Input input, IReadOnlyList<Canvas> canvases)
@@ -223,16 +236,30 @@ public sealed class FocusNavigator
         var vertical = direction is not { } d || MathF.Abs(d.Y) > MathF.Abs(d.X);
 
         // Running off the edge of a clipped list: scroll it on a row at a time while it can, for the items it hides.
-        for (var tries = 0; scroll is not null && vertical && !IsIn(next, scroll) && tries < 64; tries++)
+        if (scroll?.Content is { } content && vertical && !IsIn(next, scroll))
         {
-            var row = RowHeight(current, scroll);
-            if (row <= 0f || !scroll.ScrollBy(order > 0 ? row : -row))
+            var before = content.AnchoredPosition;
+            var outside = next;
+            for (var tries = 0; !IsIn(next, scroll) && tries < 64; tries++)
             {
-                break;
+                var row = RowHeight(current, scroll);
+                if (row <= 0f || !scroll.ScrollBy(order > 0 ? row : -row))
+                {
+                    break;
+                }
+
+                scroll.GetComponent<ScrollOcclusion>()?.Refresh();
+                next = Pick(canvases, current, order, direction);
             }
 
-            scroll.GetComponent<ScrollOcclusion>()?.Refresh();
-            next = Pick(canvases, current, order, direction);
+            if (!IsIn(next, scroll))
+            {
+                // Nothing more to reach in the list: it goes back to where it was, and the ring leaves it (or stays).
+                content.AnchoredPosition = before;
+                scroll.StopMovement();
+                scroll.GetComponent<ScrollOcclusion>()?.Refresh();
+                next = outside;
+            }
         }
 
         if (next is not null)
