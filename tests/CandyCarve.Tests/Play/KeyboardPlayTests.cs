@@ -35,6 +35,25 @@ public sealed class KeyboardPlayTests
         Assert.Equal(GameStatus.Clear, stage.Manager.Status);
         Assert.True(drills > 2, $"only {drills} taps of the gauge");
         Assert.DoesNotContain("Fail", world.StatusLines);
+
+        // The result screen comes up with the ring on one of its buttons; Tab reaches Stages and Enter takes it, the
+        // interstitial that may come first closed with Escape once its close button shows.
+        var focus = EventSystem.For(world.Scene).Focus;
+        Assert.True(world.RunUntil(() => focus.Focused?.Name is "SelectStage" or "Restart" or "NextStage" or "HideNShow", maxFrames: 1200));
+        for (var i = 0; i < 8 && focus.Focused?.Name != "SelectStage"; i++)
+        {
+            Press(world, KeyCode.Tab);
+        }
+
+        Assert.Equal("SelectStage", focus.Focused?.Name);
+        Press(world, KeyCode.Enter);
+        for (var i = 0; i < 20 && stage.Manager.Status != GameStatus.StageSelect; i++)
+        {
+            world.Frames(60);
+            Press(world, KeyCode.Escape);
+        }
+
+        Assert.Equal(GameStatus.StageSelect, stage.Manager.Status);
     }
 
     [Fact]
