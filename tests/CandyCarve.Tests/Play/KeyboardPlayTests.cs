@@ -119,6 +119,37 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void TheRewardedAdIsWatchedAndClosedWithKeysAndTheSkillDrills()
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        var focus = EventSystem.For(world.Scene).Focus;
+        world.Frames(240);
+        Press(world, KeyCode.Tab);
+        for (var i = 0; i < 8 && focus.Focused?.Name != "Skill"; i++)
+        {
+            Press(world, KeyCode.Tab);
+        }
+
+        Press(world, KeyCode.Enter);
+        world.Frames(60);
+        Assert.Equal("OK", Caption(focus.Focused));
+        Press(world, KeyCode.Enter);
+
+        // The ad covers everything: the ring goes to its buttons, and once the countdown is over, to its close button.
+        for (var i = 0; i < 30 && stage.Manager.Status != GameStatus.Skill; i++)
+        {
+            world.Frames(60);
+            if (focus.Focused is { Name: not "Skip" })
+            {
+                Press(world, KeyCode.Enter);
+            }
+        }
+
+        Assert.Contains("Skill", world.StatusLines);
+    }
+
+    [Fact]
     public void EscapePausesAndTheRingReachesResume()
     {
         using var world = new GameWorld();
