@@ -154,7 +154,7 @@ public static class HostCommandLine
 
         public Option<int?> ScreenshotFrame { get; } = Whole("--screenshot-frame", "N", "The frame of the screenshot (default: the last of --frames, else 120, which then ends the run)", 1);
 
-        public Option<string?> Script { get; } = Path("--script", "FILE", "Timed input: '<seconds> down|move|up <x> <y>' or '<seconds> back' a line, x and y fractions of the view");
+        public Option<string?> Script { get; } = Path("--script", "FILE", "Timed input: '<seconds> down|move|up <x> <y>', '<seconds> back', '<seconds> unfocus', '<seconds> key down|up|press <key>' or '<seconds> stick <x> <y>' a line, x and y fractions of the view");
 
         public Option<bool> Hidden { get; } = new("--hidden") { Description = "Keep the window hidden while it draws (screenshots, tests)" };
 

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// The window's mouse and keyboard as the game's input: the left button is touch 0, Escape is the back key,
-/// typed characters and the editing keys (with the clipboard's text on paste) go to text fields.
+/// The window's mouse, keyboard and first gamepad as the game's input: the left button is touch 0, Escape is the
+/// back key, typed characters and the editing keys (with the clipboard's text on paste) go to text fields, and the
+/// playing keys, the gamepad's buttons and its left stick are reported held and pressed.
 /// </summary>
 internal sealed class WindowInputSource : IInputSource, IDisposable
 {
@@ -19,6 +20,34 @@ internal sealed class WindowInputSource : IInputSource, IDisposable
         (KeyboardKey.Right, EditKey.Right),
         (KeyboardKey.Home, EditKey.Home),
         (KeyboardKey.End, EditKey.End),
+    };
+
+    private static readonly (KeyboardKey Key, KeyCode Code)[] s_playKeys =
+    {
+        (KeyboardKey.Left, KeyCode.Left),
+        (KeyboardKey.Right, KeyCode.Right),
+        (KeyboardKey.Up, KeyCode.Up),
+        (KeyboardKey.Down, KeyCode.Down),
+        (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.Enter, KeyCode.Enter),
+        (KeyboardKey.KpEnter, KeyCode.Enter),
+        (KeyboardKey.Escape, KeyCode.Escape),
+        (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.LeftShift, KeyCode.Shift),
+        (KeyboardKey.RightShift, KeyCode.Shift),
+    };
+
+    private static readonly (GamepadButton Button, KeyCode Code)[] s_padButtons =
+    {
+        (GamepadButton.RightFaceDown, KeyCode.PadA),
+        (GamepadButton.RightFaceRight, KeyCode.PadB),
+        (GamepadButton.LeftFaceLeft, KeyCode.PadLeft),
+        (GamepadButton.LeftFaceRight, KeyCode.PadRight),
+        (GamepadButton.LeftFaceUp, KeyCode.PadUp),
+        (GamepadButton.LeftFaceDown, KeyCode.PadDown),
+        (GamepadButton.LeftTrigger1, KeyCode.PadLeftShoulder),
+        (GamepadButton.RightTrigger1, KeyCode.PadRightShoulder),
+        (GamepadButton.MiddleRight, KeyCode.PadStart),
     };
 
     private readonly PointerTracker _pointer = new();
@@ -79,6 +108,8 @@ internal sealed class WindowInputSource : IInputSource, IDisposable
             }
         }
 
+        PollPlayKeys(frame);
+
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
@@ -87,5 +118,46 @@ internal sealed class WindowInputSource : IInputSource, IDisposable
             frame.EditKeys.Add(EditKey.Paste);
             frame.PastedText = Raylib.GetClipboardText_() ?? "";
         }
+    }
+
+    private void PollPlayKeys(InputFrame frame)
+    {
+        frame.HeldKeys.Clear();
+        foreach (var (key, code) in s_playKeys)
+        {
+            if (Raylib.IsKeyDown(key))
+            {
+                frame.HeldKeys.Add(code);
+            }
+
+            if (_pressed.Contains(key) && !frame.PressedKeys.Contains(code))
+            {
+                frame.PressedKeys.Add(code);
+            }
+        }
+
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            frame.LeftStick = System.Numerics.Vector2.Zero;
+            return;
+        }
+
+        foreach (var (button, code) in s_padButtons)
+        {
+            if (Raylib.IsGamepadButtonDown(0, button))
+            {
+                frame.HeldKeys.Add(code);
+            }
+
+            if (Raylib.IsGamepadButtonPressed(0, button))
+            {
+                frame.PressedKeys.Add(code);
+            }
+        }
+
+        // The pad reports y down; the game's y is up.
+        frame.LeftStick = new System.Numerics.Vector2(
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
 }

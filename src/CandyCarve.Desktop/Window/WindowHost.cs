@@ -90,6 +90,7 @@ internal sealed class WindowHost : IFrameHost
     {
         _engine = engine;
         engine.FontMetrics = _renderer;
+        engine.Haptics.Motor = new GamepadRumble(_log);
         _audio?.Attach(engine.Audio);
         _input.Viewport = _viewport;
         ApplyFrameRate();

@@ -4,7 +4,8 @@ namespace CandyCarve.Platform;
 
 /// <summary>
 /// Vibration. A desktop has no motor within reach, so a vibration plays as a short, small shake of the
-/// whole view; every request is kept for tests.
+/// whole view, and as a rumble of the host's <see cref="Motor"/> (a gamepad) when there is one; every request is
+/// kept for tests.
 /// </summary>
 public sealed class Haptics
 {
@@ -17,12 +18,16 @@ public sealed class Haptics
 
     public IReadOnlyList<HapticRequest> Requests => _requests;
 
+    /// <summary>The host's rumble, told of every vibration; null when it has none.</summary>
+    public IRumbleMotor? Motor { get; set; }
+
     public void Vibrate(int milliseconds)
     {
         var ms = Math.Clamp(milliseconds, 1, 5000);
         _requests.Add(new HapticRequest(_time.FrameCount, _time.Now, ms));
         _shakeStart = _time.Now;
         _shakeUntil = _time.Now + ms / 1000.0;
+        Motor?.Rumble(ms);
     }
 
     /// <summary>The view's offset in pixels at a time: a few pixels of fast jitter while a vibration lasts.</summary>

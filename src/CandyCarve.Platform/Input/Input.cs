@@ -9,7 +9,7 @@ namespace CandyCarve.Platform;
 /// held, <see cref="TouchPhase.Ended"/> in the frame it is released (anywhere), <see cref="TouchPhase.Canceled"/>
 /// when the window loses focus during a touch. Each frame's phase of a touch can be claimed once (<see cref="Claim"/>).
 /// </summary>
-public sealed class Input
+public sealed partial class Input
 {
     private readonly InputFrame _frame = new();
     private readonly List<int> _claimed = new();
@@ -87,6 +87,7 @@ public sealed class Input
         Source?.Poll(_frame, gameTime);
         Recorder?.Record(_frame);
         Apply(_frame);
+        ApplyKeys(_frame);
     }
 
     private void Apply(InputFrame frame)

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// What an input source reports for one frame: the pointer (the mouse's left button or a finger), keys and text.
+/// What an input source reports for one frame: the pointer (the mouse's left button or a finger), keys, the
+/// gamepad's buttons and left stick, and text.
 /// Positions are viewport pixels with the origin at the bottom left. A source reports at most one press or
 /// release per frame: a press and a release that happened together are reported in two frames.
 /// </summary>
@@ -36,7 +37,16 @@ public sealed class InputFrame
     /// <summary>The clipboard's text when <see cref="EditKey.Paste"/> was pressed.</summary>
     public string? PastedText { get; set; }
 
-    /// <summary>Clears the per-frame events (keys, text, wheel, back, focus); the pointer state carries over.</summary>
+    /// <summary>The keys and gamepad buttons held at the end of the frame; carries over like the pointer.</summary>
+    public HashSet<KeyCode> HeldKeys { get; } = new();
+
+    /// <summary>The keys and buttons that went down this frame, in order, even when already released again.</summary>
+    public List<KeyCode> PressedKeys { get; } = new();
+
+    /// <summary>The gamepad's left stick, each axis -1 to 1 with y up; carries over.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    /// <summary>Clears the per-frame events (key presses, text, wheel, back, focus); the pointer, held keys and stick carry over.</summary>
     public void ClearEvents()
     {
         BackPressed = false;
@@ -45,5 +55,6 @@ public sealed class InputFrame
         TypedCodePoints.Clear();
         EditKeys.Clear();
         PastedText = null;
+        PressedKeys.Clear();
     }
 }

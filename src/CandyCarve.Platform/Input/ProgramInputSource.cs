@@ -3,8 +3,9 @@ using System.Numerics;
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// Input fed by code (the autoplayer, tests): presses, moves, releases and keys are queued and delivered in order,
-/// a frame ending with each press or release (<see cref="InputStepQueue{TStep}"/>).
+/// Input fed by code (the autoplayer, tests): presses, moves, releases, keys, gamepad buttons and the stick are
+/// queued and delivered in order, a frame ending with each press or release of the pointer
+/// (<see cref="InputStepQueue{TStep}"/>).
 /// </summary>
 public sealed class ProgramInputSource : IInputSource
 {
@@ -43,6 +44,21 @@ public sealed class ProgramInputSource : IInputSource
     public void Key(EditKey key) => Add(f => f.EditKeys.Add(key));
 
     public void Wheel(float amount) => Add(f => f.Wheel += amount);
+
+    /// <summary>A keyboard key or gamepad button goes down and stays held.</summary>
+    public void KeyDown(KeyCode key) => Add(f =>
+    {
+        f.HeldKeys.Add(key);
+        f.PressedKeys.Add(key);
+    });
+
+    public void KeyUp(KeyCode key) => Add(f => f.HeldKeys.Remove(key));
+
+    /// <summary>A key or button pressed and let go again within one frame.</summary>
+    public void PressKey(KeyCode key) => Add(f => f.PressedKeys.Add(key));
+
+    /// <summary>Leans the gamepad's left stick (each axis -1 to 1, y up) until the next call.</summary>
+    public void Stick(Vector2 position) => Add(f => f.LeftStick = position);
 
     public void Poll(InputFrame frame, double gameTime)
     {

@@ -28,6 +28,12 @@ internal readonly struct CanvasDrawContext
 
     public IFontMetrics Metrics { get; }
 
+    /// <summary>The widget with the keyboard's focus, which gets a ring; null when no ring shows.</summary>
+    public RectTransform? Focused { get; init; }
+
+    /// <summary>The unscaled time of the frame, for what moves while the game stands still.</summary>
+    public double Now { get; init; }
+
     public Vector2 ToScreen(Vector3 world) => RectTransformUtility.WorldToScreenPoint(Camera, world) + _shake;
 
     public Vector2 ToScreen(Matrix4x4 matrix, float x, float y) => ToScreen(Vector3.Transform(new Vector3(x, y, 0f), matrix));

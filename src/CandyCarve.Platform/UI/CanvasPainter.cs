@@ -1,11 +1,18 @@
 namespace CandyCarve.Platform.UI;
 
-/// <summary>Draws a canvas's tree: each object's graphics before its children, children in sibling order.</summary>
+/// <summary>
+/// Draws a canvas's tree: each object's graphics before its children, children in sibling order, and the focus ring
+/// over the focused widget once its children are drawn.
+/// </summary>
 internal static class CanvasPainter
 {
     public static void Draw(Canvas canvas, RenderContext render)
     {
-        var context = new CanvasDrawContext(render, canvas.EventCamera, canvas.Engine.FontMetrics);
+        var context = new CanvasDrawContext(render, canvas.EventCamera, canvas.Engine.FontMetrics)
+        {
+            Focused = EventSystem.For(canvas.Scene).Focus.Focused?.RectTransform,
+            Now = canvas.Engine.Time.UnscaledNow,
+        };
         Visit(canvas.Transform, context, 1f);
     }
 
@@ -57,6 +64,11 @@ internal static class CanvasPainter
         if (clip is not null)
         {
             context.Renderer.PopClip();
+        }
+
+        if (ReferenceEquals(transform, context.Focused))
+        {
+            FocusRing.Paint(context, context.Focused, alpha, context.Now);
         }
     }
 }

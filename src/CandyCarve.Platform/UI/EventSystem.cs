@@ -6,7 +6,7 @@ namespace CandyCarve.Platform.UI;
 /// Decides, in the input phase before any Update, what each finger is over and hands touches to the widgets: the
 /// press to the widget under the finger, a click when the release lands on the same widget, drags past
 /// <see cref="DragThreshold"/> pixels to the nearest scroll list or slider, the wheel to the list under the pointer,
-/// and typing to the focused text field. Every component asking <see cref="IsPointerOverUI(int)"/> in a frame gets
+/// typing to the focused text field, and the keys to the <see cref="Focus"/>. Every component asking <see cref="IsPointerOverUI(int)"/> in a frame gets
 /// the same answer. A touch that goes down on a touch-catching graphic belongs to the interface until it ends: each
 /// of its phases is claimed (<see cref="Input.Claim"/>) before any Update, so no control also acts on it. One per
 /// scene (<see cref="For"/>).
@@ -23,6 +23,11 @@ public sealed class EventSystem : Behaviour, IInputPhase
     private int _touchFinger = -1;
     private bool _touchOverUi;
     private bool _touchOwned;
+
+    public EventSystem() => Focus = new FocusNavigator(this);
+
+    /// <summary>The keyboard's and the gamepad's focus on the widgets.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>How far in pixels a finger moves before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -125,6 +130,8 @@ public sealed class EventSystem : Behaviour, IInputPhase
                 Dispatch(field, "typing", (f, _) => f.ProcessTyping(typed, keys, pasted));
             }
         }
+
+        Focus.Process(input, _ordered, Time.UnscaledDeltaTime);
     }
 
     internal void AddCanvas(Canvas canvas)

@@ -113,6 +113,38 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         _velocity = 0f;
     }
 
+    /// <summary>
+    /// Moves the content up by <paramref name="deltaY"/> viewport units (down when negative), no farther than its
+    /// ends, and stops gliding; answers whether it moved.
+    /// </summary>
+    public bool ScrollBy(float deltaY)
+    {
+        if (Content is null)
+        {
+            return false;
+        }
+
+        var before = Content.AnchoredPosition.Y;
+        _velocity = 0f;
+        MoveContent(deltaY + OffsetAt(deltaY));
+        return Math.Abs(Content.AnchoredPosition.Y - before) > 0.01f;
+    }
+
+    /// <summary>Scrolls just enough for the whole of an item of the content to be in view (its top first when taller).</summary>
+    public void ScrollToShow(RectTransform item)
+    {
+        var view = ViewRect;
+        var bounds = RectTransformUtility.BoundsIn(item, ViewRectTransform.WorldToLocalMatrix);
+        if (bounds.YMax > view.YMax || bounds.Height > view.Height)
+        {
+            ScrollBy(view.YMax - bounds.YMax);
+        }
+        else if (bounds.YMin < view.YMin)
+        {
+            ScrollBy(view.YMin - bounds.YMin);
+        }
+    }
+
     /// <summary>Stops gliding and puts the content back inside its bounds at once.</summary>
     public void StopMovement()
     {

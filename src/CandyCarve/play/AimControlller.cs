@@ -9,7 +9,9 @@ namespace CandyCarve;
 /// needle moves by as much as the finger from where the touch began. Releasing it within reach of the target
 /// opens the gauge; farther away fails the stage. Both markers live on a canvas drawn by the scene camera, so
 /// their world x and y are the candy's. A touch whose press someone else claimed (a button, the tap that closed
-/// the gauge) is not followed; the moves it drags the needle with and the release it judges, it claims.
+/// the gauge) is not followed; the moves it drags the needle with and the release it judges, it claims. Without a
+/// touch in progress the arrow keys or the gamepad's stick steer the needle (<see cref="NeedleSteering"/>) and
+/// Space, Enter or A releases it, judged the same way.
 /// </summary>
 public sealed class AimControlller : Behaviour, IGameLayer
 {
@@ -21,6 +23,8 @@ public sealed class AimControlller : Behaviour, IGameLayer
     private bool _isTracking;
     private bool _isActive;
     private GameManager? _gameManager;
+    private readonly PlayKeysHold _keys = new();
+    private float _steeredFor;
 
     public Canvas? _canvas { get; init; }
 
@@ -61,6 +65,8 @@ public sealed class AimControlller : Behaviour, IGameLayer
 
         _isTracking = false;
         _isActive = true;
+        _steeredFor = 0f;
+        _keys.Want(this, true);
         ShowMarkers(true);
     }
 
@@ -82,6 +88,7 @@ public sealed class AimControlller : Behaviour, IGameLayer
 
         _isTracking = false;
         _isActive = false;
+        _keys.Dispose();
         ShowMarkers(false);
     }
 
@@ -89,11 +96,45 @@ public sealed class AimControlller : Behaviour, IGameLayer
 
     protected override void Update()
     {
-        if (!_isActive || Input.TouchCount == 0)
+        var keysOpen = _isActive && _gameManager is { Status: GameStatus.Aim } manager && !manager.StopTime();
+        _keys.Want(this, keysOpen);
+        if (_isActive && Input.TouchCount > 0)
         {
-            return;
+            FollowTouch();
         }
 
+        if (keysOpen && _isActive && !_isTracking)
+        {
+            SteerByKeys();
+        }
+    }
+
+    protected override void OnDestroy() => _keys.Dispose();
+
+    private void SteerByKeys()
+    {
+        var direction = NeedleSteering.Direction(Input);
+        if (direction == Vector2.Zero)
+        {
+            _steeredFor = 0f;
+        }
+        else if (_aim is not null)
+        {
+            _steeredFor += Time.DeltaTime;
+            var step = direction * NeedleSteering.Speed(_steeredFor) * Time.DeltaTime;
+            _aim.Position += new Vector3(step, 0f);
+            var local = _aim.LocalPosition;
+            _aimBase = new Vector2(local.X, local.Y);
+        }
+
+        if (Input.FirstFreeKeyDown(PlayKeysHold.TapKeys) is { } key && Input.ClaimKey(key))
+        {
+            Release();
+        }
+    }
+
+    private void FollowTouch()
+    {
         var touch = Input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began)
         {
@@ -129,11 +170,18 @@ public sealed class AimControlller : Behaviour, IGameLayer
         ApplyDrag(point);
         if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
         {
-            _aimPos = _aim?.Position ?? Vector3.Zero;
-            _isActive = false;
-            var distance = Vector3.Distance(_aimPos, _targetPos);
-            _gameManager?.SetStatus(distance <= GameConst.AimTolerance ? GameStatus.Power : GameStatus.Fail);
+            Release();
         }
+    }
+
+    /// <summary>Lets go of the needle where it is: within reach of the target the gauge opens, else the stage fails.</summary>
+    private void Release()
+    {
+        _aimPos = _aim?.Position ?? Vector3.Zero;
+        _isActive = false;
+        _keys.Dispose();
+        var distance = Vector3.Distance(_aimPos, _targetPos);
+        _gameManager?.SetStatus(distance <= GameConst.AimTolerance ? GameStatus.Power : GameStatus.Fail);
     }
 
     private void ApplyDrag(Vector2 point)

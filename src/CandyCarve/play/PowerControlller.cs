@@ -8,7 +8,8 @@ namespace CandyCarve;
 /// The power gauge: the second step of every drill. A knob sweeps back and forth along a slider and a hit zone
 /// sits at a random spot along it, placed anew every time the gauge is shown. A tap anywhere while the knob is
 /// inside the zone drills; outside it fails the stage. The gauge hides itself on the tap, which it claims: a tap
-/// the interface claimed is no tap on the gauge, and no control after it in the frame acts on it again.
+/// the interface claimed is no tap on the gauge, and no control after it in the frame acts on it again. Space, Enter
+/// or the gamepad's A is a tap as well.
 /// </summary>
 public sealed class PowerControlller : Behaviour, IGameLayer
 {
@@ -19,6 +20,7 @@ public sealed class PowerControlller : Behaviour, IGameLayer
     private float _sliderWidth;
     private float _zoneWidth;
     private GameManager? _gameManager;
+    private readonly PlayKeysHold _keys = new();
 
     /// <summary>The gauge; its minimum is 0 and its knob travels its full width.</summary>
     public Slider? slider { get; init; }
@@ -34,6 +36,7 @@ public sealed class PowerControlller : Behaviour, IGameLayer
     {
         _gameManager = manager;
         GameObject.SetActive(true);
+        _keys.Want(this, true);
     }
 
     public void Reset()
@@ -107,17 +110,17 @@ public sealed class PowerControlller : Behaviour, IGameLayer
         Log.Info(string.Format(CultureInfo.InvariantCulture, "!!! P={0} MIN={1} MAX={2} !!!", p, _zoneMin, _zoneMax));
     }
 
-    protected override void OnDisable() => Tween.CancelAll(GameObject);
+    protected override void OnDisable()
+    {
+        Tween.CancelAll(GameObject);
+        _keys.Dispose();
+    }
 
     protected override void Update()
     {
-        if (Input.TouchCount == 0)
-        {
-            return;
-        }
-
-        var touch = Input.GetTouch(0);
-        if (touch.Phase != TouchPhase.Began || !Input.Claim(touch.FingerId))
+        var keysOpen = _gameManager is { Status: GameStatus.Power } manager && !manager.StopTime();
+        _keys.Want(this, keysOpen);
+        if (!TouchTapped() && !(keysOpen && KeyTapped()))
         {
             return;
         }
@@ -126,4 +129,17 @@ public sealed class PowerControlller : Behaviour, IGameLayer
         GameObject.SetActive(false);
         _gameManager?.SetStatus(hit ? GameStatus.Drill : GameStatus.Fail);
     }
+
+    private bool TouchTapped()
+    {
+        if (Input.TouchCount == 0)
+        {
+            return false;
+        }
+
+        var touch = Input.GetTouch(0);
+        return touch.Phase == TouchPhase.Began && Input.Claim(touch.FingerId);
+    }
+
+    private bool KeyTapped() => Input.FirstFreeKeyDown(PlayKeysHold.TapKeys) is { } key && Input.ClaimKey(key);
 }

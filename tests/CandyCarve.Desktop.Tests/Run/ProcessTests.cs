@@ -47,6 +47,22 @@ public sealed class ProcessTests
     }
 
     [Fact]
+    public void AScriptOfKeysTurnsTheTutorialAndStartsTheFirstStage()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("keys.txt");
+        File.WriteAllText(script, string.Join('\n', Enumerable.Range(0, 6).Select(i => $"{1 + (i * 0.75)} key press Enter")));
+
+        var run = DesktopProcess.Run(["--headless", "--frames", "400", "--frame-time", "0.02", "--script", script, "--data-dir", folder.Path]);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        var tutorial = run.Output.IndexOf("GameStatus = Tutorial", StringComparison.Ordinal);
+        var stages = run.Output.IndexOf("GameStatus = StageSelect", StringComparison.Ordinal);
+        var ready = run.Output.IndexOf("GameStatus = Ready", StringComparison.Ordinal);
+        Assert.True(tutorial >= 0 && stages > tutorial && ready > stages, run.Output);
+    }
+
+    [Fact]
     public void AStageOutsideTheCatalogueIsABadOption()
     {
         using var folder = new TempFolder();

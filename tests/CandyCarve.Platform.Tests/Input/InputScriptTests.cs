@@ -54,7 +54,31 @@ public sealed class InputScriptTests
         { "0 down 0.5 -0.1", 1, "a down must be inside the viewport" },
         { "0 down 0.5 0.5\n1 down 0.5 0.5", 2, "down while the pointer is still down from line 1" },
         { "0 up 0.5 0.5", 1, "up while the pointer is not down" },
+        { "0 key down", 1, "'key' needs down, up or press and a key name" },
+        { "0 key hold Left", 1, "'key hold': expected key down, key up or key press" },
+        { "0 key press Meta", 1, "unknown key 'Meta' (known: Left, Right" },
+        { "0 key press 3", 1, "unknown key '3'" },
+        { "0 key press Enter Space", 1, "takes one key, found 'Space'" },
+        { "0 key down Left\n1 key press left", 2, "key Left goes down while still held from line 1" },
+        { "0 key up PadA", 1, "key PadA goes up while it is not down" },
+        { "0 stick 0 1.5", 1, "the stick's x and y go from -1 to 1" },
     };
+
+    [Fact]
+    public void Key_and_stick_lines_name_their_key_in_any_case()
+    {
+        var script = InputScript.Parse("0 key down LEFT\n0.5 key up left\n1 key press pada\n2 stick -1 0.25");
+
+        Assert.Equal(
+            new[]
+            {
+                new ScriptEvent(0, ScriptEventKind.KeyDown, 0f, 0f, 1) { Key = KeyCode.Left },
+                new ScriptEvent(0.5, ScriptEventKind.KeyUp, 0f, 0f, 2) { Key = KeyCode.Left },
+                new ScriptEvent(1, ScriptEventKind.KeyPress, 0f, 0f, 3) { Key = KeyCode.PadA },
+                new ScriptEvent(2, ScriptEventKind.Stick, -1f, 0.25f, 4),
+            },
+            script.Events);
+    }
 
     [Theory]
     [MemberData(nameof(Errors))]

@@ -43,6 +43,32 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
+    public void Scripted_keys_are_held_between_down_and_up_and_two_presses_of_one_key_take_two_frames()
+    {
+        using var world = ScriptedWorld("""
+            0.00 key down Right
+            0.03 key up Right
+            0.05 key press Enter
+            0.05 key press Enter
+            0.05 key press Escape
+            0.07 stick 0.1 0.1
+            0.08 stick 0 -1
+            """, out var source);
+
+        var frames = new List<string>();
+        for (var i = 0; i < 10; i++)
+        {
+            world.Frame(0.01f);
+            var input = world.Engine.Input;
+            frames.Add($"{(input.GetKey(KeyCode.Right) ? "R" : "")}{(input.GetKeyDown(KeyCode.Right) ? "r" : "")}{(input.GetKeyDown(KeyCode.Enter) ? "e" : "")}{(input.BackKeyDown ? "!" : "")}{(input.LeftStick == Vector2.Zero ? "" : $"s{input.LeftStick.Y}")}");
+        }
+
+        // The second Enter waits a frame, Escape with it is the back key; a slight lean of the stick is in its dead zone.
+        Assert.Equal(new[] { "Rr", "R", "", "", "e", "e!", "", "s-1", "s-1", "s-1" }, frames);
+        Assert.True(source.IsFinished);
+    }
+
+    [Fact]
     public void A_scripted_mouse_gives_each_phase_in_the_frame_whose_time_reaches_its_event()
     {
         // Frames of 10 ms; 0.01 is not exact in a float, so frame 10 ends a hair before 0.1 s and must still count.

@@ -5,7 +5,9 @@ namespace CandyCarve.Platform;
 /// <summary>
 /// Timed input read from a script: one event a line, "&lt;seconds&gt; down|move|up &lt;x&gt; &lt;y&gt;" with x and y as
 /// fractions of the viewport (origin bottom left; outside 0..1 allowed for move and up), "&lt;seconds&gt; back",
-/// "&lt;seconds&gt; unfocus" (the window loses the focus),
+/// "&lt;seconds&gt; unfocus" (the window loses the focus), "&lt;seconds&gt; key down|up|press &lt;key&gt;" (a key or
+/// gamepad button by its <see cref="KeyCode"/> name, any case), "&lt;seconds&gt; stick &lt;x&gt; &lt;y&gt;" (the left stick,
+/// -1 to 1 with y up),
 /// '#' comments (whole lines or the rest of a line) and blank lines. Seconds are game time since the first frame
 /// and never go backwards.
 /// </summary>
@@ -29,6 +31,7 @@ public sealed class InputScript
         var lines = text.ReplaceLineEndings("\n").Split('\n');
         var held = false;
         var heldSince = 0;
+        var heldKeys = new Dictionary<KeyCode, int>();
         for (var i = 0; i < lines.Length; i++)
         {
             var lineNumber = i + 1;
@@ -64,6 +67,13 @@ public sealed class InputScript
                 case ScriptEventKind.Up:
                     held = false;
                     break;
+                case ScriptEventKind.KeyDown or ScriptEventKind.KeyPress when heldKeys.TryGetValue(e.Key, out var since):
+                    throw new ScriptFormatException(lineNumber, $"key {e.Key} goes down while still held from line {since}");
+                case ScriptEventKind.KeyDown:
+                    heldKeys[e.Key] = lineNumber;
+                    break;
+                case ScriptEventKind.KeyUp when !heldKeys.Remove(e.Key):
+                    throw new ScriptFormatException(lineNumber, $"key {e.Key} goes up while it is not down");
             }
 
             events.Add(e);
@@ -91,10 +101,15 @@ public sealed class InputScript
 
         if (fields.Length < 2)
         {
-            throw new ScriptFormatException(lineNumber, "missing the event after the time (down, move, up, back or unfocus)");
+            throw new ScriptFormatException(lineNumber, "missing the event after the time (down, move, up, back, unfocus, key or stick)");
         }
 
         var verb = fields[1].ToLowerInvariant();
+        if (verb == "key")
+        {
+            return ParseKeyLine(time, fields, lineNumber);
+        }
+
         var kind = verb switch
         {
             "down" => ScriptEventKind.Down,
@@ -102,7 +117,8 @@ public sealed class InputScript
             "up" => ScriptEventKind.Up,
             "back" => ScriptEventKind.Back,
             "unfocus" => ScriptEventKind.Unfocus,
-            _ => throw new ScriptFormatException(lineNumber, $"unknown event '{fields[1]}' (expected down, move, up, back or unfocus)"),
+            "stick" => ScriptEventKind.Stick,
+            _ => throw new ScriptFormatException(lineNumber, $"unknown event '{fields[1]}' (expected down, move, up, back, unfocus, key or stick)"),
         };
 
         if (kind is ScriptEventKind.Back or ScriptEventKind.Unfocus)
@@ -132,7 +148,40 @@ public sealed class InputScript
             throw new ScriptFormatException(lineNumber, $"a down must be inside the viewport (x and y from 0 to 1), not at {fields[2]} {fields[3]}");
         }
 
+        if (kind == ScriptEventKind.Stick && (x is < -1f or > 1f || y is < -1f or > 1f))
+        {
+            throw new ScriptFormatException(lineNumber, $"the stick's x and y go from -1 to 1, not {fields[2]} {fields[3]}");
+        }
+
         return new ScriptEvent(time, kind, x, y, lineNumber);
+    }
+
+    private static ScriptEvent ParseKeyLine(double time, string[] fields, int lineNumber)
+    {
+        if (fields.Length < 4)
+        {
+            throw new ScriptFormatException(lineNumber, "'key' needs down, up or press and a key name");
+        }
+
+        var kind = fields[2].ToLowerInvariant() switch
+        {
+            "down" => ScriptEventKind.KeyDown,
+            "up" => ScriptEventKind.KeyUp,
+            "press" => ScriptEventKind.KeyPress,
+            _ => throw new ScriptFormatException(lineNumber, $"'key {fields[2]}': expected key down, key up or key press"),
+        };
+
+        if (!Enum.TryParse<KeyCode>(fields[3], ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(fields[3], out _))
+        {
+            throw new ScriptFormatException(lineNumber, $"unknown key '{fields[3]}' (known: {string.Join(", ", Enum.GetNames<KeyCode>())})");
+        }
+
+        if (fields.Length > 4)
+        {
+            throw new ScriptFormatException(lineNumber, $"'key {fields[2]}' takes one key, found '{fields[4]}' after it");
+        }
+
+        return new ScriptEvent(time, kind, 0f, 0f, lineNumber) { Key = key };
     }
 
     private static float ParseCoordinate(string field, string axis, int lineNumber)

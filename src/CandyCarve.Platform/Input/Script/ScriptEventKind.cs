@@ -17,4 +17,16 @@ public enum ScriptEventKind
 
     /// <summary>The window loses the focus (the player switches to another window).</summary>
     Unfocus,
+
+    /// <summary>A key or gamepad button goes down and stays held.</summary>
+    KeyDown,
+
+    /// <summary>A held key or gamepad button is let go.</summary>
+    KeyUp,
+
+    /// <summary>A key or gamepad button is pressed and let go within one frame.</summary>
+    KeyPress,
+
+    /// <summary>The gamepad's left stick leans to (x, y), each -1 to 1 with y up, until the next stick line.</summary>
+    Stick,
 }

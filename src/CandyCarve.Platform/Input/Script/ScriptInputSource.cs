@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// Plays an <see cref="InputScript"/> as a mouse: an event takes effect in the first frame whose game time has
+/// Plays an <see cref="InputScript"/> as a mouse, a keyboard and a gamepad: an event takes effect in the first frame whose game time has
 /// reached it, one press or release per frame (what is due after it waits for the next frame); fractions become
 /// pixels of the screen's current size.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class ScriptInputSource : IInputSource
     private bool _held;
     private bool _pointerSeen;
     private Vector2 _fraction;
+    private Vector2 _stick;
+    private readonly HashSet<KeyCode> _heldKeys = new();
 
     public ScriptInputSource(InputScript script, Screen screen)
     {
@@ -47,6 +49,19 @@ public sealed class ScriptInputSource : IInputSource
                 continue;
             }
 
+            if (e.Kind is ScriptEventKind.KeyDown or ScriptEventKind.KeyPress or ScriptEventKind.KeyUp or ScriptEventKind.Stick)
+            {
+                // A second press of one key waits for the next frame, so that each press is seen.
+                if (e.Kind != ScriptEventKind.KeyUp && e.Kind != ScriptEventKind.Stick && frame.PressedKeys.Contains(e.Key))
+                {
+                    break;
+                }
+
+                ApplyKey(e, frame);
+                _next++;
+                continue;
+            }
+
             if (e.Kind == ScriptEventKind.Back)
             {
                 if (backPressed)
@@ -70,9 +85,32 @@ public sealed class ScriptInputSource : IInputSource
         }
 
         frame.BackPressed |= backPressed;
+        frame.HeldKeys.Clear();
+        frame.HeldKeys.UnionWith(_heldKeys);
+        frame.LeftStick = _stick;
         frame.PointerPresent = _pointerSeen;
         frame.PointerHeld = _held;
         frame.PointerPosition = new Vector2(_fraction.X * Screen.Width, _fraction.Y * Screen.Height);
         frame.PointerInViewport = _fraction.X is >= 0f and <= 1f && _fraction.Y is >= 0f and <= 1f;
+    }
+
+    private void ApplyKey(ScriptEvent e, InputFrame frame)
+    {
+        switch (e.Kind)
+        {
+            case ScriptEventKind.KeyDown:
+                _heldKeys.Add(e.Key);
+                frame.PressedKeys.Add(e.Key);
+                break;
+            case ScriptEventKind.KeyPress:
+                frame.PressedKeys.Add(e.Key);
+                break;
+            case ScriptEventKind.KeyUp:
+                _heldKeys.Remove(e.Key);
+                break;
+            case ScriptEventKind.Stick:
+                _stick = new Vector2(e.X, e.Y);
+                break;
+        }
     }
 }

@@ -1,0 +1,7 @@
+namespace CandyCarve.Platform;
+
+/// <summary>A motor the host can shake for a vibration: a connected gamepad's rumble.</summary>
+public interface IRumbleMotor
+{
+    void Rumble(int milliseconds);
+}

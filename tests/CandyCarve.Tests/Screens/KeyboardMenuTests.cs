@@ -1,0 +1,109 @@
+using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve.Tests;
+
+/// <summary>The menu screens walked with keys alone: the tutorial's pages, the stage list that scrolls to the ring.</summary>
+public sealed class KeyboardMenuTests
+{
+    [Fact]
+    public void EnterTurnsTheTutorialsPagesThroughToTheStageList()
+    {
+        using var game = new MenuGame(tutorialDone: false);
+        Assert.Equal(GameStatus.Tutorial, game.Manager.Status);
+        var focus = EventSystem.For(game.World.Scene).Focus;
+
+        Press(game.World, KeyCode.Enter);
+        Assert.Equal("BtnNext", focus.Focused?.Name);
+        for (var i = 0; i < 10 && game.Manager.Status == GameStatus.Tutorial; i++)
+        {
+            Press(game.World, KeyCode.PadA);
+            game.World.Frames(30);
+        }
+
+        Assert.Equal(GameStatus.StageSelect, game.Manager.Status);
+    }
+
+    [Fact]
+    public void TheRingRunsDownTheStageListScrollingEachTileIntoViewAndEnterPlaysIt()
+    {
+        using var game = new MenuGame(progress: s => s.SetInt(SaveData.UnlockStageKey, 44));
+        var world = game.World;
+        var focus = EventSystem.For(world.Scene).Focus;
+        var viewport = game.List.Viewport ?? game.List.RectTransform;
+        Assert.Equal(1f, game.List.VerticalNormalizedPosition, 3);
+
+        Press(world, KeyCode.Tab);
+        for (var i = 0; i < 12 && focus.Focused is not { } f || !IsTile(game, focus.Focused); i++)
+        {
+            Press(world, KeyCode.Down);
+        }
+
+        var first = TileIndex(game, focus.Focused);
+        Assert.InRange(first, 0, 2);
+        var previous = first;
+        for (var step = 0; step < 10; step++)
+        {
+            Press(world, KeyCode.Down);
+            var index = TileIndex(game, focus.Focused);
+            Assert.True(index > previous, $"step {step}: the ring went from tile {previous} to {index}");
+            var bounds = RectTransformUtility.BoundsIn(game.Tile(index).AsRect(), viewport.WorldToLocalMatrix);
+            Assert.True(bounds.YMin >= viewport.Rect.YMin - 0.5f && bounds.YMax <= viewport.Rect.YMax + 0.5f, $"tile {index} is not in view: {bounds} in {viewport.Rect}");
+            previous = index;
+        }
+
+        Assert.True(game.List.VerticalNormalizedPosition < 0.9f);
+        var sideways = previous % 3 == 0 ? KeyCode.Right : KeyCode.Left;
+        Press(world, sideways);
+        var chosen = TileIndex(game, focus.Focused);
+        Assert.Equal(sideways == KeyCode.Right ? previous + 1 : previous - 1, chosen);
+
+        Press(world, KeyCode.Enter);
+        Assert.Equal(GameStatus.Ready, game.Manager.Status);
+        Assert.Equal(chosen, game.Stages.GetStageIndex());
+    }
+
+    [Fact]
+    public void LockedTilesAreSkippedAndTheListDoesNotRunAwayFromTheRing()
+    {
+        using var game = new MenuGame(progress: s => s.SetInt(SaveData.UnlockStageKey, 1));
+        var focus = EventSystem.For(game.World.Scene).Focus;
+        Press(game.World, KeyCode.Tab);
+        var keys = new[] { KeyCode.Down, KeyCode.Down, KeyCode.Right, KeyCode.Down, KeyCode.Left, KeyCode.Down, KeyCode.Tab, KeyCode.Tab, KeyCode.Tab };
+        var seen = new HashSet<int>();
+        foreach (var key in keys)
+        {
+            Press(game.World, key);
+            var index = TileIndex(game, focus.Focused);
+            Assert.NotNull(focus.Focused);
+            Assert.InRange(index, -1, 1);
+            seen.Add(index);
+            Assert.Equal(1f, game.List.VerticalNormalizedPosition, 2);
+        }
+
+        Assert.Contains(0, seen);
+        Assert.Contains(1, seen);
+    }
+
+    private static bool IsTile(MenuGame game, Selectable? widget) => TileIndex(game, widget) >= 0;
+
+    private static int TileIndex(MenuGame game, Selectable? widget)
+    {
+        var tiles = game.Tiles;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            if (widget is not null && widget.Transform.IsChildOf(tiles[i].Transform))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static void Press(GameWorld world, KeyCode key)
+    {
+        world.Pointer.PressKey(key);
+        world.Frame();
+    }
+}
