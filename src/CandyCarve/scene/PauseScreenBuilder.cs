@@ -12,6 +12,7 @@ namespace CandyCarve;
 public static class PauseScreenBuilder
 {
     public const string Title = "Paused";
+    public const string ResumeLabel = "Resume";
 
     private static readonly Vector2 TileSize = new(250f, 200f);
 
@@ -24,7 +25,7 @@ public static class PauseScreenBuilder
         CandyScreenKit.Ribbon(ui, plaque.RectTransform, Title);
 
         PauseLayer? layer = null;
-        ui.Button(inner, "Resume", "Resume", () => layer!.OnResume())
+        ui.Button(inner, "Resume", ResumeLabel, () => layer!.OnResume())
             .Place(Anchor.Top, new Vector2(0f, -96f), new Vector2(640f, 140f), new Vector2(0.5f, 1f));
         ui.Button(inner, "StageSelect", "Stages", () => layer!.OnSelectStage(), secondary: true)
             .Place(Anchor.Top, new Vector2(0f, -260f), new Vector2(640f, 120f), new Vector2(0.5f, 1f));

@@ -71,8 +71,8 @@ public static class GameServicesScreensBuilder
         row.Spacing = 28f;
         row.ChildStretchWidth = true;
         row.ChildStretchHeight = true;
-        ui.Button(buttons, "Cancel", "Cancel", onCancel, secondary: true);
-        ui.Button(buttons, "SignIn", "Sign in", onSignIn);
+        ui.Button(buttons, "Cancel", GameServicesText.CancelLabel, onCancel, secondary: true);
+        ui.Button(buttons, "SignIn", GameServicesText.SignInLabel, onSignIn);
         return backdrop;
     }
 
