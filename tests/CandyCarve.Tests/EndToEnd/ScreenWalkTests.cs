@@ -112,6 +112,22 @@ public sealed class ScreenWalkTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void APauseInTheMiddleOfAStageIsResumedAndTheStageCleared()
+    {
+        using var world = new GameWorld();
+        world.Settings.SetBool(SaveData.TutorialKey, true);
+        var manager = Launch(world);
+        Assert.True(RunFor(world, 30f, () => manager.DrilledPositions.Count == 3 && manager.Status == GameStatus.Aim));
+
+        manager.SetStatus(GameStatus.Pause);
+        Assert.True(RunFor(world, 60f, () => manager.Status is GameStatus.Clear or GameStatus.Fail));
+
+        Assert.Equal(GameStatus.Clear, manager.Status);
+        Assert.Contains(world.Lines.Lines, l => l.Contains($"Autoplay: pressing \"{PauseScreenBuilder.ResumeLabel}\"", StringComparison.Ordinal));
+        Assert.Contains("Resume", world.StatusLines);
+    }
+
+    [Fact]
     public void WhenTheSkillAdCannotShowItTakesTheNoticeAndStillClearsTheStage()
     {
         using var world = new GameWorld();
@@ -128,7 +144,10 @@ public sealed class ScreenWalkTests(ITestOutputHelper output)
         Assert.Equal(GameStatus.Clear, manager.Status);
         Assert.Equal(1, Count(world, "try_skill", "ok"));
         Assert.Equal(0, Count(world, "skill_ad", "earned"));
-        Assert.Contains(world.Lines.Lines, l => l.Contains("Autoplay: pressing \"OK\"", StringComparison.Ordinal));
+
+        // OK once on the offer and once on the notice that the ad failed.
+        Assert.Equal(2, world.Lines.Lines.Count(l => l.Contains("Autoplay: pressing \"OK\"", StringComparison.Ordinal)));
+        Assert.False(PopupManager.instance!.popupPanel!.ActiveSelf);
     }
 
     [Theory]
