@@ -98,10 +98,17 @@ public sealed class Autoplayer : Behaviour
             return;
         }
 
-        // The tap is seen next frame, after the knob has moved once more: aim for where it will be.
+        // The tap is seen next frame, after the knob has moved once more: aim for where it will be. Its speed is
+        // known only after a frame of watching it (at the start of the gauge, or after a popup stood in front).
         var knob = slider.Value;
-        var step = float.IsNaN(_lastKnob) ? 0f : knob - _lastKnob;
+        var last = _lastKnob;
         _lastKnob = knob;
+        if (float.IsNaN(last))
+        {
+            return;
+        }
+
+        var step = knob - last;
         var next = knob + step;
         var range = slider.MaxValue - slider.MinValue;
         var low = range * power.ZoneMin;
