@@ -10,8 +10,12 @@ namespace CandyCarve;
 /// </summary>
 public sealed class TutorialLayer : Behaviour, IGameLayer
 {
+    /// <summary>Room kept between the pages' bottom (the next button) and the top of the banner, in canvas units.</summary>
+    public const float BannerGap = 10f;
+
     private int _page;
     private GameManager? _gameManager;
+    private IDisposable? _bannerWatch;
 
     /// <summary>The pages in showing order; each has a next button that calls <see cref="NextTutorial"/>.</summary>
     public IReadOnlyList<GameObject> _tutorials { get; init; } = Array.Empty<GameObject>();
@@ -41,6 +45,7 @@ public sealed class TutorialLayer : Behaviour, IGameLayer
         }
 
         GameObject.SetActive(true);
+        KeepClearOfBanner();
         var texts = TutorialTexts.For(Application.SystemLanguage);
         SetText(_tyuto1_target_text, texts.Target);
         SetText(_tyuto1_niddle_text, texts.Needle);
@@ -50,7 +55,11 @@ public sealed class TutorialLayer : Behaviour, IGameLayer
         ShowPage();
     }
 
-    public void Reset() => GameObject.SetActive(false);
+    public void Reset()
+    {
+        GameObject.SetActive(false);
+        StopWatchingBanner();
+    }
 
     public void NextTutorial()
     {
@@ -63,6 +72,40 @@ public sealed class TutorialLayer : Behaviour, IGameLayer
 
         SaveData.SetTutorialDone();
         _gameManager?.SetStatus(GameStatus.StageSelect);
+    }
+
+    protected override void OnDestroy() => StopWatchingBanner();
+
+    /// <summary>The pages end above the banner, so the next button is never under it; lifted once it has loaded.</summary>
+    private void KeepClearOfBanner()
+    {
+        var banner = AdmobBanner.Instance;
+        if (banner.IsLoaded)
+        {
+            LiftPages();
+        }
+        else
+        {
+            _bannerWatch ??= banner.SubscribeResize(LiftPages);
+        }
+    }
+
+    private void LiftPages()
+    {
+        var room = AdmobBanner.CalculateCanvasBannerSize(GetComponentInParent<CanvasScaler>()) + BannerGap;
+        foreach (var page in _tutorials)
+        {
+            var rect = RectTransform.Of(page);
+            rect.OffsetMin = rect.OffsetMin with { Y = room };
+        }
+
+        StopWatchingBanner();
+    }
+
+    private void StopWatchingBanner()
+    {
+        _bannerWatch?.Dispose();
+        _bannerWatch = null;
     }
 
     private void ShowPage()

@@ -55,6 +55,22 @@ public sealed class ScreenWalkTests(ITestOutputHelper output)
         Assert.DoesNotContain(world.Lines.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.Contains("Autoplay: waiting", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 0f, 0f)]
+    [InlineData(1080, 2340, 100f, 140f)]
+    [InlineData(1536, 2048, 0f, 0f)]
+    public void OnEveryDeviceTheTutorialIsLeftOverTheBannerAndTheFirstStageStarted(int width, int height, float bottomBar, float notch)
+    {
+        using var world = new GameWorld(width, height, safeArea: new Rect(0f, bottomBar, width, height - bottomBar - notch));
+        var manager = Launch(world);
+
+        Assert.True(RunFor(world, 30f, () => manager.Status == GameStatus.Ready), $"still {manager.Status}");
+
+        Assert.Equal(0, manager.GetStageIndex());
+        Assert.Equal(TutorialBuilder.PageCount, world.Lines.Lines.Count(l => l.Contains("Autoplay: pressing \"BtnNext\"", StringComparison.Ordinal)));
+        Assert.Contains(world.Lines.Lines, l => l.Contains("banner loaded", StringComparison.Ordinal));
+    }
+
     public static TheoryData<int, bool, int> Progress() => new()
     {
         // stages cleared, list scrolled to its end first, the stage it must start
