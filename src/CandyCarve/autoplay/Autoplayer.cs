@@ -1,23 +1,24 @@
 using System.Numerics;
 using CandyCarve.Platform;
+using CandyCarve.Platform.UI;
 
 namespace CandyCarve;
 
 /// <summary>
 /// Plays whatever stage is being played through the same touch input a person uses: it presses, drags so the
 /// needle's tip lands on the target and releases; then it taps when the gauge's knob will be inside the zone.
-/// It can be told to release the needle out of reach on one target, to try the fail path.
+/// It can be told to release the needle out of reach on one target, to try the fail path. It keeps its hands off
+/// while something covers the candy (a popup, the resume countdown, an ad).
 /// </summary>
 public sealed class Autoplayer : Behaviour
 {
     private const int DragSteps = 4;
 
-    private readonly Queue<Action> _steps = new();
     private float _lastKnob = float.NaN;
     private int _aimsStarted;
 
-    /// <summary>The input the autoplayer presses with; the scene makes it the engine's input source.</summary>
-    public ProgramInputSource? _input { get; init; }
+    /// <summary>The finger the autoplayer presses with, shared with the other parts of the autoplayer.</summary>
+    public AutoplayFinger? _finger { get; init; }
 
     public GameManager? _gameManager { get; init; }
 
@@ -33,25 +34,20 @@ public sealed class Autoplayer : Behaviour
 
     protected override void Update()
     {
-        if (_input is null || _gameManager is null)
+        if (_finger is null || _gameManager is null)
         {
             return;
         }
 
-        if (_steps.Count > 0)
-        {
-            _steps.Dequeue()();
-            return;
-        }
-
-        if (!_input.IsIdle || Input.TouchCount > 0)
-        {
-            return;
-        }
-
-        if (_gameManager.Status != GameStatus.Power)
+        // The knob's speed is measured between two frames in a row with the hands free.
+        if (!_finger.IsFree || _gameManager.Status != GameStatus.Power)
         {
             _lastKnob = float.NaN;
+        }
+
+        if (!_finger.IsFree)
+        {
+            return;
         }
 
         switch (_gameManager.Status)
@@ -59,11 +55,19 @@ public sealed class Autoplayer : Behaviour
             case GameStatus.Ready or GameStatus.StageSelect:
                 _aimsStarted = 0;
                 break;
-            case GameStatus.Aim when _aimController is { IsActive: true, IsTracking: false }:
+            case GameStatus.Aim when _aimController is { IsActive: true, IsTracking: false } && !IsCandyCovered():
                 PlanDrag();
                 break;
             case GameStatus.Power when _powerController is { } power && power.GameObject.ActiveInHierarchy:
-                TapWhenInZone(power);
+                if (IsCandyCovered())
+                {
+                    _lastKnob = float.NaN;
+                }
+                else
+                {
+                    TapWhenInZone(power);
+                }
+
                 break;
         }
     }
@@ -84,16 +88,7 @@ public sealed class Autoplayer : Behaviour
 
         var pixelsPerUnit = 1f / camera.UnitsPerPixel;
         var delta = new Vector2(target.X - needle.X, target.Y - needle.Y) * pixelsPerUnit;
-        var start = PressPoint;
-        var input = _input!;
-        _steps.Enqueue(() => input.Down(start));
-        for (var i = 1; i <= DragSteps; i++)
-        {
-            var point = start + delta * ((float)i / DragSteps);
-            _steps.Enqueue(() => input.Move(point));
-        }
-
-        _steps.Enqueue(() => input.Up(start + delta));
+        _finger!.Drag(PressPoint, PressPoint + delta, DragSteps);
     }
 
     private void TapWhenInZone(PowerControlller power)
@@ -103,10 +98,17 @@ public sealed class Autoplayer : Behaviour
             return;
         }
 
-        // The tap is seen next frame, after the knob has moved once more: aim for where it will be.
+        // The tap is seen next frame, after the knob has moved once more: aim for where it will be. Its speed is
+        // known only after a frame of watching it (at the start of the gauge, or after a popup stood in front).
         var knob = slider.Value;
-        var step = float.IsNaN(_lastKnob) ? 0f : knob - _lastKnob;
+        var last = _lastKnob;
         _lastKnob = knob;
+        if (float.IsNaN(last))
+        {
+            return;
+        }
+
+        var step = knob - last;
         var next = knob + step;
         var range = slider.MaxValue - slider.MinValue;
         var low = range * power.ZoneMin;
@@ -117,14 +119,10 @@ public sealed class Autoplayer : Behaviour
             return;
         }
 
-        Tap(_input!, PressPoint);
+        _finger!.Tap(PressPoint);
         _lastKnob = float.NaN;
     }
 
-    // Its own method: the closure it makes would otherwise be allocated on every frame the gauge is watched.
-    private void Tap(ProgramInputSource input, Vector2 point)
-    {
-        input.Down(point);
-        _steps.Enqueue(() => input.Up(point));
-    }
+    /// <summary>True when a press where the finger goes down would land on the interface instead of the candy.</summary>
+    private bool IsCandyCovered() => EventSystem.For(Scene).RaycastAt(PressPoint) is not null;
 }

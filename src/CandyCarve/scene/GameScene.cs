@@ -60,7 +60,7 @@ public static class GameScene
         var aim = ControlsBuilder.BuildAim(ui, camera);
         var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
         PopupSceneBuilder.Build(ui);
-        GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
+        var gameServices = GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
         FirebaseServicesBuilder.Build(scene, options);
         var ads = AdsSetup.Build(ui, options, stages, art);
 
@@ -81,24 +81,46 @@ public static class GameScene
 
         if (options.Autoplay)
         {
-            AddAutoplayer(scene, options, manager, aim, power, ads);
+            var screensOfGame = new AutoplayScreens(tutorialLayer, stageLayer, playLayer, pauseLayer, resultLayer, gameServices, ads);
+            AddAutoplayer(scene, options, manager, aim, power, screensOfGame);
         }
     }
 
-    private static void AddAutoplayer(Scene scene, LaunchOptions options, GameManager manager, AimControlller aim, PowerControlller power, HouseAds ads)
+    /// <summary>The screens the autoplayer walks through when it is not told which stage to play.</summary>
+    private sealed record AutoplayScreens(TutorialLayer Tutorial, StageLayer Stages, PlayLayer Play, PauseLayer Pause, ResultLayer Result, GameServicesScreens GameServices, HouseAds Ads);
+
+    private static void AddAutoplayer(Scene scene, LaunchOptions options, GameManager manager, AimControlller aim, PowerControlller power, AutoplayScreens screens)
     {
         var input = new ProgramInputSource();
         scene.Engine.Input.Source = input;
+        var finger = new GameObject(scene, nameof(AutoplayFinger)).AddComponent(new AutoplayFinger { _input = input });
         new GameObject(scene, nameof(Autoplayer)).AddComponent(new Autoplayer
         {
-            _input = input,
+            _finger = finger,
             _gameManager = manager,
             _aimController = aim,
             _powerController = power,
             _missTarget = options.AutoplayMiss,
         });
-        AutoplayAdWatcher.Add(scene, input, ads);
-        scene.Log.Info(options.AutoplayMiss is { } miss ? $"Autoplay: on, missing target {miss}" : "Autoplay: on");
+        AutoplayAdWatcher.Add(scene, input, screens.Ads);
+        if (options.Stage is null)
+        {
+            new GameObject(scene, nameof(ScreenWalker)).AddComponent(new ScreenWalker
+            {
+                _finger = finger,
+                _gameManager = manager,
+                _tutorialLayer = screens.Tutorial,
+                _stageLayer = screens.Stages,
+                _playLayer = screens.Play,
+                _pauseLayer = screens.Pause,
+                _resultLayer = screens.Result,
+                _gameServicesScreens = screens.GameServices,
+                _ads = screens.Ads,
+            });
+        }
+
+        var walk = options.Stage is null ? ", walking the screens" : "";
+        scene.Log.Info(options.AutoplayMiss is { } miss ? $"Autoplay: on{walk}, missing target {miss}" : $"Autoplay: on{walk}");
     }
 
     /// <summary>The needle's hole: small enough that a cut reads as a row of pricks, wide enough to cut clean through.</summary>

@@ -12,6 +12,7 @@ namespace CandyCarve;
 public static class PauseScreenBuilder
 {
     public const string Title = "Paused";
+    public const string ResumeLabel = "Resume";
 
     private static readonly Vector2 TileSize = new(250f, 200f);
 
@@ -24,7 +25,7 @@ public static class PauseScreenBuilder
         CandyScreenKit.Ribbon(ui, plaque.RectTransform, Title, CandyUiTheme.Caramel);
 
         PauseLayer? layer = null;
-        CandyButtons.Button(ui, inner, "Resume", "Resume", CandyUiTheme.Strawberry, () => layer!.OnResume(), 56f)
+        CandyButtons.Button(ui, inner, "Resume", ResumeLabel, CandyUiTheme.Strawberry, () => layer!.OnResume(), 56f)
             .Place(Anchor.Top, new Vector2(0f, -96f), new Vector2(640f, 150f), new Vector2(0.5f, 1f));
         CandyButtons.Button(ui, inner, "StageSelect", "Stages", CandyUiTheme.Mint, () => layer!.OnSelectStage())
             .Place(Anchor.Top, new Vector2(0f, -266f), new Vector2(640f, 130f), new Vector2(0.5f, 1f));

@@ -15,6 +15,8 @@ public sealed class PlayLayer : Behaviour, IGameLayer
     public const string SkillOfferText = "Skill is activated after watching advertisement";
     public const string AdFailedText = "Show advertisement failed";
     public const string ResumeLastWord = "Start";
+    public const string SkillAcceptLabel = "OK";
+    public const string SkillDeclineLabel = "CANCEL";
 
     /// <summary>Room kept between the banner and the bottom area, in interface units.</summary>
     public const float BannerGap = 10f;
@@ -150,7 +152,7 @@ public sealed class PlayLayer : Behaviour, IGameLayer
             return;
         }
 
-        popups.ShowPopup(SkillOfferText, "OK", "CANCEL", OnSkillPopupResult);
+        popups.ShowPopup(SkillOfferText, SkillAcceptLabel, SkillDeclineLabel, OnSkillPopupResult);
     }
 
     /// <summary>

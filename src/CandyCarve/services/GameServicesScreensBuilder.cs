@@ -71,8 +71,8 @@ public static class GameServicesScreensBuilder
         row.Spacing = 28f;
         row.ChildStretchWidth = true;
         row.ChildStretchHeight = true;
-        ui.Button(buttons, "Cancel", "Cancel", onCancel, secondary: true);
-        CandyButtons.Button(ui, buttons, "SignIn", "Sign in", CandyUiTheme.Strawberry, onSignIn, ui.Theme.ButtonFontSize);
+        ui.Button(buttons, "Cancel", GameServicesText.CancelLabel, onCancel, secondary: true);
+        CandyButtons.Button(ui, buttons, "SignIn", GameServicesText.SignInLabel, CandyUiTheme.Strawberry, onSignIn, ui.Theme.ButtonFontSize);
         return backdrop;
     }
 

@@ -6,6 +6,10 @@ namespace CandyCarve;
 /// <summary>The words and numbers the game-service screens show, kept apart from the widgets so they read the same everywhere.</summary>
 public static class GameServicesText
 {
+    public const string SignInLabel = "Sign in";
+
+    public const string CancelLabel = "Cancel";
+
     public const string SignInMessage = "Sign in to the game service to unlock achievements and post your times.";
 
     public const string NoScore = "No score yet";
