@@ -25,6 +25,7 @@ public static class GameScene
         }
 
         AddServices(scene.Engine, options);
+        SaveData.ApplyAccessibility(scene.Engine);
         using var building = scene.DeferLifecycle();
 
         var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
