@@ -115,14 +115,18 @@ public sealed class AccessibilityTests
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void AtTheLargestTextEveryLabelThatFitsItsBoxStillFitsOnThePlayPauseAndStageScreens(string device, int width, int height, float x0, float y0, float x1, float y1)
+    public void AtTheLargestTextEveryLabelThatFitsItsBoxStillFitsOnThePlayPauseResultAndStageScreens(string device, int width, int height, float x0, float y0, float x1, float y1)
     {
         using var world = new GameWorld(width, height, safeArea: new Rect(x0 * width, y0 * height, (x1 - x0) * width, (y1 - y0) * height));
         var stage = PlayStage.Open(world);
         CheckEveryText(world, device + " play");
         stage.Tap("Pause");
         CheckEveryText(world, device + " pause");
-        stage.Tap("StageSelect");
+        Resume(stage);
+        stage.Manager.SetStatus(GameStatus.Fail);
+        world.Frames(240);
+        CheckEveryText(world, device + " result");
+        stage.Manager.SetStatus(GameStatus.StageSelect);
         world.Frames(60);
         CheckEveryText(world, device + " stages");
     }
