@@ -85,6 +85,30 @@ public sealed class AccessibilityTests
         Assert.True(world.Settings.GetBool(SaveData.ReducedMotionKey, false));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithReducedMotionTheSkillGlowsWithoutItsFlashingSparkles(bool reduced)
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        world.Engine.Accessibility.ReducedMotion = reduced;
+        world.Scene.FindObjectOfType<Candy>()!.SkillEffect();
+        var glows = 0;
+        var sparkles = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            world.Frame();
+            var frame = DrawnFrame.Of(world);
+            glows += frame.Of("skill-glow ").Count();
+            sparkles += frame.Of("skill-sparkle ").Count();
+        }
+
+        Assert.True(glows > 30, $"the glow was drawn {glows} times");
+        Assert.Equal(reduced, sparkles == 0);
+        Assert.Equal(GameStatus.Aim, stage.Manager.Status);
+    }
+
     [Fact]
     public void TheTextSizeStepsThroughItsSizesAndEnlargesTheDrawnText()
     {
