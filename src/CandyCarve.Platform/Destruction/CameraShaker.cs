@@ -5,7 +5,8 @@ namespace CandyCarve.Platform.Destruction;
 /// <summary>
 /// Shakes the camera it sits on: <see cref="ShakeAmount"/> becomes a jitter of the drawn picture that dies away
 /// by itself. It moves only the camera's <see cref="Camera.ViewOffset"/>, never its placement, so points mapped
-/// through the camera while it shakes (a dragged needle, a tap) land where they would at rest.
+/// through the camera while it shakes (a dragged needle, a tap) land where they would at rest. With reduced motion
+/// the camera stays still and a shake asked for is dropped.
 /// </summary>
 public sealed class CameraShaker : Behaviour
 {
@@ -43,7 +44,7 @@ public sealed class CameraShaker : Behaviour
     protected internal override void LateUpdate()
     {
         var dt = Time.DeltaTime;
-        if (ShakeAmount <= 0f)
+        if (ShakeAmount <= 0f || Engine.Accessibility.ReducedMotion)
         {
             ShakeAmount = 0f;
             Apply(Vector3.Zero);

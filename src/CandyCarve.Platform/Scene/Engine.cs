@@ -58,6 +58,9 @@ public sealed class Engine
     /// <summary>The font's measurements, for laying out text before it is drawn; the host sets its real font's.</summary>
     public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
 
+    /// <summary>The player's motion, contrast and text-size choices, read by whatever they change.</summary>
+    public AccessibilityOptions Accessibility { get; } = new();
+
     // Input is timed by the unscaled clock, so a script can still answer what covers a standing game.
     internal void PollInput() => Input.Poll(Time.UnscaledNow);
 }

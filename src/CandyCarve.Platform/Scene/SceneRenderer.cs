@@ -22,8 +22,9 @@ internal sealed class SceneRenderer
     public void Render(IRenderer renderer)
     {
         var camera = _components.FirstActiveCamera;
-        var shake = _engine.Haptics.ShakeOffset(_engine.Time.Now, _engine.Screen.Height);
-        if (camera is not null && camera.ViewOffset != Vector2.Zero)
+        var calm = _engine.Accessibility.ReducedMotion;
+        var shake = calm ? Vector2.Zero : _engine.Haptics.ShakeOffset(_engine.Time.Now, _engine.Screen.Height);
+        if (!calm && camera is not null && camera.ViewOffset != Vector2.Zero)
         {
             shake += camera.ViewOffset / camera.UnitsPerPixel;
         }

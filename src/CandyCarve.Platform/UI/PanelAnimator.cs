@@ -6,7 +6,7 @@ namespace CandyCarve.Platform.UI;
 /// The open/close controller of a panel: one bool parameter, "open", and two states, "Open" and "Closed". When the
 /// parameter differs from the state, a short transition scales the panel (or <see cref="ScaleTarget"/>) and fades
 /// it through a canvas group; during it the current state is still the one it left, and reversing the parameter
-/// turns it back. The panel starts, and restarts whenever it is activated again, in "Closed" with "open" false.
+/// turns it back; with reduced motion it is shorter and only fades. The panel starts, and restarts whenever it is activated again, in "Closed" with "open" false.
 /// </summary>
 public sealed class PanelAnimator : Behaviour
 {
@@ -109,7 +109,8 @@ public sealed class PanelAnimator : Behaviour
             return;
         }
 
-        var step = TransitionDuration > 0f ? Time.DeltaTime / TransitionDuration : 1f;
+        var duration = TransitionDuration * Engine.Accessibility.PanelTimeFactor;
+        var step = duration > 0f ? Time.DeltaTime / duration : 1f;
         var target = _open ? 1f : 0f;
         _progress = _progress < target ? Math.Min(target, _progress + step) : Math.Max(target, _progress - step);
         if (_progress == target)
@@ -137,7 +138,8 @@ public sealed class PanelAnimator : Behaviour
             group.Alpha = eased;
         }
 
-        var scale = ClosedScale + (1f - ClosedScale) * eased;
+        // With reduced motion the panel only fades; it does not zoom.
+        var scale = Engine.Accessibility.ReducedMotion ? 1f : ClosedScale + (1f - ClosedScale) * eased;
         Transform target = ScaleTarget ?? Transform;
         target.LocalScale = new Vector3(scale, scale, 1f);
     }

@@ -4,7 +4,9 @@ namespace CandyCarve.Platform.UI;
 
 /// <summary>
 /// A text in the rectangle: font size in canvas units, alignment, wrapping at the rectangle's width and rich-text
-/// mark-up (see <see cref="RichText"/>). Texts do not catch touches unless asked to.
+/// mark-up (see <see cref="RichText"/>). Texts do not catch touches unless asked to. Every size is drawn at the
+/// player's text scale; where the larger text would overflow the rectangle, it shrinks back towards its own size
+/// until it fits (never below it).
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
@@ -42,7 +44,7 @@ public sealed class Text : Graphic, ILayoutElement
     public float PreferredHeight => Layout(RectTransform.Width, Wrap).Height;
 
     /// <summary>The lines as they are drawn at the current width.</summary>
-    public TextLayoutResult CurrentLayout => Layout(RectTransform.Width, Wrap);
+    public TextLayoutResult CurrentLayout => Layout(RectTransform.Width, Wrap, RectTransform.Height);
 
     internal override void Paint(CanvasDrawContext context, float alpha)
     {
@@ -52,7 +54,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
 
         var rect = RectTransform.Rect;
-        var layout = Layout(rect.Width, Wrap);
+        var layout = Layout(rect.Width, Wrap, rect.Height);
         var matrix = Transform.LocalToWorldMatrix;
         var pixelsPerUnit = context.PixelsPerUnit(matrix);
         if (!(pixelsPerUnit > 0f))
@@ -84,19 +86,58 @@ public sealed class Text : Graphic, ILayoutElement
 
     private IFontMetrics Metrics => Engine.FontMetrics;
 
-    private TextLayoutResult Layout(float width, bool wrap)
+    private const float ShrinkStep = 0.05f;
+
+    /// <summary>The lines at the player's text scale, shrunk towards the text's own size to fit the width and <paramref name="height"/>.</summary>
+    private TextLayoutResult Layout(float width, bool wrap, float height = float.PositiveInfinity)
     {
-        var key = new LayoutKey(_content, width, wrap, FontSize, Bold, RichTextEnabled, LineSpacing, Metrics);
+        var scale = Engine.Accessibility.TextScale;
+        var key = new LayoutKey(_content, width, wrap, height, FontSize, scale, Bold, RichTextEnabled, LineSpacing, Metrics);
         if (_cached is not null && key == _cachedKey)
         {
             return _cached;
         }
 
         var runs = RichTextEnabled ? RichText.Parse(_content) : new[] { new TextRun(_content) };
-        _cached = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing);
+        var layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
+        while (scale > 1f && !Fits(layout, runs, width, wrap, height, scale))
+        {
+            scale = Math.Max(1f, scale - ShrinkStep);
+            layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
+        }
+
+        _cached = layout;
         _cachedKey = key;
         return _cached;
     }
 
-    private readonly record struct LayoutKey(string Content, float Width, bool Wrap, float Size, bool Bold, bool Rich, float Spacing, IFontMetrics Metrics);
+    /// <summary>Whether the lines stay inside the box; a wrapped word too wide for a whole line counts as not fitting.</summary>
+    private bool Fits(TextLayoutResult layout, IReadOnlyList<TextRun> runs, float width, bool wrap, float height, float scale)
+    {
+        const float Slack = 0.5f;
+        if (layout.Height > height + Slack)
+        {
+            return false;
+        }
+
+        if (!wrap || !float.IsFinite(width))
+        {
+            return !(layout.Width > width + Slack);
+        }
+
+        foreach (var run in runs)
+        {
+            foreach (var word in run.Text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (Metrics.MeasureWidth(word, (run.Size ?? FontSize) * scale, run.Bold || Bold) > width + Slack)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private readonly record struct LayoutKey(string Content, float Width, bool Wrap, float Height, float Size, float Scale, bool Bold, bool Rich, float Spacing, IFontMetrics Metrics);
 }

@@ -9,13 +9,15 @@ namespace CandyCarve.Platform.UI;
 /// </summary>
 public static class TextLayout
 {
-    public static TextLayoutResult Build(IReadOnlyList<TextRun> runs, float fontSize, bool bold, float maxWidth, bool wrap, IFontMetrics metrics, float lineSpacing = 1f)
+    /// <param name="sizeScale">Multiplies every size, the runs' own included (the player's text size).</param>
+    public static TextLayoutResult Build(IReadOnlyList<TextRun> runs, float fontSize, bool bold, float maxWidth, bool wrap, IFontMetrics metrics, float lineSpacing = 1f, float sizeScale = 1f)
     {
+        fontSize *= sizeScale;
         var builder = new LineBuilder(fontSize, lineSpacing, metrics);
         wrap &= maxWidth > 0f && float.IsFinite(maxWidth);
         foreach (var run in runs)
         {
-            var size = run.Size ?? fontSize;
+            var size = run.Size * sizeScale ?? fontSize;
             var style = new Style(run.Color, size, run.Bold || bold);
             var text = run.Text;
             var i = 0;

@@ -16,6 +16,12 @@ public static class SaveData
     public const string SoundOnKey = "sound_on";
     public const string VibrationOnKey = "vibration_on";
     public const string TutorialKey = "tutorial";
+    public const string ReducedMotionKey = "reduced_motion";
+    public const string HighContrastKey = "high_contrast";
+    public const string TextSizeKey = "text_size";
+
+    /// <summary>The text sizes the player can choose, in percent of the designed size.</summary>
+    public static readonly int[] TextSizes = { 100, 125, 150 };
 
     private static SettingsStore Store =>
         Scene.Current?.Engine.Settings ?? throw new InvalidOperationException("Saved progress is read through a running scene.");
@@ -75,6 +81,48 @@ public static class SaveData
     public static bool IsTutorialDone() => Store.GetBool(TutorialKey, false);
 
     public static void SetTutorialDone() => Keep(TutorialKey, true);
+
+    public static bool IsReducedMotion() => Store.GetBool(ReducedMotionKey, false);
+
+    public static void SetReducedMotion(bool on)
+    {
+        Keep(ReducedMotionKey, on);
+        ApplyAccessibility(Scene.Current!.Engine);
+    }
+
+    public static bool IsHighContrast() => Store.GetBool(HighContrastKey, false);
+
+    public static void SetHighContrast(bool on)
+    {
+        Keep(HighContrastKey, on);
+        ApplyAccessibility(Scene.Current!.Engine);
+    }
+
+    /// <summary>The chosen text size in percent; a value the game does not offer reads as 100.</summary>
+    public static int GetTextSize() => TextSizeOf(Store);
+
+    public static void SetTextSize(int percent)
+    {
+        var store = Store;
+        store.SetInt(TextSizeKey, Array.IndexOf(TextSizes, percent) >= 0 ? percent : TextSizes[0]);
+        store.FlushIfChanged();
+        ApplyAccessibility(Scene.Current!.Engine);
+    }
+
+    /// <summary>Hands the stored motion, contrast and text-size choices to the engine, which draws by them from the next frame.</summary>
+    public static void ApplyAccessibility(Engine engine)
+    {
+        var store = engine.Settings;
+        engine.Accessibility.ReducedMotion = store.GetBool(ReducedMotionKey, false);
+        engine.Accessibility.HighContrast = store.GetBool(HighContrastKey, false);
+        engine.Accessibility.TextScale = TextSizeOf(store) / 100f;
+    }
+
+    private static int TextSizeOf(SettingsStore store)
+    {
+        var percent = store.GetInt(TextSizeKey, TextSizes[0]);
+        return Array.IndexOf(TextSizes, percent) >= 0 ? percent : TextSizes[0];
+    }
 
     private static void Keep(string key, bool value)
     {

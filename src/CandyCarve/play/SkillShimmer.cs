@@ -6,7 +6,7 @@ namespace CandyCarve;
 
 /// <summary>
 /// The skill's effect: a glow lights the pressed outline and a wave of glints runs once round it from the first
-/// target, then the effect removes itself. It finds the outline in the candy it is laid beside.
+/// target, then the effect removes itself. With reduced motion the glints stay dark: only the glow comes and goes. It finds the outline in the candy it is laid beside.
 /// </summary>
 public sealed class SkillShimmer : Behaviour
 {
@@ -65,9 +65,10 @@ public sealed class SkillShimmer : Behaviour
             _glow.Color = Color.White.WithAlpha(ShimmerTimeline.GlowAlpha(_time));
         }
 
+        var calm = Engine.Accessibility.ReducedMotion;
         foreach (var (renderer, fraction) in _glints)
         {
-            var (alpha, scale) = ShimmerTimeline.Sparkle(_time, fraction);
+            var (alpha, scale) = calm ? (0f, 0f) : ShimmerTimeline.Sparkle(_time, fraction);
             renderer.Color = Color.White.WithAlpha(alpha);
             renderer.Transform.LocalScale = new Vector3(scale, scale, 1f);
         }

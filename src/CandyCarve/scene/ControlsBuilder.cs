@@ -50,6 +50,7 @@ public static class ControlsBuilder
         target.RaycastTarget = false;
         target.Place(Anchor.Center, Vector2.Zero, new Vector2(diameter, diameter), new Vector2(0.5f, 0.5f));
         target.GameObject.AddComponent<MarkerPulse>();
+        target.GameObject.AddComponent(new HighContrastLook { _image = target, _contrastSprite = ContrastArt.TargetRing() });
         return target;
     }
 
@@ -59,6 +60,7 @@ public static class ControlsBuilder
         var needle = ui.Image(parent, "Needle", Color.White, ControlArt.Needle());
         needle.RaycastTarget = false;
         needle.Place(Anchor.Center, Vector2.Zero, new Vector2(44f, 330f) * scale, new Vector2(0.5f, 0f));
+        needle.GameObject.AddComponent(new HighContrastLook { _image = needle, _contrastSprite = ContrastArt.Needle() });
         return needle;
     }
 
@@ -76,6 +78,7 @@ public static class ControlsBuilder
         zone.RaycastTarget = false;
         zone.Place(Anchor.Center, Vector2.Zero, new Vector2(170f, 56f), new Vector2(0.5f, 0.5f));
         zone.Transform.SetSiblingIndex(1);
+        zone.GameObject.AddComponent(new HighContrastLook { _image = zone, _contrastSprite = ContrastArt.HitZone(170, 56) });
 
         if (slider.HandleRect is { } knob)
         {

@@ -26,6 +26,7 @@ public static class GameScene
 
         AddServices(scene.Engine, options);
         scene.Engine.Services.GetOrAdd(() => new ReplayTheater(scene.Engine, options.DataFolder, stages, options.StageCatalogPath));
+        SaveData.ApplyAccessibility(scene.Engine);
         using var building = scene.DeferLifecycle();
 
         var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();

@@ -33,6 +33,7 @@ public static class PauseScreenBuilder
         var settings = Row(ui, inner, "Settings", -430f, 2);
         var sound = Tile(ui, settings, "Sound", ScreenIcons.SoundOff(), ScreenIcons.SoundOn(), "ON", "Sound", () => layer!.OnSound());
         var vibration = Tile(ui, settings, "Vibration", ScreenIcons.VibrationOff(), ScreenIcons.VibrationOn(), "ON", "Vibration", () => layer!.OnVibration());
+        AccessibilityTilesBuilder.Add(ui, settings);
 
         var services = Row(ui, inner, "GPGS", -720f, 3);
         var login = Tile(ui, services, "Login", ScreenIcons.Player(), ScreenIcons.Player(faded: true), "Login", null, () => layer!.OnLogin());
@@ -52,7 +53,7 @@ public static class PauseScreenBuilder
         return layer;
     }
 
-    private static RectTransform Row(UiBuilder ui, RectTransform parent, string name, float top, int tiles)
+    internal static RectTransform Row(UiBuilder ui, RectTransform parent, string name, float top, int tiles)
     {
         var width = tiles * TileSize.X + (tiles - 1) * 26f;
         var row = ui.Rect(parent, name).Place(Anchor.Top, new Vector2(0f, top), new Vector2(width, TileSize.Y), new Vector2(0.5f, 1f));
@@ -63,7 +64,7 @@ public static class PauseScreenBuilder
     }
 
     /// <summary>A butterscotch sweet with an icon and a label, and an optional caption under it naming what it switches.</summary>
-    private static PuaseToggleButton Tile(UiBuilder ui, RectTransform row, string name, Sprite enabledIcon, Sprite disabledIcon, string label, string? caption, Action onClick)
+    internal static PuaseToggleButton Tile(UiBuilder ui, RectTransform row, string name, Sprite enabledIcon, Sprite disabledIcon, string label, string? caption, Action onClick)
     {
         var background = ui.Image(row, name, Color.White, SweetBoxArt.SweetButton(CandyUiTheme.Butterscotch, name)).Sized(TileSize.X, TileSize.Y);
         background.ShadowColor = ui.Theme.ShadowColor;

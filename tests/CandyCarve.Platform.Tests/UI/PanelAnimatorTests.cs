@@ -41,6 +41,25 @@ public sealed class PanelAnimatorTests
     }
 
     [Fact]
+    public void WithReducedMotionTheTransitionIsShorterAndOnlyFades()
+    {
+        using var kit = new UiKit();
+        kit.World.Engine.Accessibility.ReducedMotion = true;
+        var panel = kit.Ui.Panel(kit.Root, "panel");
+        var animator = panel.GameObject.AddComponent<PanelAnimator>();
+        var group = panel.GameObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, panel.RectTransform.LocalScale.X);
+
+        animator.SetBool("open", true);
+        kit.World.Frame(0.04f);
+        Assert.InRange(group.Alpha, 0.01f, 0.99f);
+        Assert.Equal(1f, panel.RectTransform.LocalScale.X);
+        kit.World.Frame(0.05f);
+        Assert.Equal("Open", animator.CurrentStateName);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
     public void ReopeningMidCloseTurnsBackWithoutReachingClosed()
     {
         using var kit = new UiKit();

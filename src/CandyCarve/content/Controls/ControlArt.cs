@@ -149,7 +149,7 @@ public static class ControlArt
         return new Sprite(texture, name: "knob");
     }
 
-    private static float ShaftHalfWidth(float v, int width)
+    internal static float ShaftHalfWidth(float v, int width)
     {
         var full = width * 0.22f;
         if (v < 0.06f)
@@ -169,7 +169,7 @@ public static class ControlArt
         return Math.Max(0f, full * 0.84f * taper);
     }
 
-    private static bool InEye(float dx, float y, int width)
+    internal static bool InEye(float dx, float y, int width)
     {
         var top = width * 0.55f;
         var length = width * 1.3f;

@@ -5,7 +5,7 @@ namespace CandyCarve;
 
 /// <summary>
 /// Makes a marker breathe, so the eye finds it: it shrinks a little and comes back, never growing past its own
-/// size (a ring that shows a reach must not promise more than it).
+/// size (a ring that shows a reach must not promise more than it). With reduced motion it holds still at full size.
 /// </summary>
 public sealed class MarkerPulse : Behaviour
 {
@@ -15,7 +15,7 @@ public sealed class MarkerPulse : Behaviour
 
     protected override void Update()
     {
-        var s = 1f - Amount * (0.5f + 0.5f * MathF.Sin((float)Time.Now * Speed));
+        var s = Engine.Accessibility.ReducedMotion ? 1f : 1f - Amount * (0.5f + 0.5f * MathF.Sin((float)Time.Now * Speed));
         Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

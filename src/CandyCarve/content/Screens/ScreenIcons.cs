@@ -121,7 +121,7 @@ public static class ScreenIcons
         return d;
     }
 
-    private static Sprite Paint(string name, Func<Vector2, float> distance, float alpha = 1f) =>
+    internal static Sprite Paint(string name, Func<Vector2, float> distance, float alpha = 1f) =>
         PaintColoured(name, distance, (_, _) => Vector3.One, alpha);
 
     /// <summary>Paints an icon pixel by pixel: coverage from the shape's distance, colour from <paramref name="colour"/>.</summary>

@@ -1,0 +1,51 @@
+using CandyCarve.Platform;
+
+namespace CandyCarve;
+
+/// <summary>
+/// The pause screen's accessibility switches: less motion and high contrast turn on and off, the text size steps
+/// through 100, 125 and 150 %. Each tap is stored at once and shows on the next frame.
+/// </summary>
+public sealed class AccessibilitySwitches : Behaviour
+{
+    public const string FullMotion = "Full";
+    public const string LessMotion = "Less";
+
+    public PuaseToggleButton? _btnReducedMotion { get; init; }
+
+    public PuaseToggleButton? _btnHighContrast { get; init; }
+
+    public PuaseToggleButton? _btnTextSize { get; init; }
+
+    public void OnReducedMotion()
+    {
+        SaveData.SetReducedMotion(!SaveData.IsReducedMotion());
+        Refresh();
+    }
+
+    public void OnHighContrast()
+    {
+        SaveData.SetHighContrast(!SaveData.IsHighContrast());
+        Refresh();
+    }
+
+    public void OnTextSize()
+    {
+        var sizes = SaveData.TextSizes;
+        SaveData.SetTextSize(sizes[(Array.IndexOf(sizes, SaveData.GetTextSize()) + 1) % sizes.Length]);
+        Refresh();
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private void Refresh()
+    {
+        var motion = SaveData.IsReducedMotion();
+        _btnReducedMotion?.SetEnable(!motion);
+        _btnReducedMotion?.SetText(motion ? LessMotion : FullMotion);
+        var contrast = SaveData.IsHighContrast();
+        _btnHighContrast?.SetEnable(!contrast);
+        _btnHighContrast?.SetText(contrast ? "ON" : "OFF");
+        _btnTextSize?.SetText(SaveData.GetTextSize().ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+    }
+}

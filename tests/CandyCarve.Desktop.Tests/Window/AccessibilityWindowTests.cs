@@ -1,0 +1,88 @@
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>The accessibility switches tapped in the real window's pause screen, and the game started again with them.</summary>
+public sealed class AccessibilityWindowTests
+{
+    [WindowFact]
+    public void SwitchesTappedInThePauseScreenAreKeptAndTheNextRunDrawsByThem()
+    {
+        using var folder = new TempFolder();
+        using var fresh = new TempFolder();
+        var script = folder.File("switches.txt");
+
+        // Points are the phone layout's Contrast, Text and Motion tiles of the pause screen.
+        File.WriteAllText(script, """
+            3.8 unfocus
+            4.3 down 0.65 0.48   # Contrast
+            4.4 up 0.65 0.48
+            4.6 down 0.804 0.48  # Text: 125 %
+            4.7 up 0.804 0.48
+            4.9 down 0.5 0.48    # Motion
+            5.0 up 0.5 0.48
+            """);
+        var tapped = WindowRunTests.RunWindow(folder, "--stage", "0", "--script", script, "--frames", "720");
+        Assert.True(tapped.ExitCode == 0, $"exit {tapped.ExitCode}\n{tapped.Output}\n{tapped.Error}");
+
+        var plain = Shot(fresh, "plain.png", 300);
+        var kept = Shot(folder, "kept.png", 300);
+        var later = Shot(folder, "later.png", 345);
+
+        // High contrast: the target ring turns yellow and black.
+        var plainRing = YellowBox(plain);
+        var keptRing = YellowBox(kept);
+        Assert.True(plainRing.Count < 20, $"{plainRing.Count} yellow pixels without high contrast");
+        Assert.True(keptRing.Count > 200, $"only {keptRing.Count} yellow pixels with high contrast");
+
+        // Larger text: the timer's figures cover more of its plaque.
+        var plainTimer = DarkInTimer(plain);
+        var keptTimer = DarkInTimer(kept);
+        Assert.True(keptTimer > plainTimer * 1.2, $"timer ink {keptTimer} at 125 % against {plainTimer} at 100 %");
+
+        // Less motion: the ring holds still from one moment to the next.
+        Assert.Equal(keptRing, YellowBox(later));
+    }
+
+    private readonly record struct Box(int Count, int Left, int Top, int Right, int Bottom);
+
+    /// <summary>The ring's yellow between the timer and the gummy row: how many pixels and their bounds.</summary>
+    private static Box YellowBox(PngImage image)
+    {
+        var box = new Box(0, int.MaxValue, int.MaxValue, -1, -1);
+        for (var y = (int)(image.Height * 0.15); y < image.Height * 0.8; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 215 && g > 205 && b < 110 && Math.Abs(r - g) < 30)
+                {
+                    box = new Box(box.Count + 1, Math.Min(box.Left, x), Math.Min(box.Top, y), Math.Max(box.Right, x), Math.Max(box.Bottom, y));
+                }
+            }
+        }
+
+        return box;
+    }
+
+    private static int DarkInTimer(PngImage image)
+    {
+        var count = 0;
+        for (var y = (int)(image.Height * 0.025); y < image.Height * 0.085; y++)
+        {
+            for (var x = (int)(image.Width * 0.34); x < image.Width * 0.66; x++)
+            {
+                var (r, g, b) = image[x, y];
+                count += r < 90 && g < 90 && b < 90 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    private static PngImage Shot(TempFolder folder, string name, int frames)
+    {
+        var png = folder.File(name);
+        var run = WindowRunTests.RunWindow(folder, "--stage", "0", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        return PngImage.Read(png);
+    }
+}

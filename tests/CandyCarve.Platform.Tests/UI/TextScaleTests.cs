@@ -1,0 +1,56 @@
+using System.Numerics;
+using CandyCarve.Platform.UI;
+
+namespace CandyCarve.Platform.Tests.UI;
+
+public sealed class TextScaleTests
+{
+    private const float OwnSize = 40f;
+    private const float Scale = 1.5f;
+
+    [Theory]
+    // How a 40-unit text is drawn at 150 %: "full" 60, "shrunk" between, "own" 40 when even that overflows.
+    [InlineData("Hi", 400f, 200f, false, "full")]
+    [InlineData("Leaderboard", 260f, 80f, false, "shrunk")]
+    [InlineData("Leaderboard", 150f, 80f, false, "own")]
+    [InlineData("Two words and a few more", 400f, 300f, true, "full")]
+    [InlineData("Two words and a few more", 400f, 110f, true, "shrunk")]
+    [InlineData("Unbreakablewords", 400f, 300f, true, "shrunk")]
+    public void TextGrowsByTheScaleAndShrinksBackToFitItsBoxButNeverBelowItsOwnSize(string content, float width, float height, bool wrap, string expected)
+    {
+        using var kit = new UiKit();
+        var text = kit.Ui.Text(kit.Root, "label", content, OwnSize).Place(Anchor.Center, Vector2.Zero, new Vector2(width, height));
+        text.Wrap = wrap;
+        kit.World.Engine.Accessibility.TextScale = Scale;
+        var frame = new RecordingRenderer();
+        kit.World.Render(frame);
+
+        var drawn = frame.Texts.Select(t => t.Size).Distinct().Single();
+        var kind = drawn >= OwnSize * Scale - 0.01f ? "full" : drawn <= OwnSize + 0.01f ? "own" : "shrunk";
+        Assert.Equal(expected, kind);
+        var layout = text.CurrentLayout;
+        if (kind != "own")
+        {
+            Assert.True(layout.Height <= height + 0.5f && layout.Width <= width + 0.5f, $"{layout.Width}x{layout.Height} in {width}x{height}");
+        }
+    }
+
+    [Fact]
+    public void RunsWithTheirOwnSizeGrowAlongAndTheScaleIsHeldBetweenOneAndOneAndAHalf()
+    {
+        using var kit = new UiKit();
+        kit.Ui.Text(kit.Root, "label", "<size=20>small</size> big", OwnSize).Place(Anchor.Center, Vector2.Zero, new Vector2(600f, 200f));
+        var accessibility = kit.World.Engine.Accessibility;
+        accessibility.TextScale = 1.25f;
+        var frame = new RecordingRenderer();
+        kit.World.Render(frame);
+        Assert.Equal(new[] { 25f, 50f }, frame.Texts.Select(t => t.Size).Distinct().Order());
+
+        accessibility.TextScale = 3f;
+        Assert.Equal(1.5f, accessibility.TextScale);
+        accessibility.TextScale = float.NaN;
+        Assert.Equal(1f, accessibility.TextScale);
+        accessibility.TextScale = 0.5f;
+        Assert.Equal(1f, accessibility.TextScale);
+    }
+}
