@@ -17,6 +17,7 @@ public static class ResultScreenBuilder
     public const string NextStageLabel = "Next";
     public const string SelectStageLabel = "Stages";
     public const string NewBestLabel = "New best!";
+    public const string WatchBestLabel = "Watch best";
 
     /// <summary>Builds the screen over <paramref name="parent"/>, its panels and buttons in its safe-area panel, hidden.</summary>
     public static ResultLayer Build(UiBuilder ui, RectTransform parent)
@@ -44,7 +45,9 @@ public static class ResultScreenBuilder
         bottom.OffsetMax = new Vector2(0f, 520f);
 
         var hide = CandyButtons.Button(ui, bottom, "HideNShow", ResultLayer.HideLabel, CandyUiTheme.Butterscotch, () => result?.OnHideNShow(), 44f)
-            .Place(Anchor.Bottom, new Vector2(0f, 220f), new Vector2(280f, 112f));
+            .Place(Anchor.Bottom, new Vector2(-170f, 220f), new Vector2(300f, 112f));
+        var watch = CandyButtons.Button(ui, bottom, "WatchBest", WatchBestLabel, CandyUiTheme.Butterscotch, () => result?.OnWatchBest(), 44f)
+            .Place(Anchor.Bottom, new Vector2(170f, 220f), new Vector2(300f, 112f));
 
         // Both stand on the area's lower edge, which is the one that moves up over the banner.
         var row = ui.Rect(bottom, "Buttons").Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(900f, 150f));
@@ -54,7 +57,7 @@ public static class ResultScreenBuilder
             .Place(Anchor.Center, Vector2.Zero, new Vector2(280f, 150f));
         var next = CandyButtons.Button(ui, row, "NextStage", NextStageLabel, CandyUiTheme.Strawberry, () => result?.OnNextStage())
             .Place(Anchor.Right, Vector2.Zero, new Vector2(280f, 150f));
-        foreach (var button in new[] { hide, select, restart, next })
+        foreach (var button in new[] { hide, watch, select, restart, next })
         {
             button.GameObject.AddComponent(new ButtonSound { _audio = click });
         }
@@ -67,6 +70,7 @@ public static class ResultScreenBuilder
             _dimmed = dimmed.GameObject,
             _bottomRect = bottom,
             _btnHideNShow = hide.GetComponentInChildren<Text>(),
+            _btnWatchBest = watch.GameObject,
             _clearTime = clear.Time,
             _bestTime = clear.Best,
             _newBest = clear.NewBest,

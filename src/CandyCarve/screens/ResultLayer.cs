@@ -37,6 +37,9 @@ public sealed class ResultLayer : Behaviour, IGameLayer
 
     public Text? _btnHideNShow { get; init; }
 
+    /// <summary>Shown when the stage's best clear is kept as a replay.</summary>
+    public GameObject? _btnWatchBest { get; init; }
+
     /// <summary>The clear panel's time used, e.g. "00:42.5".</summary>
     public Text? _clearTime { get; init; }
 
@@ -77,6 +80,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         _isGameClear = false;
         SetHideLabel();
         ShowStage(manager);
+        _btnWatchBest?.SetActive(ReplayTheater.Of(Engine)?.HasBest(manager.GetStageIndex()) ?? false);
 
         if (!_isResized)
         {
@@ -121,6 +125,15 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         if (_isGameOver)
         {
             _gameOver?.SetActive(!_isHidden);
+        }
+    }
+
+    /// <summary>Plays the stage's best clear over the table; a touch or the back key ends it.</summary>
+    public void OnWatchBest()
+    {
+        if (_gameManager is { } manager && ReplayTheater.Of(Engine)?.PlayBest(manager.GetStageIndex()) == false)
+        {
+            _btnWatchBest?.SetActive(false);
         }
     }
 

@@ -5,9 +5,14 @@ using CandyCarve.Platform.UI;
 namespace CandyCarve.Tests;
 
 /// <summary>The result screen in the real game scene, its buttons pressed by taps on the screen.</summary>
-public sealed class ResultScreenTests
+public sealed class ResultScreenTests : IDisposable
 {
     private const float FrameTime = 1f / 60f;
+
+    // Each test keeps its saves, best replays and caches in a folder of its own.
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
     private const int LastStage = 44;
 
     private sealed record Screen(GameWorld World, GameManager Manager, ResultLayer Layer)
@@ -26,20 +31,20 @@ public sealed class ResultScreenTests
     }
 
     /// <summary>The game started straight into a stage, with its candy out of the tin and the needle open.</summary>
-    private static Screen Start(GameWorld world, int stage, bool autoplay = false, int? unlocked = null, string ads = "fill")
+    private Screen Start(GameWorld world, int stage, bool autoplay = false, int? unlocked = null, string ads = "fill")
     {
         if (unlocked is { } u)
         {
             world.Settings.SetInt("unlock_stage", u);
         }
 
-        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, Stage = stage, Autoplay = autoplay, Ads = ads });
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = _folder.Path, Headless = true, Stage = stage, Autoplay = autoplay, Ads = ads });
         var manager = world.Scene.FindObjectOfType<GameManager>()!;
         Assert.True(world.RunUntil(() => manager.Status == GameStatus.Aim, maxFrames: 600, dt: FrameTime));
         return new Screen(world, manager, world.Scene.FindObjectOfType<ResultLayer>()!);
     }
 
-    private static Screen Failed(GameWorld world, int stage = 0, int? unlocked = null, string ads = "fill")
+    private Screen Failed(GameWorld world, int stage = 0, int? unlocked = null, string ads = "fill")
     {
         var screen = Start(world, stage, unlocked: unlocked, ads: ads);
         screen.Manager.SetStatus(GameStatus.Fail);
@@ -47,7 +52,7 @@ public sealed class ResultScreenTests
         return screen;
     }
 
-    private static Screen Cleared(GameWorld world, string ads = "fill")
+    private Screen Cleared(GameWorld world, string ads = "fill")
     {
         var screen = Start(world, 0, autoplay: true, ads: ads);
         Assert.True(world.RunUntil(() => screen.Manager.Status == GameStatus.Clear, maxFrames: 12000, dt: FrameTime));
@@ -230,6 +235,25 @@ public sealed class ResultScreenTests
         }
 
         return null;
+    }
+
+    [Fact]
+    public void ABestClearCanBeWatchedFromTheResultScreenAndAStageNeverClearedOffersNone()
+    {
+        using var world = new GameWorld();
+        var screen = Cleared(world, ads: "nofill");
+        var theater = ReplayTheater.Of(world.Engine)!;
+        Assert.True(screen.Shown("WatchBest"));
+
+        screen.Press(ResultScreenBuilder.WatchBestLabel);
+        Assert.True(theater.IsShowing);
+        theater.Stop();
+
+        screen.Press(ResultScreenBuilder.NextStageLabel);
+        Assert.True(world.RunUntil(() => screen.Manager.Status == GameStatus.Aim, maxFrames: 600, dt: FrameTime));
+        screen.Manager.SetStatus(GameStatus.Fail);
+        world.Frames(2, FrameTime);
+        Assert.False(screen.Shown("WatchBest"));
     }
 
     private static float BannerHeight(Screen screen) =>
