@@ -94,6 +94,19 @@ public sealed class AimControlller : Behaviour, IGameLayer
             return;
         }
 
+        if (_gameManager is { Status: not GameStatus.Aim })
+        {
+            // Paused mid-drag (the back key): the drag is dropped and the needle goes back; the finger's later
+            // release is no aim to judge, or the stage would fail under the pause screen.
+            if (_isTracking)
+            {
+                _isTracking = false;
+                ApplyDrag(_touchStartPoint);
+            }
+
+            return;
+        }
+
         var touch = Input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began)
         {
