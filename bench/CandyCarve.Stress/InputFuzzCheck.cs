@@ -9,7 +9,7 @@ namespace CandyCarve.Stress;
 /// </summary>
 public static class InputFuzzCheck
 {
-    public static bool Run(int count, int firstSeed, string findings, bool showLog = false)
+    public static bool Run(int count, int firstSeed, string findings, bool showLog = false, IReadOnlyList<string>? extraArgs = null)
     {
         var watch = Stopwatch.StartNew();
         var statuses = new HashSet<GameStatus>();
@@ -19,7 +19,7 @@ public static class InputFuzzCheck
         for (var i = 0; i < count; i++)
         {
             var fuzzCase = FuzzCase.Generate(firstSeed + i);
-            var outcome = RunOne(fuzzCase, showLog ? findings : null);
+            var outcome = RunOne(fuzzCase, showLog ? findings : null, extraArgs ?? []);
             statuses.UnionWith(outcome.Statuses);
             frames += outcome.Frames;
             quits += outcome.Quit ? 1 : 0;
@@ -40,7 +40,7 @@ public static class InputFuzzCheck
 
     private sealed record Outcome(string? Finding, HashSet<GameStatus> Statuses, int Frames, bool Quit);
 
-    private static Outcome RunOne(FuzzCase fuzzCase, string? logFolder)
+    private static Outcome RunOne(FuzzCase fuzzCase, string? logFolder, IReadOnlyList<string> extraArgs)
     {
         var folder = Directory.CreateTempSubdirectory("candycarve-fuzz-");
         try
@@ -49,6 +49,7 @@ public static class InputFuzzCheck
             File.WriteAllText(scriptPath, fuzzCase.Script);
             var dataDir = Path.Combine(folder.FullName, "data");
             var args = new List<string> { "--data-dir", dataDir, "--script", scriptPath, "--ads", fuzzCase.AdMode, "--signin", "accept", "--seed", fuzzCase.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.0333333" };
+            args.AddRange(extraArgs);
             if (fuzzCase.Stage is { } stage)
             {
                 args.AddRange(["--stage", stage.ToString(System.Globalization.CultureInfo.InvariantCulture)]);

@@ -175,7 +175,7 @@ public static class KillCheck
     }
 
     /// <summary>Reads every file back after a kill.</summary>
-    private static List<string> ReadBack(string data, (string Path, byte[] Bytes)? lastWritten, ref int bestUnlock)
+    internal static List<string> ReadBack(string data, (string Path, byte[] Bytes)? lastWritten, ref int bestUnlock)
     {
         var problems = new List<string>();
         foreach (var name in JsonFiles)
