@@ -7,7 +7,7 @@ namespace CandyCarve.Stress;
 /// <summary>
 /// Starts the real game (headless, a few seconds) on damaged copies of every kind of file it reads: the files of
 /// the data folder, a push message in the inbox, the music cache, and the files given as options (a stage
-/// catalogue, an input script). No run may crash or hang; a damaged data file must be kept aside byte for byte,
+/// catalogue, an input script) and the window's place (in a hidden window under xvfb-run). No run may crash or hang; a damaged data file must be kept aside byte for byte,
 /// an option file must be refused with a clear error or taken, and left as it was.
 /// </summary>
 public static class DamagedFileCheck
@@ -18,6 +18,7 @@ public static class DamagedFileCheck
         Inbox,
         StagesOption,
         ScriptOption,
+        Window,
     }
 
     private sealed record Kind(string Name, string RelativePath, Where Where, bool Json, byte[] Good)
@@ -91,6 +92,15 @@ public static class DamagedFileCheck
         var music = Directory.GetFiles(Path.Combine(data, "cache"), "music-*.pcm").Single();
         kinds.Add(new Kind("music-cache", Path.GetRelativePath(data, music), Where.DataFolder, false, File.ReadAllBytes(music)) { Derived = true });
         kinds.Add(new Kind("inbox-message", "inbox/message.json", Where.Inbox, true, Encoding.UTF8.GetBytes("""{"from": "/topics/news", "data": {"title": "Hi", "body": "New stages"}}""")));
+        if (GameProcess.HasXvfb)
+        {
+            kinds.Add(new Kind(Desktop.WindowPlacementFile.FileName, Desktop.WindowPlacementFile.FileName, Where.Window, true, Encoding.UTF8.GetBytes("""{ "x": 30, "y": 40, "width": 600, "height": 900 }""")));
+        }
+        else
+        {
+            Console.WriteLine("damaged files: xvfb-run is not installed, so window.json (read by window runs only) is left out");
+        }
+
         kinds.Add(new Kind("stage-catalogue", "stages.json", Where.StagesOption, true, File.ReadAllBytes(RepositoryFile("src/CandyCarve/content/stages.json"))));
         kinds.Add(new Kind("input-script", "input-script.txt", Where.ScriptOption, false, Encoding.UTF8.GetBytes("# taps\n0.5 down 0.5 0.4\n0.6 up 0.5 0.4\n1.0 back\n1.2 unfocus\n1.5 down 0.2 0.2\n1.6 move 0.3 0.3\n1.7 up 0.3 0.3\n")));
         return kinds;
@@ -119,8 +129,13 @@ public static class DamagedFileCheck
                 break;
         }
 
+        if (kind.Where == Where.Window)
+        {
+            args = ["--hidden", "--frames", "30", "--data-dir", data];
+        }
+
         File.WriteAllBytes(file, bytes);
-        var run = GameProcess.Run(args, timeoutSeconds: 120);
+        var run = GameProcess.Run(args, timeoutSeconds: 120, window: kind.Where == Where.Window);
         if (run.TimedOut)
         {
             return ("hung", "the game did not end within 120 s");

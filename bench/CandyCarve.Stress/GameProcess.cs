@@ -9,15 +9,27 @@ public static class GameProcess
 
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "CandyCarve.Desktop.dll");
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    /// <summary>True when window runs can be made: xvfb-run is installed.</summary>
+    public static bool HasXvfb => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(p => File.Exists(Path.Combine(p, "xvfb-run")));
+
+    /// <summary>The game with <paramref name="args"/>; under xvfb-run (its own virtual screen) when <paramref name="window"/> is set.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool window = false)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (window)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+
         start.ArgumentList.Add(Assembly);
         foreach (var a in args)
         {
@@ -27,9 +39,9 @@ public static class GameProcess
         return start;
     }
 
-    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120, bool window = false)
     {
-        using var process = Process.Start(StartInfo(args)) ?? throw new InvalidOperationException("the game could not be started");
+        using var process = Process.Start(StartInfo(args, window)) ?? throw new InvalidOperationException("the game could not be started");
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

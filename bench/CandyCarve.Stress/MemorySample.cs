@@ -3,8 +3,16 @@ namespace CandyCarve.Stress;
 /// <summary>This process's resident memory (now and its peak, from /proc) and the managed heap, after one stage.</summary>
 public sealed record MemorySample(int Loop, int Stage, long ResidentBytes, long PeakResidentBytes, long ManagedBytes)
 {
-    public static MemorySample Take(int loop, int stage)
+    /// <summary>Samples memory; <paramref name="settled"/> first collects the managed heap fully, so only what is still held counts.</summary>
+    public static MemorySample Take(int loop, int stage, bool settled = false)
     {
+        if (settled)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+
         long resident = 0, peak = 0;
         if (File.Exists("/proc/self/status"))
         {

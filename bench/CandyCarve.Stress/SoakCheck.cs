@@ -35,16 +35,19 @@ public static class SoakCheck
             Console.WriteLine($"soak: {why}");
         }
 
-        // The peak here is the runner's own process, headless: shown, while the limit is held by the window soak.
-        var held = exitCode == 0 && finished && errors.Count == 0 && (growth is null || growth <= GrowthLimit);
-        var growthText = growth is { } g ? $"{g * 100:0.0} % from the end of loop 2 to the end of loop {loops}" : "growth needs 2 loops or more";
+        // The peak and resident memory here are the runner's own process, headless: shown, while the window soak
+        // holds the limits of the game's own process. What the game still holds after a full collection must not grow.
+        var held = exitCode == 0 && finished && errors.Count == 0 && (growth is null || growth.Value.Managed <= GrowthLimit);
+        var growthText = growth is { } g
+            ? $"from the end of loop 2 to the end of loop {loops}: managed heap after a full collection {g.Managed * 100:+0.0;-0.0} %, resident {g.Resident * 100:+0.0;-0.0} %"
+            : "growth needs 2 loops or more";
         return Figures.Print("soak", held,
             $"{soak?.Cleared ?? 0} of {loops * stages} stages cleared ({soak?.Failed ?? 0} fails retried), {errors.Count} error lines, "
-            + $"peak resident of the runner {Megabytes(peak)} MB, resident {growthText}, {frames} frames in {watch.Elapsed.TotalSeconds:0.0} s");
+            + $"peak resident of the runner {Megabytes(peak)} MB, {growthText}, {frames} frames in {watch.Elapsed.TotalSeconds:0.0} s");
     }
 
-    /// <summary>Resident memory at the end of the last loop against the end of the second loop.</summary>
-    private static double? Growth(List<MemorySample> samples, int loops)
+    /// <summary>Growth from the end of the second loop to the end of the last, of resident memory and of the managed heap (after a full collection).</summary>
+    private static (double Resident, double Managed)? Growth(List<MemorySample> samples, int loops)
     {
         if (loops < 2)
         {
@@ -53,7 +56,9 @@ public static class SoakCheck
 
         var second = samples.LastOrDefault(s => s.Loop == 1);
         var last = samples.LastOrDefault(s => s.Loop == loops - 1);
-        return second is null || last is null ? null : (last.ResidentBytes - second.ResidentBytes) / (double)second.ResidentBytes;
+        return second is null || last is null
+            ? null
+            : ((last.ResidentBytes - second.ResidentBytes) / (double)second.ResidentBytes, (last.ManagedBytes - second.ManagedBytes) / (double)second.ManagedBytes);
     }
 
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0", System.Globalization.CultureInfo.InvariantCulture);

@@ -78,7 +78,7 @@ internal sealed class SoakHost : IFrameHost
             {
                 Cleared++;
                 var loop = (Cleared - 1) / _stages;
-                Samples.Add(MemorySample.Take(loop, _walker.Manager.GetStageIndex()));
+                Samples.Add(MemorySample.Take(loop, _walker.Manager.GetStageIndex(), settled: Cleared % _stages == 0));
                 if (Cleared == _loops * _stages)
                 {
                     QuitReason = $"{_loops} loops of {_stages} stages played";
