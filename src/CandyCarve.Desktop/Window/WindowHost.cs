@@ -17,6 +17,7 @@ internal sealed class WindowHost : IFrameHost
     private readonly HostOptions _options;
     private readonly Log _log;
     private readonly WindowPlacementFile _placementFile;
+    private readonly WindowPlacementAutosave _autosave;
     private readonly WindowInputSource _input = new();
     private readonly GlyphAtlas _regular;
     private readonly GlyphAtlas? _bold;
@@ -36,6 +37,7 @@ internal sealed class WindowHost : IFrameHost
         _log = log;
         _placementFile = placementFile;
         _windowed = placement;
+        _autosave = new WindowPlacementAutosave(placement, placementFile.Save);
         _regular = new GlyphAtlas(ReadFont("NanumSquareRoundR.ttf"), "NanumSquareRound Regular", log);
         var bold = ReadFont("NanumSquareRoundB.ttf");
         _bold = bold.Length > 0 ? new GlyphAtlas(bold, "NanumSquareRound Bold", log) : null;
@@ -140,6 +142,7 @@ internal sealed class WindowHost : IFrameHost
 
         _audio?.Pump();
         RememberPlacement();
+        _autosave.Observe(_windowed, Raylib.GetTime());
         ApplyCursor();
     }
 

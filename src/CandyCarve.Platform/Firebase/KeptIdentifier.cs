@@ -69,6 +69,11 @@ internal sealed class KeptIdentifier
         {
             return (null, e.Message);
         }
+        catch (InvalidOperationException e)
+        {
+            // The text of the value is not valid UTF-8.
+            return (null, e.Message);
+        }
     }
 
     private void Save(string value)

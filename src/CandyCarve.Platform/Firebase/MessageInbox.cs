@@ -97,6 +97,10 @@ public sealed class MessageInbox
         {
             return (null, "it is not valid JSON: " + e.Message);
         }
+        catch (InvalidOperationException e)
+        {
+            return (null, "a text in it is not valid UTF-8: " + e.Message);
+        }
     }
 
     private List<FileInfo> ListFiles()

@@ -53,9 +53,16 @@ internal static class SettingsFile
             }
 
             var result = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            foreach (var entry in values.EnumerateObject())
+            try
             {
-                result[entry.Name] = ParseEntry(entry.Name, entry.Value);
+                foreach (var entry in values.EnumerateObject())
+                {
+                    result[entry.Name] = ParseEntry(entry.Name, entry.Value);
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new SettingsFileException("a name or text in it is not valid UTF-8: " + e.Message);
             }
 
             return result;

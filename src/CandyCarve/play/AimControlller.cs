@@ -98,6 +98,19 @@ public sealed class AimControlller : Behaviour, IGameLayer
     {
         var keysOpen = _isActive && _gameManager is { Status: GameStatus.Aim } manager && !manager.StopTime();
         _keys.Want(this, keysOpen);
+        if (_gameManager is { Status: not GameStatus.Aim })
+        {
+            // Paused mid-drag (the back key): the drag is dropped and the needle goes back; the finger's later
+            // release is no aim to judge, or the stage would fail under the pause screen.
+            if (_isTracking)
+            {
+                _isTracking = false;
+                ApplyDrag(_touchStartPoint);
+            }
+
+            return;
+        }
+
         if (_isActive && Input.TouchCount > 0)
         {
             FollowTouch();

@@ -120,6 +120,14 @@ public sealed class PowerControlller : Behaviour, IGameLayer
     {
         var keysOpen = _gameManager is { Status: GameStatus.Power } manager && !manager.StopTime();
         _keys.Want(this, keysOpen);
+
+        // The gauge sweeps on under the pause screen; a tap that reaches it in the frame play was paused (the back
+        // key and a tap together) must not judge the charge.
+        if (_gameManager is { Status: not GameStatus.Power })
+        {
+            return;
+        }
+
         if (!TouchTapped() && !(keysOpen && KeyTapped()))
         {
             return;

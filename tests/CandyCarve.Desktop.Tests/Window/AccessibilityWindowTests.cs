@@ -23,9 +23,10 @@ public sealed class AccessibilityWindowTests
         var tapped = WindowRunTests.RunWindow(folder, "--stage", "0", "--script", script, "--frames", "720");
         Assert.True(tapped.ExitCode == 0, $"exit {tapped.ExitCode}\n{tapped.Output}\n{tapped.Error}");
 
-        var plain = Shot(fresh, "plain.png", 300);
-        var kept = Shot(folder, "kept.png", 300);
-        var later = Shot(folder, "later.png", 345);
+        // Frame 480 is 4 s in at the window's 120 frames a second: the lid is off and the ring shows.
+        var plain = Shot(fresh, "plain.png", 480);
+        var kept = Shot(folder, "kept.png", 480);
+        var later = Shot(folder, "later.png", 525);
 
         // High contrast: the target ring turns yellow and black.
         var plainRing = YellowBox(plain);

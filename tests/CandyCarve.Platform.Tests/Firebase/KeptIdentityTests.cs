@@ -21,6 +21,20 @@ public sealed class KeptIdentityTests
         Assert.Single(Directory.GetFiles(folder.Path, "*.damaged-*"));
     }
 
+    [Fact]
+    public void AnIdentityThatIsNotValidTextIsKeptAsideByteForByte()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(LocalFirebaseAuth.FileName);
+        byte[] damaged = [.. "{\"value\": \"ab"u8, 0xC3, 0x28, .. "cd\"}"u8];
+        File.WriteAllBytes(path, damaged);
+
+        var user = SignIn(path);
+
+        Assert.Equal(28, user.Length);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, "*.damaged-*"))));
+    }
+
     [Theory]
     [InlineData(ServiceFaults.SignInCancel, true, false)]
     [InlineData(ServiceFaults.SignInFail, false, true)]

@@ -22,6 +22,15 @@ public sealed class MessageInboxTests
     }
 
     [Fact]
+    public void ASenderThatIsNotValidTextIsNoMessage()
+    {
+        var (message, problem) = MessageInbox.Parse([.. "{\"from\": \"news"u8, 0xC3, 0x28, .. "\"}"u8]);
+
+        Assert.Null(message);
+        Assert.Contains("not valid UTF-8", problem);
+    }
+
+    [Fact]
     public void AMessageHasItsSenderAndDataAsText()
     {
         var (message, _) = MessageInbox.Parse(Encoding.UTF8.GetBytes("""{"from":"/topics/news","data":{"title":"Hi","stage":3},"extra":true}"""));

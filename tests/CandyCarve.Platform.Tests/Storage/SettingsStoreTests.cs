@@ -136,6 +136,19 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_name_that_is_not_valid_text_is_a_damaged_file_kept_aside_byte_for_byte()
+    {
+        byte[] content = [.. "{\"values\": {\"unlock"u8, 0xC3, 0x28, .. "\": {\"type\": \"int\", \"value\": 3}}}"u8];
+        File.WriteAllBytes(SettingsPath, content);
+
+        var store = SettingsStore.Open(SettingsPath, _log);
+
+        Assert.False(store.HasKey("unlock_stage"));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Path))));
+        Assert.Contains(_lines.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) && l.Contains("not valid UTF-8", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_damage_in_the_same_second_keeps_both_files()
     {
         File.WriteAllText(SettingsPath, "first");

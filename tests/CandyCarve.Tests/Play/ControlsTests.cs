@@ -99,6 +99,27 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void TheBackKeyMidDragPausesAndTheReleaseIsNotJudged()
+    {
+        using var world = new GameWorld();
+        var manager = Start(world);
+        manager.SetStatus(GameStatus.Aim);
+        var needle = world.Scene.FindObjectOfType<AimControlller>()!.NeedlePosition;
+
+        world.Pointer.Down(Centre);
+        world.Frame();
+        world.Pointer.Move(Centre + new Vector2(300f, 0f));
+        world.Frame();
+        world.Pointer.Back();
+        world.Frames(2);
+        world.Pointer.Up(Centre + new Vector2(300f, 0f));
+        world.Frames(3);
+
+        Assert.Equal(GameStatus.Pause, manager.Status);
+        Assert.Equal(needle, world.Scene.FindObjectOfType<AimControlller>()!.NeedlePosition);
+    }
+
+    [Fact]
     public void AGaugeTapInsideTheZoneDrillsAndOutsideFails()
     {
         using var world = new GameWorld();

@@ -30,6 +30,25 @@ public sealed class GaugeTapOrderTests
         Assert.Single(manager.DrilledPositions);
     }
 
+    [Fact]
+    public void AGaugeLeftSweepingUnderAPauseNeverJudgesATap()
+    {
+        // This rig has no pause screen over the gauge, so the tap reaches it as one can in the frame play pauses.
+        using var world = new GameWorld();
+        var (manager, power) = Build(world, gaugeFirst: true);
+        world.RunUntil(() => manager.Status == GameStatus.Aim, maxFrames: 400);
+        manager.SetStatus(GameStatus.Power);
+        Tween.CancelAll(power.GameObject);
+        power.UpdateSlide(power.ZoneMax + 0.2f);
+        manager.SetStatus(GameStatus.Pause);
+
+        world.Tap(new Vector2(900f, 500f));
+        world.Frames(5);
+
+        Assert.Equal(GameStatus.Pause, manager.Status);
+        Assert.True(power.GameObject.ActiveSelf);
+    }
+
     private static (GameManager, PowerControlller) Build(GameWorld world, bool gaugeFirst)
     {
         using var building = world.Scene.DeferLifecycle();
