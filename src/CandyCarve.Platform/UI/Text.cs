@@ -63,11 +63,16 @@ public sealed class Text : Graphic, ILayoutElement
         }
 
         var top = rect.YMax - (rect.Height - layout.Height) * Alignment.Vertical();
-        foreach (var line in layout.Lines)
+        // Indexed walks: a foreach over the lists' interfaces would allocate an enumerator every frame.
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var left = rect.XMin + (rect.Width - line.Width) * Alignment.Horizontal();
-            foreach (var piece in line.Pieces)
+            var pieces = line.Pieces;
+            for (var p = 0; p < pieces.Count; p++)
             {
+                var piece = pieces[p];
                 var color = FinalColor(piece.Color ?? Color, alpha);
                 if (color.A <= 0f || piece.Text.Length == 0)
                 {
