@@ -41,9 +41,13 @@ public sealed class TapeRecorder : IInputRecorder
     /// </summary>
     public void UseDeltaTimeForNext(float deltaTime) => _nextDeltaTime = deltaTime;
 
-    /// <summary>Starts a take with the frame being run now (its input is recorded already).</summary>
-    public void StartTake()
+    /// <summary>
+    /// Starts a take with the frame being run now (its input is recorded already). Room for
+    /// <paramref name="expectedFrames"/> frames is made now, so that the tape does not grow while the take is played.
+    /// </summary>
+    public void StartTake(int expectedFrames = 0)
     {
+        _frames.EnsureCapacity(expectedFrames);
         if (KeepsWholeRun)
         {
             _takeStart = Math.Max(0, _frames.Count - 1);

@@ -11,6 +11,7 @@ public sealed class MainThreadDispatcher
     private readonly ConcurrentQueue<Pending> _incoming = new();
     private readonly List<Pending> _waiting = new();
     private readonly List<Timed> _timed = new();
+    private readonly List<Timed> _dueNow = new();
     private readonly Log _log;
     private readonly Time? _time;
     private int _frame;
@@ -82,19 +83,37 @@ public sealed class MainThreadDispatcher
         }
 
         var now = _time?.UnscaledNow ?? double.MaxValue;
-        var due = _timed.Where(t => t.Frame <= _frame && t.Due <= now + 1e-9).ToList();
-        _timed.RemoveAll(t => due.Contains(t));
-        foreach (var timed in due)
+
+        // Split in place into the reused due list: this runs every frame while anything waits on the clock.
+        _dueNow.Clear();
+        var kept = 0;
+        for (var i = 0; i < _timed.Count; i++)
+        {
+            var timed = _timed[i];
+            if (timed.Frame <= _frame && timed.Due <= now + 1e-9)
+            {
+                _dueNow.Add(timed);
+            }
+            else
+            {
+                _timed[kept++] = timed;
+            }
+        }
+
+        _timed.RemoveRange(kept, _timed.Count - kept);
+        for (var i = 0; i < _dueNow.Count; i++)
         {
             try
             {
-                timed.Work();
+                _dueNow[i].Work();
             }
             catch (Exception e)
             {
                 _log.Exception("Service answer on the game thread", e);
             }
         }
+
+        _dueNow.Clear();
     }
 
     private sealed record Timed(Action Work, double Due, int Frame);

@@ -9,6 +9,9 @@ namespace CandyCarve.Platform.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement
 {
+    // Layout runs every frame, so the list of children is filled again rather than made anew.
+    private readonly List<RectTransform> _layoutChildren = new();
+
     public RectOffset Padding { get; set; }
 
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
@@ -22,9 +25,11 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>Places the children; true when it changed the size of any of them.</summary>
     internal abstract bool Arrange();
 
+    /// <summary>The children placed, listed again on each call (the list is the group's own, reused).</summary>
     internal List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        var list = _layoutChildren;
+        list.Clear();
         foreach (var child in Transform.Children)
         {
             if (child is RectTransform rect && child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed)

@@ -5,6 +5,8 @@ namespace CandyCarve.Platform.UI;
 /// <summary>Children in a row or a column, with spacing between them; optionally stretched to fill either axis.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private Vector2[] _sizes = [];
+
     public float Spacing { get; set; }
 
     /// <summary>Children share the group's inner width (a row: equal widths; a column: the full width).</summary>
@@ -33,7 +35,12 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var stretchCross = main == 0 ? ChildStretchHeight : ChildStretchWidth;
         var shared = (Axis(inner, main) - Spacing * (children.Count - 1)) / children.Count;
 
-        var sizes = new Vector2[children.Count];
+        if (_sizes.Length < children.Count)
+        {
+            _sizes = new Vector2[children.Count];
+        }
+
+        var sizes = _sizes;
         var total = Spacing * (children.Count - 1);
         for (var i = 0; i < children.Count; i++)
         {

@@ -10,17 +10,33 @@ namespace CandyCarve.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    private string _content = "";
+    private const float ShrinkStep = 0.05f;
+    private const float FitSlack = 0.5f;
+
+    // The content is a string, or characters copied in by SetContent that become a string only when read.
+    private string? _content = "";
+    private char[] _chars = [];
+    private int _charCount;
+    private int _contentVersion;
     private LayoutKey _cachedKey;
     private TextLayoutResult? _cached;
+    private SingleLineLayout? _cachedLine;
 
     public Text() => Color = Color.Black;
 
     /// <summary>The text shown, mark-up included.</summary>
     public string Content
     {
-        get => _content;
-        set => _content = value ?? "";
+        get => _content ??= new string(_chars, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (!ContentSpan.SequenceEqual(value))
+            {
+                _content = value;
+                _contentVersion++;
+            }
+        }
     }
 
     public float FontSize { get; set; } = 36f;
@@ -38,23 +54,46 @@ public sealed class Text : Graphic, ILayoutElement
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>The widest line without wrapping.</summary>
-    public float PreferredWidth => Layout(float.PositiveInfinity, wrap: false).Width;
+    public float PreferredWidth => Measure(float.PositiveInfinity, wrap: false).Width;
 
     /// <summary>The height of all lines when wrapped at the current width.</summary>
-    public float PreferredHeight => Layout(RectTransform.Width, Wrap).Height;
+    public float PreferredHeight => Measure(RectTransform.Width, Wrap).Height;
 
     /// <summary>The lines as they are drawn at the current width.</summary>
     public TextLayoutResult CurrentLayout => Layout(RectTransform.Width, Wrap, RectTransform.Height);
 
+    private ReadOnlySpan<char> ContentSpan => _content is not null ? _content.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Shows these characters. A text that changes often (a running clock) sets it this way: the characters are
+    /// copied, nothing is allocated, and a plain one-line text is laid out and drawn without a string.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> value)
+    {
+        if (ContentSpan.SequenceEqual(value))
+        {
+            return;
+        }
+
+        if (_chars.Length < value.Length)
+        {
+            _chars = new char[Math.Max(value.Length, 16)];
+        }
+
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _content = null;
+        _contentVersion++;
+    }
+
     internal override void Paint(CanvasDrawContext context, float alpha)
     {
-        if (_content.Length == 0)
+        if (ContentSpan.Length == 0)
         {
             return;
         }
 
         var rect = RectTransform.Rect;
-        var layout = Layout(rect.Width, Wrap, rect.Height);
         var matrix = Transform.LocalToWorldMatrix;
         var pixelsPerUnit = context.PixelsPerUnit(matrix);
         if (!(pixelsPerUnit > 0f))
@@ -62,12 +101,32 @@ public sealed class Text : Graphic, ILayoutElement
             return;
         }
 
-        var top = rect.YMax - (rect.Height - layout.Height) * Alignment.Vertical();
-        foreach (var line in layout.Lines)
+        if (LayoutSingleLine(rect.Width, Wrap, rect.Height) is { } single)
         {
-            var left = rect.XMin + (rect.Width - line.Width) * Alignment.Horizontal();
-            foreach (var piece in line.Pieces)
+            var color = FinalColor(Color, alpha);
+            if (color.A > 0f)
             {
+                var lineTop = rect.YMax - (rect.Height - single.Height) * Alignment.Vertical();
+                var lineLeft = rect.XMin + (rect.Width - single.Width) * Alignment.Horizontal();
+                var at = context.ToScreen(Vector3.Transform(new Vector3(lineLeft, lineTop, 0f), matrix));
+                context.Renderer.DrawText(ContentSpan, at, single.Size * pixelsPerUnit, color, Bold);
+            }
+
+            return;
+        }
+
+        var layout = Layout(rect.Width, Wrap, rect.Height);
+        var top = rect.YMax - (rect.Height - layout.Height) * Alignment.Vertical();
+        // Indexed walks: a foreach over the lists' interfaces would allocate an enumerator every frame.
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var left = rect.XMin + (rect.Width - line.Width) * Alignment.Horizontal();
+            var pieces = line.Pieces;
+            for (var p = 0; p < pieces.Count; p++)
+            {
+                var piece = pieces[p];
                 var color = FinalColor(piece.Color ?? Color, alpha);
                 if (color.A <= 0f || piece.Text.Length == 0)
                 {
@@ -86,19 +145,45 @@ public sealed class Text : Graphic, ILayoutElement
 
     private IFontMetrics Metrics => Engine.FontMetrics;
 
-    private const float ShrinkStep = 0.05f;
+    private (float Width, float Height) Measure(float width, bool wrap, float height = float.PositiveInfinity)
+    {
+        if (LayoutSingleLine(width, wrap, height) is { } single)
+        {
+            return (single.Width, single.Height);
+        }
 
-    /// <summary>The lines at the player's text scale, shrunk towards the text's own size to fit the width and <paramref name="height"/>.</summary>
+        var layout = Layout(width, wrap, height);
+        return (layout.Width, layout.Height);
+    }
+
+    private LayoutKey KeyFor(float width, bool wrap, float height) =>
+        new(_contentVersion, width, wrap, height, FontSize, Engine.Accessibility.TextScale, Bold, RichTextEnabled, LineSpacing, Metrics);
+
+    /// <summary>
+    /// The lines at the player's text scale, shrunk towards the text's own size to fit the width and <paramref name="height"/>.
+    /// A plain text that stays on one line is answered by <see cref="LayoutSingleLine"/> without pieces; this makes them.
+    /// </summary>
     private TextLayoutResult Layout(float width, bool wrap, float height = float.PositiveInfinity)
     {
-        var scale = Engine.Accessibility.TextScale;
-        var key = new LayoutKey(_content, width, wrap, height, FontSize, scale, Bold, RichTextEnabled, LineSpacing, Metrics);
+        var key = KeyFor(width, wrap, height);
         if (_cached is not null && key == _cachedKey)
         {
             return _cached;
         }
 
-        var runs = RichTextEnabled ? RichText.Parse(_content) : new[] { new TextRun(_content) };
+        if (LayoutSingleLine(width, wrap, height) is { } single)
+        {
+            var content = Content;
+            var piece = new TextPiece(content, 0f, single.PieceWidth, null, single.Size, Bold);
+            _cached = new TextLayoutResult([new TextLine([piece], single.Width, single.Height)], single.Width, single.Height);
+            _cachedKey = key;
+            _cachedLine = single;
+            return _cached;
+        }
+
+        var scale = key.Scale;
+        var text = Content;
+        var runs = RichTextEnabled ? RichText.Parse(text) : new[] { new TextRun(text) };
         var layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
         while (scale > 1f && !Fits(layout, runs, width, wrap, height, scale))
         {
@@ -108,13 +193,83 @@ public sealed class Text : Graphic, ILayoutElement
 
         _cached = layout;
         _cachedKey = key;
+        _cachedLine = null;
         return _cached;
+    }
+
+    /// <summary>
+    /// The layout of a text without mark-up or line breaks that stays on one line at the scale it is drawn at,
+    /// worked out from the characters alone (word by word, as the general layout measures them); null otherwise.
+    /// </summary>
+    private SingleLineLayout? LayoutSingleLine(float width, bool wrap, float height)
+    {
+        var key = KeyFor(width, wrap, height);
+        if (key == _cachedKey && (_cachedLine is not null || _cached is not null))
+        {
+            return _cachedLine;
+        }
+
+        var text = ContentSpan;
+        if (text.Length == 0 || text.IndexOfAny('\n', '\r') >= 0 || (RichTextEnabled && text.Contains('<')))
+        {
+            return null;
+        }
+
+        var breaks = wrap && width > 0f && float.IsFinite(width);
+        var scale = key.Scale;
+        while (true)
+        {
+            var size = FontSize * scale;
+            var x = 0f;
+            var contentWidth = 0f;
+            var widestWord = 0f;
+            var i = 0;
+            while (i < text.Length)
+            {
+                var isSpace = char.IsWhiteSpace(text[i]);
+                var end = i;
+                while (end < text.Length && char.IsWhiteSpace(text[end]) == isSpace)
+                {
+                    end++;
+                }
+
+                var tokenWidth = Metrics.MeasureWidth(text[i..end], size, Bold);
+                x += tokenWidth;
+                if (!isSpace)
+                {
+                    contentWidth = x;
+                    widestWord = Math.Max(widestWord, tokenWidth);
+                }
+
+                i = end;
+            }
+
+            if (breaks && contentWidth > width)
+            {
+                // It wraps at this scale: the general layout makes the lines.
+                return null;
+            }
+
+            var lineHeight = Metrics.LineHeight(size) * LineSpacing;
+            var widthToFit = wrap && float.IsFinite(width) ? widestWord : contentWidth;
+            var fits = !(lineHeight > height + FitSlack) && !(widthToFit > width + FitSlack);
+            if (scale <= 1f || fits)
+            {
+                var single = new SingleLineLayout(size, x, contentWidth, lineHeight);
+                _cachedKey = key;
+                _cachedLine = single;
+                _cached = null;
+                return single;
+            }
+
+            scale = Math.Max(1f, scale - ShrinkStep);
+        }
     }
 
     /// <summary>Whether the lines stay inside the box; a wrapped word too wide for a whole line counts as not fitting.</summary>
     private bool Fits(TextLayoutResult layout, IReadOnlyList<TextRun> runs, float width, bool wrap, float height, float scale)
     {
-        const float Slack = 0.5f;
+        const float Slack = FitSlack;
         if (layout.Height > height + Slack)
         {
             return false;
@@ -139,5 +294,8 @@ public sealed class Text : Graphic, ILayoutElement
         return true;
     }
 
-    private readonly record struct LayoutKey(string Content, float Width, bool Wrap, float Height, float Size, float Scale, bool Bold, bool Rich, float Spacing, IFontMetrics Metrics);
+    /// <summary>One line in the text's own style: the size drawn, the width with and without trailing spaces, the height.</summary>
+    private readonly record struct SingleLineLayout(float Size, float PieceWidth, float Width, float Height);
+
+    private readonly record struct LayoutKey(int ContentVersion, float Width, bool Wrap, float Height, float Size, float Scale, bool Bold, bool Rich, float Spacing, IFontMetrics Metrics);
 }

@@ -67,7 +67,7 @@ public sealed class StageReplays
             return;
         }
 
-        _recorder?.StartTake();
+        _recorder?.StartTake(expectedFrames: (int)MathF.Ceiling(GameConst.StageTime * Math.Max(_engine.Screen.TargetFrameRate, 60)));
         _takeStage = stage;
         _takeSeed = seed;
         _takeFingerprint = definition is null ? null : StageFingerprint.Of(definition);

@@ -169,14 +169,14 @@ public sealed class PlayLayer : Behaviour, IGameLayer
 
     public static string FormatTime(float seconds)
     {
-        var (minutes, wholeSeconds, milliseconds) = Split(seconds);
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}.{2:D1}", minutes, wholeSeconds, milliseconds / 100);
+        Span<char> chars = stackalloc char[FormattedLength];
+        return new string(chars[..FormatTime(seconds, chars)]);
     }
 
     public static string FormatSkillDelay(float seconds)
     {
-        var (_, wholeSeconds, milliseconds) = Split(seconds);
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}.{1:D1}", wholeSeconds, milliseconds / 100);
+        Span<char> chars = stackalloc char[FormattedLength];
+        return new string(chars[..FormatSkillDelay(seconds, chars)]);
     }
 
     protected override void Update()
@@ -186,10 +186,9 @@ public sealed class PlayLayer : Behaviour, IGameLayer
             return;
         }
 
-        if (_timerTxt is not null)
-        {
-            _timerTxt.Content = FormatTime(_gameManager.GetRaminTime());
-        }
+        // Formatted into a buffer every frame; the texts change (and lay out again) only when the shown tenth does.
+        Span<char> chars = stackalloc char[FormattedLength];
+        _timerTxt?.SetContent(chars[..FormatTime(_gameManager.GetRaminTime(), chars)]);
 
         var delay = _gameManager.GetSkillDelay();
         if (_btnSkill is not null)
@@ -199,7 +198,7 @@ public sealed class PlayLayer : Behaviour, IGameLayer
                 _btnSkill.Interactable = false;
                 if (_txtSkil is not null)
                 {
-                    _txtSkil.Content = FormatSkillDelay(delay);
+                    _txtSkil.SetContent(chars[..FormatSkillDelay(delay, chars)]);
                 }
             }
             else if (!_btnSkill.Interactable)
@@ -305,6 +304,34 @@ public sealed class PlayLayer : Behaviour, IGameLayer
             _subscribedBanner.Resize -= Resize;
             _subscribedBanner = null;
         }
+    }
+
+    private const int FormattedLength = 16;
+
+    /// <summary>Writes mm:ss.t into <paramref name="into"/>; answers how many characters it wrote.</summary>
+    private static int FormatTime(float seconds, Span<char> into)
+    {
+        var (minutes, wholeSeconds, milliseconds) = Split(seconds);
+        var at = WriteNumber(minutes, 2, into);
+        into[at++] = ':';
+        at += WriteNumber(wholeSeconds, 2, into[at..]);
+        into[at++] = '.';
+        return at + WriteNumber(milliseconds / 100, 1, into[at..]);
+    }
+
+    /// <summary>Writes ss.t into <paramref name="into"/>; answers how many characters it wrote.</summary>
+    private static int FormatSkillDelay(float seconds, Span<char> into)
+    {
+        var (_, wholeSeconds, milliseconds) = Split(seconds);
+        var at = WriteNumber(wholeSeconds, 2, into);
+        into[at++] = '.';
+        return at + WriteNumber(milliseconds / 100, 1, into[at..]);
+    }
+
+    private static int WriteNumber(int value, int digits, Span<char> into)
+    {
+        value.TryFormat(into, out var written, digits == 2 ? "D2" : "D1", System.Globalization.CultureInfo.InvariantCulture);
+        return written;
     }
 
     /// <summary>The value to the nearest millisecond as minutes within the hour, seconds within the minute and milliseconds.</summary>
