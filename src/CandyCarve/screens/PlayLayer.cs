@@ -24,7 +24,7 @@ public sealed class PlayLayer : Behaviour, IGameLayer
     private readonly List<DummyPlayer> _dummyPlayers = new();
     private float _dieTimer;
     private bool _isResized;
-    private AdmobBanner? _subscribedBanner;
+    private IDisposable? _bannerWatch;
     private CanvasScaler? _canvasScaler;
     private GameManager? _gameManager;
     private bool _isSkillPopup;
@@ -66,10 +66,9 @@ public sealed class PlayLayer : Behaviour, IGameLayer
             {
                 Resize();
             }
-            else if (_subscribedBanner is null)
+            else
             {
-                _subscribedBanner = AdmobBanner.Instance;
-                _subscribedBanner.Resize += Resize;
+                _bannerWatch ??= AdmobBanner.Instance.SubscribeResize(Resize);
             }
         }
 
@@ -299,11 +298,8 @@ public sealed class PlayLayer : Behaviour, IGameLayer
 
     private void Unsubscribe()
     {
-        if (_subscribedBanner is not null)
-        {
-            _subscribedBanner.Resize -= Resize;
-            _subscribedBanner = null;
-        }
+        _bannerWatch?.Dispose();
+        _bannerWatch = null;
     }
 
     private const int FormattedLength = 16;

@@ -23,7 +23,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     private bool _isHidden;
     private CanvasScaler? _canvasScaler;
     private bool _isResized;
-    private AdmobBanner? _bannerSubscribed;
+    private IDisposable? _bannerWatch;
 
     public GameObject? _root { get; init; }
 
@@ -89,10 +89,9 @@ public sealed class ResultLayer : Behaviour, IGameLayer
             {
                 Resize();
             }
-            else if (_bannerSubscribed is null)
+            else
             {
-                banner.Resize += Resize;
-                _bannerSubscribed = banner;
+                _bannerWatch ??= banner.SubscribeResize(Resize);
             }
         }
     }
@@ -249,10 +248,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
 
     private void Unsubscribe()
     {
-        if (_bannerSubscribed is { } banner)
-        {
-            banner.Resize -= Resize;
-            _bannerSubscribed = null;
-        }
+        _bannerWatch?.Dispose();
+        _bannerWatch = null;
     }
 }

@@ -171,10 +171,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
             return null;
         }
 
-        Span<Vector3> corners = stackalloc Vector3[4];
-        button.AsRect().GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        return new Vector2(centre.X, centre.Y);
+        return RectTransformUtility.BoundsIn(button.AsRect(), Matrix4x4.Identity).Center;
     }
 
     private HouseAdCreative? Pick(int index) => _creatives.Count == 0 ? null : _creatives[((index % _creatives.Count) + _creatives.Count) % _creatives.Count];

@@ -20,7 +20,7 @@ public sealed class StageLayer : Behaviour, IGameLayer
     private GameManager? _gameManager;
     private bool _isBuilt;
     private bool _isResized;
-    private AdmobBanner? _bannerWatched;
+    private IDisposable? _bannerWatch;
 
     /// <summary>The content of the scrolling list: the parent of the stage buttons.</summary>
     public RectTransform? _container { get; init; }
@@ -123,8 +123,7 @@ public sealed class StageLayer : Behaviour, IGameLayer
         }
 
         StopWatchingBanner();
-        banner.Resize += OnBannerLoaded;
-        _bannerWatched = banner;
+        _bannerWatch = banner.SubscribeResize(OnBannerLoaded);
     }
 
     protected override void OnDisable() => StopWatchingBanner();
@@ -139,11 +138,8 @@ public sealed class StageLayer : Behaviour, IGameLayer
 
     private void StopWatchingBanner()
     {
-        if (_bannerWatched is not null)
-        {
-            _bannerWatched.Resize -= OnBannerLoaded;
-            _bannerWatched = null;
-        }
+        _bannerWatch?.Dispose();
+        _bannerWatch = null;
     }
 
     private void Build()

@@ -35,59 +35,50 @@ public sealed class StageCheckTests
     [Fact]
     public void AStageWhoseCutFreesItsShapeIsGoodAndOneThatNeverBreaksFreeIsNamed()
     {
-        var catalog = Path.GetTempFileName();
-        try
-        {
-            File.WriteAllText(catalog, """
-                {"stages":[
-                  {"name":"Disc","outline":"M 0.6 0 C 0.6 0.33 0.33 0.6 0 0.6 C -0.33 0.6 -0.6 0.33 -0.6 0 C -0.6 -0.33 -0.33 -0.6 0 -0.6 C 0.33 -0.6 0.6 -0.33 0.6 0 Z","spacing":0.5,"achievement":"","leaderboard":""},
-                  {"name":"Beyond the tin","outline":"M -3 -3 L 3 -3 L 3 3 L -3 3 Z","spacing":0.6,"achievement":"","leaderboard":""}
-                ]}
-                """);
+        var reports = Check("""
+            {"stages":[
+              {"name":"Disc","outline":"M 0.6 0 C 0.6 0.33 0.33 0.6 0 0.6 C -0.33 0.6 -0.6 0.33 -0.6 0 C -0.6 -0.33 -0.33 -0.6 0 -0.6 C 0.33 -0.6 0.6 -0.33 0.6 0 Z","spacing":0.5,"achievement":"","leaderboard":""},
+              {"name":"Beyond the tin","outline":"M -3 -3 L 3 -3 L 3 3 L -3 3 Z","spacing":0.6,"achievement":"","leaderboard":""}
+            ]}
+            """);
 
-            var reports = StageCheck.Run(catalog);
+        var disc = reports[0];
+        Assert.False(disc.IsBroken, disc.Line());
+        Assert.Equal(disc.TargetCount, disc.Holes);
+        Assert.Equal(2, disc.Pieces);
+        Assert.InRange(disc.ClearTime!.Value, 1f, GameConst.StageTime);
+        Assert.StartsWith("stage 0 Disc: ok | outline closed, simple | ", disc.Line());
 
-            var disc = reports[0];
-            Assert.False(disc.IsBroken, disc.Line());
-            Assert.Equal(disc.TargetCount, disc.Holes);
-            Assert.Equal(2, disc.Pieces);
-            Assert.InRange(disc.ClearTime!.Value, 1f, GameConst.StageTime);
-            Assert.StartsWith("stage 0 Disc: ok | outline closed, simple | ", disc.Line());
-
-            var beyond = reports[1];
-            Assert.True(beyond.IsBroken);
-            Assert.Equal("the shape did not break free before the clock ran out", beyond.PlayFault);
-        }
-        finally
-        {
-            File.Delete(catalog);
-        }
+        var beyond = reports[1];
+        Assert.True(beyond.IsBroken);
+        Assert.Equal("the shape did not break free before the clock ran out", beyond.PlayFault);
     }
 
     [Fact]
     public void ABrokenOutlineStopsThePlayingButEveryStageIsStillReported()
     {
-        var catalog = Path.GetTempFileName();
-        try
-        {
-            File.WriteAllText(catalog, """
-                {"stages":[
-                  {"name":"Square","outline":"M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z","spacing":0.4,"achievement":"","leaderboard":""},
-                  {"name":"Open","outline":"M 0 0 L 0.5 0 L 0.5 0.5","spacing":0.4,"achievement":"","leaderboard":""}
-                ]}
-                """);
+        var lines = new List<string>();
+        var reports = Check(
+            """
+            {"stages":[
+              {"name":"Square","outline":"M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z","spacing":0.4,"achievement":"","leaderboard":""},
+              {"name":"Open","outline":"M 0 0 L 0.5 0 L 0.5 0.5","spacing":0.4,"achievement":"","leaderboard":""}
+            ]}
+            """,
+            r => lines.Add(r.Line()));
 
-            var lines = new List<string>();
-            var reports = StageCheck.Run(catalog, r => lines.Add(r.Line()));
+        Assert.Equal(2, lines.Count);
+        Assert.Null(reports[0].Holes);
+        Assert.Contains("not played", lines[0]);
+        Assert.StartsWith("stage 1 Open: BROKEN | outline BROKEN: the outline is not closed", lines[1]);
+    }
 
-            Assert.Equal(2, lines.Count);
-            Assert.Null(reports[0].Holes);
-            Assert.Contains("not played", lines[0]);
-            Assert.StartsWith("stage 1 Open: BROKEN | outline BROKEN: the outline is not closed", lines[1]);
-        }
-        finally
-        {
-            File.Delete(catalog);
-        }
+    /// <summary>Runs the check over a catalogue written to a file of its own for the test.</summary>
+    private static IReadOnlyList<StageReport> Check(string catalogue, Action<StageReport>? onReport = null)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("stages.json");
+        File.WriteAllText(path, catalogue);
+        return StageCheck.Run(path, onReport);
     }
 }
