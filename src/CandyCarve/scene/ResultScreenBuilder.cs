@@ -44,10 +44,15 @@ public static class ResultScreenBuilder
         bottom.OffsetMin = new Vector2(0f, 0f);
         bottom.OffsetMax = new Vector2(0f, 520f);
 
-        var hide = CandyButtons.Button(ui, bottom, "HideNShow", ResultLayer.HideLabel, CandyUiTheme.Butterscotch, () => result?.OnHideNShow(), 44f)
-            .Place(Anchor.Bottom, new Vector2(-170f, 220f), new Vector2(300f, 112f));
-        var watch = CandyButtons.Button(ui, bottom, "WatchBest", WatchBestLabel, CandyUiTheme.Butterscotch, () => result?.OnWatchBest(), 44f)
-            .Place(Anchor.Bottom, new Vector2(170f, 220f), new Vector2(300f, 112f));
+        // Hide and Watch best side by side; Hide stands alone in the middle while there is no best to watch.
+        var extras = ui.Rect(bottom, "Extras").Place(Anchor.Bottom, new Vector2(0f, 220f), new Vector2(900f, 112f));
+        var extrasRow = extras.GameObject.AddComponent<HorizontalLayoutGroup>();
+        extrasRow.Spacing = 40f;
+        extrasRow.ChildAlignment = TextAnchor.MiddleCenter;
+        var hide = CandyButtons.Button(ui, extras, "HideNShow", ResultLayer.HideLabel, CandyUiTheme.Butterscotch, () => result?.OnHideNShow(), 44f)
+            .Sized(300f, 112f);
+        var watch = CandyButtons.Button(ui, extras, "WatchBest", WatchBestLabel, CandyUiTheme.Butterscotch, () => result?.OnWatchBest(), 44f)
+            .Sized(300f, 112f);
 
         // Both stand on the area's lower edge, which is the one that moves up over the banner.
         var row = ui.Rect(bottom, "Buttons").Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(900f, 150f));
