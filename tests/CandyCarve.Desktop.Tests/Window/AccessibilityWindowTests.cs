@@ -34,10 +34,11 @@ public sealed class AccessibilityWindowTests
         Assert.True(plainRing.Count < 20, $"{plainRing.Count} yellow pixels without high contrast");
         Assert.True(keptRing.Count > 200, $"only {keptRing.Count} yellow pixels with high contrast");
 
-        // Larger text: the timer's figures cover more of its plaque.
+        // Larger text: the timer's figures cover more of its plaque. They are fitted to the plaque, so they grow by
+        // a little under a fifth; the last figure, a tenth of a second apart between the runs, varies by a few percent.
         var plainTimer = DarkInTimer(plain);
         var keptTimer = DarkInTimer(kept);
-        Assert.True(keptTimer > plainTimer * 1.2, $"timer ink {keptTimer} at 125 % against {plainTimer} at 100 %");
+        Assert.True(keptTimer > plainTimer * 1.1, $"timer ink {keptTimer} at 125 % against {plainTimer} at 100 %");
 
         // Less motion: the ring holds still from one moment to the next.
         Assert.Equal(keptRing, YellowBox(later));
