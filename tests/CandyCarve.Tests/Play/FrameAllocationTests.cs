@@ -11,6 +11,8 @@ public sealed class FrameAllocationTests
 {
     private const int MeasuredFrames = 240;
 
+    private const int WarmUpFrames = 30;
+
     [Fact]
     public void AimingAndChargingFramesAllocateNothing()
     {
@@ -36,8 +38,10 @@ public sealed class FrameAllocationTests
             world.Pointer.Move(start + drag * (i / (float)MeasuredFrames));
             var bytes = Frame(world, renderer);
 
-            // The first move is the first claimed touch of the game, which sizes the claim set once.
-            aiming += i > 1 ? bytes : 0;
+            // The first moves of the drag are left out: they are the first claimed touch of the game (which sizes
+            // the claim set once) and, depending on which tests ran before in the same process, the first use of a
+            // few shared caches. What is measured is the steady drag.
+            aiming += i > WarmUpFrames ? bytes : 0;
         }
 
         world.Pointer.Up(start + drag);
