@@ -14,6 +14,7 @@ public sealed class GameRun
     public const int WindowExitCode = 1;
 
     private HostOptions _options;
+    private StartupTimeline? _startup;
     private readonly IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> _scenes;
     private readonly Func<string, string?> _environment;
     private readonly IReadOnlyList<string> _args;
@@ -38,6 +39,7 @@ public sealed class GameRun
     /// </summary>
     internal int Run(TextWriter error, Func<HostOptions, string, Log, IFrameHost?> openWindow, ILogSink? extraSink = null)
     {
+        _startup = StartupTimeline.Begin();
         string dataFolder;
         try
         {
@@ -123,6 +125,8 @@ public sealed class GameRun
                 return WindowExitCode;
             }
 
+            _startup?.Mark(_options.Headless ? "headless host" : "window");
+
             var sceneFolder = taping?.PrepareFolder(dataFolder) ?? dataFolder;
             var settings = SettingsStore.OpenInFolder(sceneFolder, log);
             var viewport = host.Viewport;
@@ -156,6 +160,7 @@ public sealed class GameRun
                 }
             }
 
+            _startup?.Mark("engine");
             // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
             using (log.AddFaultSink(crashReports))
@@ -192,6 +197,8 @@ public sealed class GameRun
             {
                 _scenes[_options.Scene](scene, _options.ToLaunchOptions(dataFolder));
             }
+
+            _startup?.Mark("scene");
 
             var reason = RunFrames(engine, host, scene, capture);
             log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
@@ -255,6 +262,12 @@ public sealed class GameRun
                 watch.Stop();
                 capture?.AfterFrame(deltaTime);
                 SceneTime = watch.Elapsed;
+                if (FrameCount == 1 && _startup is { } startup)
+                {
+                    startup.Mark("first frame");
+                    engine.Log.Info(startup.Describe());
+                    _startup = null;
+                }
                 if (stats is not null)
                 {
                     var drawn = Stopwatch.GetTimestamp();

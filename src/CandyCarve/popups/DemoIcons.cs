@@ -63,28 +63,28 @@ public static class DemoIcons
 
     private static Sprite Paint(string name, Color32 color, Func<Vector2, bool> inside)
     {
-        var texture = new Texture2D(Size, Size, name);
-        for (var y = 0; y < Size; y++)
+        var texture = Texture2D.Painted(Size, Size, name, picture =>
         {
-            for (var x = 0; x < Size; x++)
+            for (var y = 0; y < Size; y++)
             {
-                var hits = 0;
-                for (var sy = 0; sy < Samples; sy++)
+                for (var x = 0; x < Size; x++)
                 {
-                    for (var sx = 0; sx < Samples; sx++)
+                    var hits = 0;
+                    for (var sy = 0; sy < Samples; sy++)
                     {
-                        var u = (x + (sx + 0.5f) / Samples) / Size * 2f - 1f;
-                        var v = 1f - (y + (sy + 0.5f) / Samples) / Size * 2f;
-                        hits += inside(new Vector2(u, v)) ? 1 : 0;
+                        for (var sx = 0; sx < Samples; sx++)
+                        {
+                            var u = (x + (sx + 0.5f) / Samples) / Size * 2f - 1f;
+                            var v = 1f - (y + (sy + 0.5f) / Samples) / Size * 2f;
+                            hits += inside(new Vector2(u, v)) ? 1 : 0;
+                        }
                     }
+
+                    var alpha = (byte)(color.A * hits / (Samples * Samples));
+                    picture.Pixels[y * Size + x] = color with { A = alpha };
                 }
-
-                var alpha = (byte)(color.A * hits / (Samples * Samples));
-                texture.Pixels[y * Size + x] = color with { A = alpha };
             }
-        }
-
-        texture.MarkAllDirty();
+        });
         return new Sprite(texture, name: name);
     }
 }

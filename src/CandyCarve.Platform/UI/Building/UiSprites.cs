@@ -64,17 +64,17 @@ public static class UiSprites
 
     private static Texture2D Paint(int width, int height, string name, Func<float, float, float> distance)
     {
-        var texture = new Texture2D(width, height, name);
-        for (var y = 0; y < height; y++)
+        var texture = Texture2D.Painted(width, height, name, picture =>
         {
-            for (var x = 0; x < width; x++)
+            for (var y = 0; y < height; y++)
             {
-                var coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
-                texture.Pixels[y * width + x] = new Color32(255, 255, 255, (byte)MathF.Round(coverage * 255f));
+                for (var x = 0; x < width; x++)
+                {
+                    var coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
+                    picture.Pixels[y * width + x] = new Color32(255, 255, 255, (byte)MathF.Round(coverage * 255f));
+                }
             }
-        }
-
-        texture.MarkAllDirty();
+        });
         return texture;
     }
 }

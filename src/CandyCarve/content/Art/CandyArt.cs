@@ -8,7 +8,7 @@ namespace CandyCarve;
 /// it and its lid, the skill shimmer, the stage icon and a crumb. Every picture is the same for the same inputs.
 /// Outlines are closed polylines in candy units (y up, centred on the candy); pass a finely sampled one (points
 /// a few hundredths of a unit apart), as the groove and the icon follow it edge by edge.
-/// One instance keeps its working buffers between builds; it is not meant to be shared between threads.
+/// Each picture is painted on a worker thread with working buffers of its own (see <see cref="Texture2D.Painted(int, int, string, Action{Texture2D})"/>).
 /// </summary>
 public sealed class CandyArt
 {
@@ -26,15 +26,12 @@ public sealed class CandyArt
     private const int EdgeMargin = 4;
     private const int ShadowMargin = 16;
 
-    private readonly ArtScratch _scratch = new();
-
     /// <summary>The candy sheet, centred on its pivot; about 3.6 units (724 pixels) across.</summary>
     public Sprite BuildSheet(IReadOnlyList<Vector2> outline, int seed)
     {
         OutlineGeometry.Validate(outline, nameof(outline));
         var size = 2 * ((int)MathF.Ceiling(SheetRadius * PixelsPerUnit) + EdgeMargin);
-        var texture = new Texture2D(size, size, "candy-sheet");
-        SheetPainter.Paint(texture, PixelsPerUnit, outline, seed, _scratch);
+        var texture = Texture2D.Painted(size, size, "candy-sheet", picture => SheetPainter.Paint(picture, PixelsPerUnit, outline, seed, new ArtScratch()));
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-sheet");
     }
 
@@ -65,8 +62,7 @@ public sealed class CandyArt
             throw new ArgumentException("The outline has no extent to draw.", nameof(outline));
         }
 
-        var texture = new Texture2D(size, size, "stage-icon");
-        IconPainter.Paint(texture, outline, _scratch);
+        var texture = Texture2D.Painted(size, size, "stage-icon", picture => IconPainter.Paint(picture, outline, new ArtScratch()));
         return new Sprite(texture, pixelsPerUnit: size, name: "stage-icon");
     }
 
@@ -83,24 +79,21 @@ public sealed class CandyArt
         var width = (int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit + 2f * margin);
         var height = (int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit + 2f * margin);
         var frame = new PixelFrame(width, height, PixelsPerUnit, new Vector2(margin - min.X * PixelsPerUnit, margin + max.Y * PixelsPerUnit));
-        var texture = new Texture2D(width, height, "skill-glow");
-        GlowPainter.Paint(texture, frame, outline, _scratch);
+        var texture = Texture2D.Painted(width, height, "skill-glow", picture => GlowPainter.Paint(picture, frame, outline, new ArtScratch()));
         return new Sprite(texture, pivot: frame.Pivot, pixelsPerUnit: PixelsPerUnit, name: "skill-glow");
     }
 
     /// <summary>A four-pointed glint for the sparkles that run along the outline when the skill is used.</summary>
     public Sprite BuildSparkle(int size = 48)
     {
-        var texture = new Texture2D(size, size, "skill-sparkle");
-        SparklePainter.Paint(texture);
+        var texture = Texture2D.Painted(size, size, "skill-sparkle", SparklePainter.Paint);
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "skill-sparkle");
     }
 
     /// <summary>A small chip of candy for crumbs and dust when the sheet is drilled or shatters.</summary>
     public Sprite BuildCrumb(int seed, int size = 24)
     {
-        var texture = new Texture2D(size, size, "candy-crumb");
-        CrumbPainter.Paint(texture, seed);
+        var texture = Texture2D.Painted(size, size, "candy-crumb", picture => CrumbPainter.Paint(picture, seed));
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-crumb");
     }
 

@@ -183,18 +183,18 @@ public static class ScreenArt
     /// <summary>Paints a picture pixel by pixel from a colour and coverage at each pixel centre (row 0 at the top).</summary>
     private static Sprite Paint(int width, int height, string name, Func<Vector2, Vector2, (Vector3 Colour, float Coverage)> shade)
     {
-        var texture = new Texture2D(width, height, name);
-        var size = new Vector2(width, height);
-        for (var y = 0; y < height; y++)
+        var texture = Texture2D.Painted(width, height, name, picture =>
         {
-            for (var x = 0; x < width; x++)
+            var size = new Vector2(width, height);
+            for (var y = 0; y < height; y++)
             {
-                var (colour, coverage) = shade(new Vector2(x + 0.5f, y + 0.5f), size);
-                texture.Pixels[y * width + x] = coverage > 0f ? Shade.ToPixel(colour, coverage) : Color32.Transparent;
+                for (var x = 0; x < width; x++)
+                {
+                    var (colour, coverage) = shade(new Vector2(x + 0.5f, y + 0.5f), size);
+                    picture.Pixels[y * width + x] = coverage > 0f ? Shade.ToPixel(colour, coverage) : Color32.Transparent;
+                }
             }
-        }
-
-        texture.MarkAllDirty();
+        });
         return new Sprite(texture, name: name);
     }
 }

@@ -21,79 +21,79 @@ public static class ContrastArt
     /// <summary>A thick yellow ring edged in black, its outer edge where the soft ring's is, and a black-edged yellow dot.</summary>
     public static Sprite TargetRing(int size = 128)
     {
-        var texture = new Texture2D(size, size, "target-contrast");
-        var centre = new Vector2(size * 0.5f);
-        var outer = size * ControlArt.TargetRingEdge;
-        var inner = outer - size * 0.14f;
-        var dotRadius = size * 0.07f;
-        for (var y = 0; y < size; y++)
+        var texture = Texture2D.Painted(size, size, "target-contrast", picture =>
         {
-            for (var x = 0; x < size; x++)
+            var centre = new Vector2(size * 0.5f);
+            var outer = size * ControlArt.TargetRingEdge;
+            var inner = outer - size * 0.14f;
+            var dotRadius = size * 0.07f;
+            for (var y = 0; y < size; y++)
             {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
-                // Distance into the ring's band and into the dot, positive inside.
-                var band = MathF.Min(outer - d, d - inner);
-                var dot = dotRadius - d;
-                var depth = MathF.Max(band, dot);
-                texture.Pixels[y * size + x] = Edged(depth, Yellow);
+                for (var x = 0; x < size; x++)
+                {
+                    var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
+                    // Distance into the ring's band and into the dot, positive inside.
+                    var band = MathF.Min(outer - d, d - inner);
+                    var dot = dotRadius - d;
+                    var depth = MathF.Max(band, dot);
+                    picture.Pixels[y * size + x] = Edged(depth, Yellow);
+                }
             }
-        }
-
-        texture.MarkAllDirty();
+        });
         return new Sprite(texture, name: "target-contrast");
     }
 
     /// <summary>The needle in pale steel edged in black, its tip yellow, standing on its tip like the plain needle.</summary>
     public static Sprite Needle(int width = 56, int height = 420)
     {
-        var texture = new Texture2D(width, height, "needle-contrast");
-        var centre = width * 0.5f;
-        for (var y = 0; y < height; y++)
+        var texture = Texture2D.Painted(width, height, "needle-contrast", picture =>
         {
-            var v = (y + 0.5f) / height;
-            var halfWidth = ControlArt.ShaftHalfWidth(v, width);
-            if (halfWidth <= 0f && v < 0.5f)
+            var centre = width * 0.5f;
+            for (var y = 0; y < height; y++)
             {
-                continue;
-            }
-
-            for (var x = 0; x < width; x++)
-            {
-                var dx = x + 0.5f - centre;
-                var depth = halfWidth - MathF.Abs(dx);
-                var colour = v > 0.7f ? Yellow : new Vector3(0.92f, 0.94f, 0.97f);
-                var pixel = Edged(depth, colour);
-                if (ControlArt.InEye(dx, y + 0.5f, width))
+                var v = (y + 0.5f) / height;
+                var halfWidth = ControlArt.ShaftHalfWidth(v, width);
+                if (halfWidth <= 0f && v < 0.5f)
                 {
-                    pixel = new Color32(0, 0, 0, 255);
+                    continue;
                 }
 
-                texture.Pixels[y * width + x] = pixel;
-            }
-        }
+                for (var x = 0; x < width; x++)
+                {
+                    var dx = x + 0.5f - centre;
+                    var depth = halfWidth - MathF.Abs(dx);
+                    var colour = v > 0.7f ? Yellow : new Vector3(0.92f, 0.94f, 0.97f);
+                    var pixel = Edged(depth, colour);
+                    if (ControlArt.InEye(dx, y + 0.5f, width))
+                    {
+                        pixel = new Color32(0, 0, 0, 255);
+                    }
 
-        texture.MarkAllDirty();
+                    picture.Pixels[y * width + x] = pixel;
+                }
+            }
+        });
         return new Sprite(texture, pivot: new Vector2(0.5f, 0f), pixelsPerUnit: 100f, name: "needle-contrast");
     }
 
     /// <summary>The gauge's zone as a flat blue capsule with a black edge and a white line inside it.</summary>
     public static Sprite HitZone(int width = 170, int height = 56)
     {
-        var texture = new Texture2D(width, height, "hit-zone-contrast");
-        var radius = height * 0.5f - 1f;
-        var centre = new Vector2(width * 0.5f, height * 0.5f);
-        for (var y = 0; y < height; y++)
+        var texture = Texture2D.Painted(width, height, "hit-zone-contrast", picture =>
         {
-            for (var x = 0; x < width; x++)
+            var radius = height * 0.5f - 1f;
+            var centre = new Vector2(width * 0.5f, height * 0.5f);
+            for (var y = 0; y < height; y++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var depth = -Platform.UI.UiSprites.RoundedBoxDistance(p, centre, new Vector2(width * 0.5f - 1f, radius), radius);
-                var colour = depth > Outline + 1f && depth < Outline + 3f ? Vector3.One : Blue;
-                texture.Pixels[y * width + x] = Edged(depth - 1f, colour, Outline + 1f);
+                for (var x = 0; x < width; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    var depth = -Platform.UI.UiSprites.RoundedBoxDistance(p, centre, new Vector2(width * 0.5f - 1f, radius), radius);
+                    var colour = depth > Outline + 1f && depth < Outline + 3f ? Vector3.One : Blue;
+                    picture.Pixels[y * width + x] = Edged(depth - 1f, colour, Outline + 1f);
+                }
             }
-        }
-
-        texture.MarkAllDirty();
+        });
         return new Sprite(texture, name: "hit-zone-contrast");
     }
 

@@ -61,44 +61,44 @@ public static class GummyFigure
 
     private static Sprite Paint(string name, Func<Vector2, Vector2> toBear, bool fallen)
     {
-        var texture = new Texture2D(Width, Height, name);
-        var unitsPerPixel = 2f / Width * 1.05f;
-        var outline = Shade.Hex(0x7A4A2A);
-        for (var y = 0; y < Height; y++)
+        var texture = Texture2D.Painted(Width, Height, name, picture =>
         {
-            for (var x = 0; x < Width; x++)
+            var unitsPerPixel = 2f / Width * 1.05f;
+            var outline = Shade.Hex(0x7A4A2A);
+            for (var y = 0; y < Height; y++)
             {
-                var local = new Vector2((x + 0.5f - Width * 0.5f) * unitsPerPixel, (Height * 0.5f - (y + 0.5f)) * unitsPerPixel - 0.02f);
-                var p = toBear(local);
-                var d = Bear(p);
-                var coverage = Shade.Saturate(0.5f - d / unitsPerPixel);
-                var shadow = fallen ? 0f : 0.3f * Shade.SmoothStep(0.04f, 0f, Box(local, new Vector2(0f, -0.95f), new Vector2(0.42f, 0.04f), 0.04f));
-                if (coverage <= 0f)
+                for (var x = 0; x < Width; x++)
                 {
-                    texture.Pixels[y * Width + x] = shadow > 0f ? Shade.ToPixel(outline * 0.5f, shadow) : Color32.Transparent;
-                    continue;
-                }
+                    var local = new Vector2((x + 0.5f - Width * 0.5f) * unitsPerPixel, (Height * 0.5f - (y + 0.5f)) * unitsPerPixel - 0.02f);
+                    var p = toBear(local);
+                    var d = Bear(p);
+                    var coverage = Shade.Saturate(0.5f - d / unitsPerPixel);
+                    var shadow = fallen ? 0f : 0.3f * Shade.SmoothStep(0.04f, 0f, Box(local, new Vector2(0f, -0.95f), new Vector2(0.42f, 0.04f), 0.04f));
+                    if (coverage <= 0f)
+                    {
+                        picture.Pixels[y * Width + x] = shadow > 0f ? Shade.ToPixel(outline * 0.5f, shadow) : Color32.Transparent;
+                        continue;
+                    }
 
-                // Jelly: lit through from the upper left, deeper towards the rim, a wet highlight on the head and belly.
-                var depth = Shade.SmoothStep(-0.18f, 0f, d);
-                var c = Shade.Mix(new Vector3(1f), new Vector3(0.72f), depth * 0.8f + Shade.Saturate(-p.Y * 0.25f));
-                var shine = Shade.SmoothStep(0.12f, 0.02f, Vector2.Distance(p, new Vector2(-0.16f, 0.62f)))
-                    + Shade.SmoothStep(0.14f, 0.03f, Vector2.Distance(p, new Vector2(-0.16f, -0.12f))) * 0.6f;
-                c = Shade.Mix(c, new Vector3(1f), Shade.Saturate(shine) * 0.9f);
-                c = Shade.Mix(c, outline, Shade.SmoothStep(-0.04f, 0f, d) * 0.55f);
-                var eyes = Eyes(p, fallen);
-                c = Shade.Mix(c, Shade.Hex(0x3A2010), Shade.Saturate(0.5f - eyes / unitsPerPixel));
-                if (fallen)
-                {
-                    c = Shade.Mix(c, new Vector3(0.62f), 0.45f);
-                }
+                    // Jelly: lit through from the upper left, deeper towards the rim, a wet highlight on the head and belly.
+                    var depth = Shade.SmoothStep(-0.18f, 0f, d);
+                    var c = Shade.Mix(new Vector3(1f), new Vector3(0.72f), depth * 0.8f + Shade.Saturate(-p.Y * 0.25f));
+                    var shine = Shade.SmoothStep(0.12f, 0.02f, Vector2.Distance(p, new Vector2(-0.16f, 0.62f)))
+                        + Shade.SmoothStep(0.14f, 0.03f, Vector2.Distance(p, new Vector2(-0.16f, -0.12f))) * 0.6f;
+                    c = Shade.Mix(c, new Vector3(1f), Shade.Saturate(shine) * 0.9f);
+                    c = Shade.Mix(c, outline, Shade.SmoothStep(-0.04f, 0f, d) * 0.55f);
+                    var eyes = Eyes(p, fallen);
+                    c = Shade.Mix(c, Shade.Hex(0x3A2010), Shade.Saturate(0.5f - eyes / unitsPerPixel));
+                    if (fallen)
+                    {
+                        c = Shade.Mix(c, new Vector3(0.62f), 0.45f);
+                    }
 
-                var alpha = fallen ? 0.82f : 1f;
-                texture.Pixels[y * Width + x] = Shade.ToPixel(c, coverage * alpha + shadow * (1f - coverage));
+                    var alpha = fallen ? 0.82f : 1f;
+                    picture.Pixels[y * Width + x] = Shade.ToPixel(c, coverage * alpha + shadow * (1f - coverage));
+                }
             }
-        }
-
-        texture.MarkAllDirty();
+        });
         return new Sprite(texture, name: name);
     }
 }

@@ -127,20 +127,20 @@ public static class ScreenIcons
     /// <summary>Paints an icon pixel by pixel: coverage from the shape's distance, colour from <paramref name="colour"/>.</summary>
     private static Sprite PaintColoured(string name, Func<Vector2, float> distance, Func<Vector2, float, Vector3> colour, float alpha = 1f)
     {
-        var texture = new Texture2D(Size, Size, name);
-        var pixel = 2f / Size;
-        for (var y = 0; y < Size; y++)
+        var texture = Texture2D.Painted(Size, Size, name, picture =>
         {
-            for (var x = 0; x < Size; x++)
+            var pixel = 2f / Size;
+            for (var y = 0; y < Size; y++)
             {
-                var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
-                var d = distance(p);
-                var coverage = Shade.Saturate(0.5f - d / pixel);
-                texture.Pixels[y * Size + x] = coverage <= 0f ? Color32.Transparent : Shade.ToPixel(colour(p, d), coverage * alpha);
+                for (var x = 0; x < Size; x++)
+                {
+                    var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
+                    var d = distance(p);
+                    var coverage = Shade.Saturate(0.5f - d / pixel);
+                    picture.Pixels[y * Size + x] = coverage <= 0f ? Color32.Transparent : Shade.ToPixel(colour(p, d), coverage * alpha);
+                }
             }
-        }
-
-        texture.MarkAllDirty();
+        });
         return new Sprite(texture, name: name);
     }
 }
