@@ -88,16 +88,18 @@ internal sealed class FuzzHost : IFrameHost
         }
 
         StatusesSeen.Add(_walker.Manager.Status);
+        // The scene drawn may be a replay the game shows; the input always belongs to the game's own engine.
+        var game = _engine ?? scene.Engine;
         if (!_scriptPlaying && _time >= _case.PreludeSeconds && _time < _case.ScriptEnd)
         {
-            scene.Engine.Input.Source = _scriptInput;
+            game.Input.Source = _scriptInput;
             _scriptPlaying = true;
             return;
         }
 
         if (_scriptPlaying && _time >= _case.ScriptEnd)
         {
-            scene.Engine.Input.Source = _walkerInput;
+            game.Input.Source = _walkerInput;
             _scriptPlaying = false;
         }
 
@@ -120,7 +122,7 @@ internal sealed class FuzzHost : IFrameHost
             return;
         }
 
-        _route!.Step(playOn: !recovering, scene.Engine.Time.FrameCount);
+        _route!.Step(playOn: !recovering, game.Time.FrameCount);
     }
 
     public void Dispose()

@@ -68,6 +68,22 @@ public sealed class StressCheckTests
     }
 
     [Fact]
+    public void ASessionWhoseScriptEndsDuringTheBestReplayStillComesBackToTheStageSelect()
+    {
+        using var folder = new TempFolder();
+        var findings = folder.File("findings");
+
+        // Seed 9554's script taps "Watch best" on the failed stage and ends while the replay shows: the walker's
+        // taps must reach the game, which closes the replay, not the replay's own engine.
+        var held = InputFuzzCheck.Run(1, firstSeed: 9554, findings, showLog: true);
+
+        Assert.True(held);
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(findings, "fuzz-9554.log")));
+        Assert.Contains("Showing the best replay of stage 6", log, StringComparison.Ordinal);
+        Assert.Contains("reached the stage select", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ADamagedCopyDiffersFromItsGoodFileAndIsTheSameForTheSameSeed()
     {
         var good = Encoding.UTF8.GetBytes(Settings);
