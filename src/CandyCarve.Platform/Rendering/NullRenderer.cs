@@ -23,7 +23,8 @@ public sealed class NullRenderer : IRenderer
 
     public void DrawQuad(Texture2D? texture, in Quad quad, Color tint)
     {
-        if (texture is { IsDirty: true })
+        // A picture not painted yet stays so: nothing here needs its pixels.
+        if (texture is { IsPainted: true, IsDirty: true })
         {
             texture.TakeDirty();
         }

@@ -53,7 +53,7 @@ public static class GameScene
         // The screens' order here is their drawing order.
         var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages);
         stageLayer.GameObject.SetActive(false);
-        var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, cache);
+        var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, candy._caseRenderer?.Sprite);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
         var resultLayer = ResultScreenBuilder.Build(ui, screens.RectTransform);
         var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform);

@@ -25,7 +25,7 @@ public static class TutorialBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static TutorialLayer Build(UiBuilder ui, RectTransform screens, StageData? stage, CandyArt art, BuildCache? cache = null)
+    public static TutorialLayer Build(UiBuilder ui, RectTransform screens, StageData? stage, CandyArt art, Sprite? tinCase = null)
     {
         TutorialLayer? layer = null;
         var root = ui.Rect(screens, nameof(TutorialLayer)).Stretch();
@@ -35,7 +35,7 @@ public static class TutorialBuilder
         body.GameObject.AddComponent(new BannerClearance { _rect = body });
         IReadOnlyList<Vector2> outline = stage?.Definition is { } definition ? StageCandy.FineOutline(definition) : StageCandy.FineOutline(CircleOutline);
         var layout = new PageLayout(safe.Rect.Height - BannerAllowance);
-        var tin = new Lazy<Sprite>(() => art.BuildCase(seed: 11, cache));
+        var tin = tinCase is null ? new Lazy<Sprite>(() => art.BuildCase(seed: 11)) : new Lazy<Sprite>(tinCase);
         var sheet = new Lazy<Sprite>(() => art.BuildSheet(outline, seed: 7919));
         var shimmer = new Lazy<Sprite>(() => art.BuildSkillGlow(outline));
         var next = () => layer!.NextTutorial();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using CandyCarve.Platform;
 
@@ -8,7 +9,9 @@ namespace CandyCarve;
 /// it and its lid, the skill shimmer, the stage icon and a crumb. Every picture is the same for the same inputs.
 /// Outlines are closed polylines in candy units (y up, centred on the candy); pass a finely sampled one (points
 /// a few hundredths of a unit apart), as the groove and the icon follow it edge by edge.
-/// Each picture is painted on a worker thread with working buffers of its own (see <see cref="Texture2D.Painted(int, int, string, Action{Texture2D})"/>).
+/// Pictures may be painted on worker threads (see <see cref="Texture2D.Painted(int, int, string, Action{Texture2D})"/>):
+/// each painting borrows a set of working buffers that no other painting uses meanwhile, and gives it back for
+/// the next, so the large buffers of the sheet are made once rather than for every stage.
 /// </summary>
 public sealed class CandyArt
 {
@@ -26,12 +29,14 @@ public sealed class CandyArt
     private const int EdgeMargin = 4;
     private const int ShadowMargin = 16;
 
+    private readonly ConcurrentBag<ArtScratch> _scratches = new();
+
     /// <summary>The candy sheet, centred on its pivot; about 3.6 units (724 pixels) across.</summary>
     public Sprite BuildSheet(IReadOnlyList<Vector2> outline, int seed)
     {
         OutlineGeometry.Validate(outline, nameof(outline));
         var size = 2 * ((int)MathF.Ceiling(SheetRadius * PixelsPerUnit) + EdgeMargin);
-        var texture = Texture2D.Painted(size, size, "candy-sheet", picture => SheetPainter.Paint(picture, PixelsPerUnit, outline, seed, new ArtScratch()));
+        var texture = Texture2D.Painted(size, size, "candy-sheet", picture => WithScratch(scratch => SheetPainter.Paint(picture, PixelsPerUnit, outline, seed, scratch)));
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-sheet");
     }
 
@@ -62,7 +67,7 @@ public sealed class CandyArt
             throw new ArgumentException("The outline has no extent to draw.", nameof(outline));
         }
 
-        var texture = Texture2D.Painted(size, size, "stage-icon", picture => IconPainter.Paint(picture, outline, new ArtScratch()));
+        var texture = Texture2D.Painted(size, size, "stage-icon", picture => WithScratch(scratch => IconPainter.Paint(picture, outline, scratch)));
         return new Sprite(texture, pixelsPerUnit: size, name: "stage-icon");
     }
 
@@ -79,7 +84,7 @@ public sealed class CandyArt
         var width = (int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit + 2f * margin);
         var height = (int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit + 2f * margin);
         var frame = new PixelFrame(width, height, PixelsPerUnit, new Vector2(margin - min.X * PixelsPerUnit, margin + max.Y * PixelsPerUnit));
-        var texture = Texture2D.Painted(width, height, "skill-glow", picture => GlowPainter.Paint(picture, frame, outline, new ArtScratch()));
+        var texture = Texture2D.Painted(width, height, "skill-glow", picture => WithScratch(scratch => GlowPainter.Paint(picture, frame, outline, scratch)));
         return new Sprite(texture, pivot: frame.Pivot, pixelsPerUnit: PixelsPerUnit, name: "skill-glow");
     }
 
@@ -108,6 +113,23 @@ public sealed class CandyArt
 
         var texture = cache is null ? Paint() : cache.Texture($"{name}-{seed}", name, Paint);
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: name);
+    }
+
+    private void WithScratch(Action<ArtScratch> paint)
+    {
+        if (!_scratches.TryTake(out var scratch))
+        {
+            scratch = new ArtScratch();
+        }
+
+        try
+        {
+            paint(scratch);
+        }
+        finally
+        {
+            _scratches.Add(scratch);
+        }
     }
 
     private static int TinSize => 2 * ((int)MathF.Ceiling(TinRadius * PixelsPerUnit) + ShadowMargin);
