@@ -16,6 +16,12 @@ public sealed class ProgramInputSource : IInputSource
     public bool IsIdle => _pending.Count == 0;
 
     /// <summary>
+    /// The pointer is pressed as far as this source is concerned, even where the game has already ended the touch
+    /// (it left the screen); a new press is only a press after a release.
+    /// </summary>
+    public bool IsHeld => _pending.Held;
+
+    /// <summary>
     /// When set, a position outside this screen's viewport (0..width, 0..height) reports the pointer outside it,
     /// so a press there is no touch; when null, every position counts as inside.
     /// </summary>
