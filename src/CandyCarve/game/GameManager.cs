@@ -62,7 +62,15 @@ public sealed partial class GameManager : Behaviour
 
         var old = _status;
         _status = status;
-        if (status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill or GameStatus.Skill && old == GameStatus.Resume)
+        var playsOn = status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill or GameStatus.Skill or GameStatus.Clear or GameStatus.Fail;
+        if (playsOn && old == GameStatus.Pause)
+        {
+            // Play went on without the resume button (a skill earned from an offer left open above the pause
+            // screen): the pause screen goes, as it does on resume.
+            _pauseLayer?.Reset();
+        }
+
+        if (status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill or GameStatus.Skill && old is GameStatus.Resume or GameStatus.Pause)
         {
             _bgmAudio?.Play();
         }

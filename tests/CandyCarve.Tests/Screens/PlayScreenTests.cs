@@ -235,4 +235,25 @@ public sealed class PlayScreenTests
         Assert.Equal("earned", world.Analytics.Events[^2].Parameters[0].Value);
         Assert.Equal(stage.Manager._candy!.TargetCount, stage.Manager.DrilledPositions.Count);
     }
+
+    [Fact]
+    public void ASkillEarnedUnderThePauseScreenPlaysOnWithoutIt()
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        var ads = world.Scene.FindObjectOfType<HouseAds>()!;
+        Assert.True(world.RunUntil(() => world.Lines.Lines.Any(l => l.Contains("rewarded loaded", StringComparison.Ordinal))));
+
+        // The back key pauses play while the skill offer is still open above the game.
+        stage.Tap("Skill");
+        world.Pointer.Back();
+        world.Frames(2);
+        Assert.Equal(GameStatus.Pause, stage.Manager.Status);
+        world.Tap(world.FindButton("OK"));
+        Assert.True(world.RunUntil(() => ads.CloseButtonScreenPoint is not null, maxFrames: 1200));
+        world.Tap(ads.CloseButtonScreenPoint!.Value);
+
+        Assert.True(world.RunUntil(() => stage.Manager.Status == GameStatus.Clear));
+        Assert.False(stage.Manager._pauseLayer!.GameObject.ActiveInHierarchy);
+    }
 }
