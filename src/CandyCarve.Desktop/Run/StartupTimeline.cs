@@ -41,7 +41,6 @@ internal sealed class StartupTimeline
     /// <summary>"First frame shown 412 ms after the process started: runtime and options 88 ms, window 130 ms, ..."</summary>
     public string Describe()
     {
-        var text = new StringBuilder();
         var previous = _created;
         var total = _beforeMain;
         var parts = new StringBuilder($"runtime and options {_beforeMain:0} ms");
@@ -53,7 +52,6 @@ internal sealed class StartupTimeline
             previous = at;
         }
 
-        text.Append($"First frame shown {total:0} ms after the process started: ").Append(parts);
-        return text.ToString();
+        return $"First frame shown {total:0} ms after the process started: {parts}";
     }
 }

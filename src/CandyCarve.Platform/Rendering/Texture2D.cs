@@ -182,7 +182,15 @@ public sealed class Texture2D : IDisposable
             return;
         }
 
-        EnsurePainted();
+        // A picture nobody looked at is not painted on its way out; one being painted is waited for.
+        if (_paintGate is not null)
+        {
+            lock (_paintGate)
+            {
+                Volatile.Write(ref _paint, null);
+            }
+        }
+
         IsDisposed = true;
         if (_pool is not null)
         {

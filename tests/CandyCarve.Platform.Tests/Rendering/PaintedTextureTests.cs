@@ -66,4 +66,17 @@ public sealed class PaintedTextureTests
         Assert.Equal(3, foundAtStart.Count);
         Assert.All(foundAtStart, pixel => Assert.Equal(default, pixel));
     }
+
+    [Fact]
+    public void APictureDisposedBeforeAnyoneLookedIsNeverPainted()
+    {
+        var paintings = 0;
+        var texture = Texture2D.Painted(8, 8, "unseen", _ => Interlocked.Increment(ref paintings), onWorker: false);
+
+        texture.Dispose();
+
+        Assert.True(texture.IsDisposed);
+        Assert.Equal(default, texture.GetPixel(3, 3));
+        Assert.Equal(0, paintings);
+    }
 }
