@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using CandyCarve.Platform;
 
@@ -55,6 +56,11 @@ public sealed class BuildCache
         Report(path, problem);
         var clip = make().ToPcm16();
         Keep(path, key, "pcm", ClipMagic, clip.SampleRate, clip.SampleCount, MemoryMarshal.AsBytes(clip.Pcm16.AsSpan()));
+
+        // Making a long clip leaves tens of megabytes of full-length working buffers behind; on this one start
+        // they are given back now, before the game begins, rather than held for the whole session.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return clip;
     }
 

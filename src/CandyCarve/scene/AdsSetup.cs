@@ -10,11 +10,11 @@ namespace CandyCarve;
 /// </summary>
 public static class AdsSetup
 {
-    public static HouseAds Build(UiBuilder ui, LaunchOptions options, IReadOnlyList<StageData> stages, CandyArt art)
+    public static HouseAds Build(UiBuilder ui, LaunchOptions options, IReadOnlyList<StageData> stages, CandyArt art, Sprite? tinCase = null)
     {
         var engine = ui.Scene.Engine;
         engine.Services.GetOrAdd<IAdNetwork>(() => new LocalAdNetwork(engine, options.AdsMode) { ScreenWidthDp = options.ScreenWidthDp });
-        var ads = HouseAdsBuilder.Build(ui, stages, art);
+        var ads = HouseAdsBuilder.Build(ui, stages, art, tinCase);
         new GameObject(ui.Scene, nameof(AdmobManager)).AddComponent<AdmobManager>();
         return ads;
     }

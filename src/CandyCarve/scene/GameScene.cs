@@ -63,7 +63,7 @@ public static class GameScene
         PopupSceneBuilder.Build(ui);
         var gameServices = GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
         FirebaseServicesBuilder.Build(scene, options);
-        var ads = AdsSetup.Build(ui, options, stages, art);
+        var ads = AdsSetup.Build(ui, options, stages, art, candy._caseRenderer?.Sprite);
 
         var manager = new GameObject(scene, nameof(GameManager)).AddComponent(new GameManager
         {

@@ -23,7 +23,7 @@ public static class HouseAdsBuilder
 
     private static Color Glow => new(1f, 0.95f, 0.86f);
 
-    public static HouseAds Build(UiBuilder ui, IReadOnlyList<StageData> stages, CandyArt art)
+    public static HouseAds Build(UiBuilder ui, IReadOnlyList<StageData> stages, CandyArt art, Sprite? tinCase = null)
     {
         HouseAds? ads = null;
         using (ui.Scene.DeferLifecycle())
@@ -34,7 +34,7 @@ public static class HouseAdsBuilder
             var full = BuildFullScreen(ui, root, () => ads!.OnClose(), () => ads!.OnSkip());
             ads = canvas.GameObject.AddComponent(new HouseAds
             {
-                _creatives = Creatives(stages, art),
+                _creatives = Creatives(stages, art, tinCase),
                 _scaler = canvas.GetComponent<CanvasScaler>(),
                 _bannerStrip = banner.Strip,
                 _bannerIcon = banner.Icon,
@@ -66,7 +66,7 @@ public static class HouseAdsBuilder
         return ads;
     }
 
-    private static IReadOnlyList<HouseAdCreative> Creatives(IReadOnlyList<StageData> stages, CandyArt art)
+    private static IReadOnlyList<HouseAdCreative> Creatives(IReadOnlyList<StageData> stages, CandyArt art, Sprite? tinCase)
     {
         var chosen = FeaturedStages
             .Select(name => stages.Select((s, i) => (Stage: s, Index: i)).FirstOrDefault(p => p.Stage.Definition?.Name == name))
@@ -77,6 +77,8 @@ public static class HouseAdsBuilder
             chosen.Add((stages[0], 0));
         }
 
+        // Every creative's candy lies in the same tin, the game's own where there is one: a tin is a large picture.
+        var tin = tinCase is null ? new Lazy<Sprite>(() => art.BuildCase(seed: 11)) : new Lazy<Sprite>(tinCase);
         return chosen.Select(p =>
         {
             var definition = p.Stage.Definition!;
@@ -84,7 +86,7 @@ public static class HouseAdsBuilder
             return new HouseAdCreative(
                 definition.Name,
                 new Lazy<Sprite>(() => art.BuildSheet(StageCandy.FineOutline(definition), seed)),
-                new Lazy<Sprite>(() => art.BuildCase(seed)),
+                tin,
                 p.Stage._icon ?? new Lazy<Sprite?>(() => null));
         }).ToList();
     }

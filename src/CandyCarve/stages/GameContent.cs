@@ -23,10 +23,11 @@ public static class GameContent
         }
 
         art ??= new CandyArt();
+        var sheets = new RecentStageSheet(art);
         return definitions.Select((d, i) => new StageData
         {
             _definition = d,
-            _prefab = StageCandy.Template(d, i, art),
+            _prefab = StageCandy.Template(d, i, sheets),
             _icon = StageCandy.Icon(d, art),
             _gpgsAchivementID = d.AchievementId,
             _gpgsLeaderboardID = d.LeaderboardId,

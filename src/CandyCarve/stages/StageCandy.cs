@@ -7,7 +7,8 @@ namespace CandyCarve;
 
 /// <summary>
 /// The candy template of one stage: the honeycomb sheet with the stage's shape pressed in, its rigid body and the
-/// outline's target path. The sheet's picture is painted the first time the stage is started and kept for retries.
+/// outline's target path. The sheet's picture is painted when the stage is started and kept for its retries
+/// (<see cref="RecentStageSheet"/>).
 /// </summary>
 public static class StageCandy
 {
@@ -16,13 +17,12 @@ public static class StageCandy
 
     public const int SheetSortingOrder = 2;
 
-    public static Template Template(StageDefinition stage, int index, CandyArt art)
+    public static Template Template(StageDefinition stage, int index, RecentStageSheet sheets)
     {
-        var picture = new Lazy<Sprite>(() => art.BuildSheet(FineOutline(stage), SeedOf(index)));
         return new Template("Candy " + stage.Name, root =>
         {
             var sheet = root.AddComponent<DestructibleSheet>();
-            sheet.SetTexture(picture.Value.Texture, CandyArt.PixelsPerUnit);
+            sheet.SetTexture(sheets.For(stage, index).Texture, CandyArt.PixelsPerUnit);
             if (sheet.Renderer is { } renderer)
             {
                 renderer.SortingOrder = SheetSortingOrder;
@@ -51,5 +51,5 @@ public static class StageCandy
         return points;
     }
 
-    private static int SeedOf(int index) => 7919 * (index + 1);
+    internal static int SeedOf(int index) => 7919 * (index + 1);
 }

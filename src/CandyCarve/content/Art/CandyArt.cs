@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using CandyCarve.Platform;
 
@@ -9,9 +8,8 @@ namespace CandyCarve;
 /// it and its lid, the skill shimmer, the stage icon and a crumb. Every picture is the same for the same inputs.
 /// Outlines are closed polylines in candy units (y up, centred on the candy); pass a finely sampled one (points
 /// a few hundredths of a unit apart), as the groove and the icon follow it edge by edge.
-/// Pictures may be painted on worker threads (see <see cref="Texture2D.Painted(int, int, string, Action{Texture2D})"/>):
-/// each painting borrows a set of working buffers that no other painting uses meanwhile, and gives it back for
-/// the next, so the large buffers of the sheet are made once rather than for every stage.
+/// Pictures may be painted on worker threads (see <see cref="Texture2D.Painted(int, int, string, Action{Texture2D})"/>);
+/// they take turns with one set of working buffers, so the large buffers of the sheet are made once.
 /// </summary>
 public sealed class CandyArt
 {
@@ -29,7 +27,7 @@ public sealed class CandyArt
     private const int EdgeMargin = 4;
     private const int ShadowMargin = 16;
 
-    private readonly ConcurrentBag<ArtScratch> _scratches = new();
+    private readonly ArtScratch _scratch = new();
 
     /// <summary>The candy sheet, centred on its pivot; about 3.6 units (724 pixels) across.</summary>
     public Sprite BuildSheet(IReadOnlyList<Vector2> outline, int seed)
@@ -115,20 +113,15 @@ public sealed class CandyArt
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: name);
     }
 
+    /// <summary>
+    /// Runs one painting with the working buffers: paintings of candy pictures take turns (the sheet's buffers
+    /// are large, and one set of them is enough), while the rest of the game's art paints beside them.
+    /// </summary>
     private void WithScratch(Action<ArtScratch> paint)
     {
-        if (!_scratches.TryTake(out var scratch))
+        lock (_scratch)
         {
-            scratch = new ArtScratch();
-        }
-
-        try
-        {
-            paint(scratch);
-        }
-        finally
-        {
-            _scratches.Add(scratch);
+            paint(_scratch);
         }
     }
 
