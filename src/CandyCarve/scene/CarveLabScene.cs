@@ -30,7 +30,7 @@ public static class CarveLabScene
 
         var art = new CandyArt();
         AddSprite(scene, "table", TableArt.Build(), Vector3.Zero, -20).Transform.LocalScale = new Vector3(1.2f, 1.4f, 1f);
-        var tin = AddSprite(scene, "tin", art.BuildCase(11), CandyCentre, -10);
+        var tin = AddSprite(scene, "tin", art.BuildCase(CandyBuilder.TinSeed), CandyCentre, -10);
 
         var stamp = new Template("stamp", root =>
         {

@@ -35,7 +35,7 @@ public static class TutorialBuilder
         body.GameObject.AddComponent(new BannerClearance { _rect = body });
         IReadOnlyList<Vector2> outline = stage?.Definition is { } definition ? StageCandy.FineOutline(definition) : StageCandy.FineOutline(CircleOutline);
         var layout = new PageLayout(safe.Rect.Height - BannerAllowance);
-        var tin = tinCase is null ? new Lazy<Sprite>(() => art.BuildCase(seed: 11)) : new Lazy<Sprite>(tinCase);
+        var tin = CandyBuilder.SharedCase(tinCase, art);
         var sheet = new Lazy<Sprite>(() => art.BuildSheet(outline, seed: 7919));
         var shimmer = new Lazy<Sprite>(() => art.BuildSkillGlow(outline));
         var next = () => layer!.NextTutorial();

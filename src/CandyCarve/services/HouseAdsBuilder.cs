@@ -77,8 +77,8 @@ public static class HouseAdsBuilder
             chosen.Add((stages[0], 0));
         }
 
-        // Every creative's candy lies in the same tin, the game's own where there is one: a tin is a large picture.
-        var tin = tinCase is null ? new Lazy<Sprite>(() => art.BuildCase(seed: 11)) : new Lazy<Sprite>(tinCase);
+        // Every creative's candy lies in the game's own tin.
+        var tin = CandyBuilder.SharedCase(tinCase, art);
         return chosen.Select(p =>
         {
             var definition = p.Stage.Definition!;
