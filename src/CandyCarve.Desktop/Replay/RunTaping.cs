@@ -61,6 +61,9 @@ internal sealed class RunTaping : IDisposable
 
     public ILogSink Sink => _checkpoints;
 
+    /// <summary>A replay plays on the screen it was recorded on, whatever the window's size.</summary>
+    public bool KeepsRecordedScreen => _replay is { Frames.Count: > 0 };
+
     /// <summary>The data folder the scene plays in: for a replay a scratch folder holding the recorded saves.</summary>
     public string PrepareFolder(string dataFolder)
     {

@@ -119,54 +119,45 @@ public sealed class GameRun
         {
             log.Info($"CandyCarve starting: scene '{_options.Scene}', device {_options.Device.Name} {_options.Device.Width}x{_options.Device.Height}, "
                 + $"{(_options.Headless ? "headless" : "window")}, data folder '{dataFolder}'");
-            host = _options.Headless ? new HeadlessHost(_options) : openWindow(_options, dataFolder, log);
-            if (host is null)
-            {
-                return WindowExitCode;
-            }
-
-            _startup?.Mark(_options.Headless ? "headless host" : "window");
-
             var sceneFolder = taping?.PrepareFolder(dataFolder) ?? dataFolder;
-            var settings = SettingsStore.OpenInFolder(sceneFolder, log);
-            var viewport = host.Viewport;
-            var engine = new Engine(new EngineOptions
-            {
-                Log = log,
-                Seed = _options.Seed,
-                Language = _options.Language,
-                Settings = settings,
-                InputSource = host.Input,
-                ScreenWidth = viewport.Width,
-                ScreenHeight = viewport.Height,
-                SafeArea = viewport.SafeArea,
-                Offline = _options.Offline,
-            });
-            if (script is not null)
-            {
-                engine.Input.Source = new ScriptInputSource(script, engine.Screen);
-            }
 
-            taping?.Attach(engine);
-            host = taping?.Wrap(host) ?? host;
-
-            host.Attach(engine);
-            if (_options.AudioCapture is { } capturePath)
-            {
-                capture = AudioCaptureFile.Open(capturePath, engine.Audio, log, error);
-                if (capture is null)
-                {
-                    return HostCommandLine.UsageExitCode;
-                }
-            }
-
-            _startup?.Mark("engine");
             // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
             using (log.AddFaultSink(crashReports))
             {
-                var tapingExitCode = RunScene(engine, host, log, sceneFolder, capture, taping);
-                return tapingExitCode ?? (host.Failed ? WindowExitCode : 0);
+                var build = SceneBuild.Start(_options, _scenes[_options.Scene], sceneFolder, log, script, taping);
+                try
+                {
+                    host = _options.Headless ? new HeadlessHost(_options) : openWindow(_options, dataFolder, log);
+                    if (host is null)
+                    {
+                        return WindowExitCode;
+                    }
+
+                    _startup?.Mark(_options.Headless ? "headless host" : "window");
+                    var (engine, scene) = build.Join(host, keepScreen: taping?.KeepsRecordedScreen ?? false);
+                    _startup?.Mark("scene", $"built in {build.Took.TotalMilliseconds:0} ms beside the {(_options.Headless ? "host" : "window")}");
+
+                    host = taping?.Wrap(host) ?? host;
+                    host.Attach(engine);
+                    if (_options.AudioCapture is { } capturePath)
+                    {
+                        capture = AudioCaptureFile.Open(capturePath, engine.Audio, log, error);
+                        if (capture is null)
+                        {
+                            return HostCommandLine.UsageExitCode;
+                        }
+                    }
+
+                    var reason = RunFrames(engine, host, scene, capture);
+                    log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
+                    var tapingExitCode = taping?.Finish(engine, scene);
+                    return tapingExitCode ?? (host.Failed ? WindowExitCode : 0);
+                }
+                finally
+                {
+                    build.End();
+                }
             }
         }
         catch (SceneSetupException e)
@@ -185,37 +176,6 @@ public sealed class GameRun
             capture?.Dispose();
             host?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
-        }
-    }
-
-    private int? RunScene(Engine engine, IFrameHost host, Log log, string dataFolder, AudioCaptureFile? capture, RunTaping? taping)
-    {
-        var scene = new Scene(engine, _options.Scene);
-        try
-        {
-            using (scene.DeferLifecycle())
-            {
-                _scenes[_options.Scene](scene, _options.ToLaunchOptions(dataFolder));
-            }
-
-            _startup?.Mark("scene");
-
-            var reason = RunFrames(engine, host, scene, capture);
-            log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
-            return taping?.Finish(engine, scene);
-        }
-        finally
-        {
-            // The scene ends first, so values its components store on the way out are flushed too.
-            try
-            {
-                ReplayTheater.Of(engine)?.Stop();
-                scene.Dispose();
-            }
-            finally
-            {
-                engine.Settings.Flush();
-            }
         }
     }
 

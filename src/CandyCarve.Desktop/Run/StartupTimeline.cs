@@ -9,7 +9,7 @@ namespace CandyCarve.Desktop;
 /// </summary>
 internal sealed class StartupTimeline
 {
-    private readonly List<(string Step, long At)> _steps = new();
+    private readonly List<(string Step, string? Detail, long At)> _steps = new();
     private readonly double _beforeMain;
     private readonly long _created;
 
@@ -35,20 +35,25 @@ internal sealed class StartupTimeline
         return new StartupTimeline(beforeMain, Stopwatch.GetTimestamp());
     }
 
-    /// <summary>Notes that <paramref name="step"/> has just ended.</summary>
-    public void Mark(string step) => _steps.Add((step, Stopwatch.GetTimestamp()));
+    /// <summary>Notes that <paramref name="step"/> has just ended, with what else is worth knowing of it.</summary>
+    public void Mark(string step, string? detail = null) => _steps.Add((step, detail, Stopwatch.GetTimestamp()));
 
-    /// <summary>"First frame shown 412 ms after the process started: runtime and options 88 ms, window 130 ms, ..."</summary>
+    /// <summary>"First frame shown 412 ms after the process started: runtime and options 88 ms, window 130 ms, scene 4 ms (built in 110 ms beside the window), ..."</summary>
     public string Describe()
     {
         var previous = _created;
         var total = _beforeMain;
         var parts = new StringBuilder($"runtime and options {_beforeMain:0} ms");
-        foreach (var (step, at) in _steps)
+        foreach (var (step, detail, at) in _steps)
         {
             var took = Stopwatch.GetElapsedTime(previous, at).TotalMilliseconds;
             total += took;
             parts.Append($", {step} {took:0} ms");
+            if (detail is not null)
+            {
+                parts.Append($" ({detail})");
+            }
+
             previous = at;
         }
 
