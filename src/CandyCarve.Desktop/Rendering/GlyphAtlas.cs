@@ -24,12 +24,18 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<int, float> _advances = new();
     private readonly List<int> _missing = new();
+    private Task<RasterisedGlyphs>? _firstGlyphs;
+    private bool _ready;
     private GlyphInfo* _glyphs;
     private int _glyphCount;
     private Rectangle* _recs;
     private Font _font;
     private bool _broken;
 
+    /// <summary>
+    /// Starts rasterising the first glyphs (ASCII and common punctuation) on a worker thread, so that can happen
+    /// while the window opens; nothing here needs the graphics card until the atlas is first used.
+    /// </summary>
     public GlyphAtlas(byte[] fontFile, string name, Log log)
     {
         _fontFile = fontFile;
@@ -43,7 +49,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
         initial.AddRange("…·•‘’“”–—×°".Select(c => (int)c));
         _broken = fontFile.Length == 0;
-        Add(initial);
+        foreach (var c in initial)
+        {
+            _codepoints.Add(c);
+        }
+
+        _firstGlyphs = _broken ? null : Task.Run(() => Rasterise(initial));
     }
 
     public int GlyphCount => _codepoints.Count;
@@ -51,6 +62,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>The code points of a string, into a reusable buffer; the atlas grows first if it lacks any.</summary>
     public int Prepare(ReadOnlySpan<char> text, List<int> into)
     {
+        EnsureReady();
         into.Clear();
         var missing = false;
         foreach (var rune in text.EnumerateRunes())
@@ -70,6 +82,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public float Measure(List<int> codepoints, float fontSize)
     {
+        EnsureReady();
         var width = 0f;
         foreach (var c in codepoints)
         {
@@ -82,6 +95,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Draws one line with its top-left corner at a point of the render target (y down, as raylib counts).</summary>
     public void Draw(List<int> codepoints, Vector2 topLeftYDown, float fontSize, Raylib_cs.Color tint)
     {
+        EnsureReady();
         var span = CollectionsMarshal.AsSpan(codepoints);
         fixed (int* p = span)
         {
@@ -91,6 +105,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
+        if (!_ready && _firstGlyphs is not null)
+        {
+            // Never shown (the window did not open): the worker's glyphs and picture are freed as they are.
+            var first = _firstGlyphs.GetAwaiter().GetResult();
+            _firstGlyphs = null;
+            first.Free();
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         ReleaseAtlas();
         if (_glyphs is not null)
@@ -99,6 +122,26 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             _glyphs = null;
             _glyphCount = 0;
         }
+    }
+
+    /// <summary>Puts the first glyphs on the graphics card once they are rasterised; on the drawing thread.</summary>
+    private void EnsureReady()
+    {
+        if (_ready)
+        {
+            return;
+        }
+
+        _ready = true;
+        if (_firstGlyphs is null)
+        {
+            UseBuiltInFont();
+            return;
+        }
+
+        var first = _firstGlyphs.GetAwaiter().GetResult();
+        _firstGlyphs = null;
+        Adopt(first, "while the window opened");
     }
 
     private void Add(List<int> codepoints)
@@ -123,15 +166,47 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
 
+        Adopt(Rasterise(_missing), "on demand");
+    }
+
+    /// <summary>
+    /// Rasterises <paramref name="codepoints"/> and packs them with the glyphs already kept into a new atlas
+    /// picture; touches neither the graphics card nor the atlas in use, so it may run on a worker thread.
+    /// </summary>
+    private RasterisedGlyphs Rasterise(List<int> codepoints)
+    {
         var watch = Stopwatch.StartNew();
         GlyphInfo* fresh;
         fixed (byte* file = _fontFile)
-        fixed (int* points = CollectionsMarshal.AsSpan(_missing))
+        fixed (int* points = CollectionsMarshal.AsSpan(codepoints))
         {
-            fresh = Raylib.LoadFontData(file, _fontFile.Length, BaseSize, points, _missing.Count, FontType.Default);
+            fresh = Raylib.LoadFontData(file, _fontFile.Length, BaseSize, points, codepoints.Count, FontType.Default);
         }
 
         if (fresh is null)
+        {
+            return new RasterisedGlyphs(null, 0, default, null, codepoints.Count, watch.Elapsed);
+        }
+
+        // The glyph images move into the new array; only the array they came in is freed.
+        var count = _glyphCount + codepoints.Count;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        if (_glyphs is not null)
+        {
+            Buffer.MemoryCopy(_glyphs, glyphs, _glyphCount * sizeof(GlyphInfo), _glyphCount * sizeof(GlyphInfo));
+        }
+
+        Buffer.MemoryCopy(fresh, glyphs + _glyphCount, codepoints.Count * sizeof(GlyphInfo), codepoints.Count * sizeof(GlyphInfo));
+        Raylib.MemFree(fresh);
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0);
+        return new RasterisedGlyphs(glyphs, count, image, recs, codepoints.Count, watch.Elapsed);
+    }
+
+    /// <summary>Makes rasterised glyphs the atlas in use: its picture goes onto the graphics card.</summary>
+    private void Adopt(RasterisedGlyphs glyphs, string when)
+    {
+        if (glyphs.Glyphs is null)
         {
             _log.Error($"Font '{_name}' could not be read; text falls back to raylib's built-in font (no Hangul)");
             _broken = true;
@@ -139,35 +214,32 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
 
-        // The glyph images move into the kept array; only the array they came in is freed.
-        var size = (uint)((_glyphCount + _missing.Count) * sizeof(GlyphInfo));
-        _glyphs = (GlyphInfo*)(_glyphs is null ? Raylib.MemAlloc(size) : Raylib.MemRealloc(_glyphs, size));
-        Buffer.MemoryCopy(fresh, _glyphs + _glyphCount, _missing.Count * sizeof(GlyphInfo), _missing.Count * sizeof(GlyphInfo));
-        _glyphCount += _missing.Count;
-        Raylib.MemFree(fresh);
-
-        Pack();
-        _log.Info($"Font '{_name}': {_missing.Count} new glyphs, atlas of {_glyphCount} ({_font.Texture.Width}x{_font.Texture.Height}) built in {watch.Elapsed.TotalMilliseconds:0} ms");
-    }
-
-    private void Pack()
-    {
-        Rectangle* recs;
-        var image = Raylib.GenImageFontAtlas(_glyphs, &recs, _glyphCount, BaseSize, Padding, 0);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var watch = Stopwatch.StartNew();
+        var texture = Raylib.LoadTextureFromImage(glyphs.Image);
+        Raylib.UnloadImage(glyphs.Image);
 
         // Whatever is batched may still sample the old atlas: draw it before the atlas goes.
         Rlgl.DrawRenderBatchActive();
         ReleaseAtlas();
-        _recs = recs;
+        if (_glyphs is not null)
+        {
+            // The kept glyph images now belong to the new array.
+            Raylib.MemFree(_glyphs);
+        }
+
+        _glyphs = glyphs.Glyphs;
+        _glyphCount = glyphs.Count;
+        _recs = glyphs.Recs;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _font = new Font { BaseSize = BaseSize, GlyphCount = _glyphCount, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = _glyphs };
+        _font = new Font { BaseSize = BaseSize, GlyphCount = _glyphCount, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
         _advances.Clear();
         for (var i = 0; i < _glyphCount; i++)
         {
-            _advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : recs[i].Width;
+            _advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : _recs[i].Width;
         }
+
+        _log.Info($"Font '{_name}': {glyphs.Added} new glyphs, atlas of {_glyphCount} ({texture.Width}x{texture.Height}) "
+            + $"rasterised in {glyphs.Took.TotalMilliseconds:0} ms {when}, shown in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
     private void UseBuiltInFont()

@@ -16,6 +16,9 @@ public sealed class WindowPlacementFile
 
     private readonly Log _log;
 
+    /// <summary>The place the file is known to hold: read from it or last written to it.</summary>
+    private WindowPlacement? _held;
+
     public WindowPlacementFile(string dataFolder, Log log)
     {
         FilePath = Path.Combine(dataFolder, FileName);
@@ -34,11 +37,12 @@ public sealed class WindowPlacementFile
         try
         {
             var json = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not a JSON object");
-            return new WindowPlacement(
+            _held = new WindowPlacement(
                 Read(json, "x", -WindowPlacement.DesktopLimit),
                 Read(json, "y", -WindowPlacement.DesktopLimit),
                 Read(json, "width", 1),
                 Read(json, "height", 1));
+            return _held;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
@@ -52,9 +56,17 @@ public sealed class WindowPlacementFile
         }
     }
 
-    /// <summary>Writes the place through a temporary file, so a crash mid-write leaves the old file whole.</summary>
+    /// <summary>
+    /// Writes the place through a temporary file, so a crash mid-write leaves the old file whole; a place the file
+    /// already holds is not written again.
+    /// </summary>
     public void Save(WindowPlacement placement)
     {
+        if (placement == _held)
+        {
+            return;
+        }
+
         var json = new JsonObject
         {
             ["x"] = placement.X,
@@ -65,6 +77,7 @@ public sealed class WindowPlacementFile
         try
         {
             AtomicFile.Write(FilePath, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString(WriteOptions) + "\n"));
+            _held = placement;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

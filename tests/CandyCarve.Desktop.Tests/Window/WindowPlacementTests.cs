@@ -80,6 +80,27 @@ public sealed class WindowPlacementTests
         Assert.Equal(new WindowPlacement(-20, 35, 640, 1000), file.Load());
     }
 
+    [Fact]
+    public void APlaceTheFileHoldsIsNotWrittenAgainAndAnyOtherIs()
+    {
+        using var folder = new TempFolder();
+        var file = new WindowPlacementFile(folder.Path, new Log());
+        var first = new WindowPlacement(30, 40, 600, 700);
+        var moved = new WindowPlacement(90, 40, 600, 700);
+        File.WriteAllText(file.FilePath, """{ "x": 30, "y": 40, "width": 600, "height": 700 }""");
+        var longAgo = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file.FilePath, longAgo);
+
+        Assert.Equal(first, file.Load());
+        file.Save(first);
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(file.FilePath));
+
+        file.Save(moved);
+        Assert.Equal(moved, new WindowPlacementFile(folder.Path, new Log()).Load());
+        file.Save(first);
+        Assert.Equal(first, new WindowPlacementFile(folder.Path, new Log()).Load());
+    }
+
     [Theory]
     [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 3")]
     [InlineData("[1, 2, 3, 4]")]

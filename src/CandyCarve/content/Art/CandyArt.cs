@@ -9,7 +9,8 @@ namespace CandyCarve;
 /// Outlines are closed polylines in candy units (y up, centred on the candy); pass a finely sampled one (points
 /// a few hundredths of a unit apart), as the groove and the icon follow it edge by edge.
 /// Pictures may be painted on worker threads (see <see cref="Texture2D.Painted(int, int, string, Action{Texture2D})"/>);
-/// they take turns with one set of working buffers, so the large buffers of the sheet are made once.
+/// the large ones (the sheet, the skill glow) take turns with one set of working buffers, so those buffers are made
+/// once, and the stage icons with another, so a sheet the first frame shows never waits behind 45 icons.
 /// </summary>
 public sealed class CandyArt
 {
@@ -28,13 +29,14 @@ public sealed class CandyArt
     private const int ShadowMargin = 16;
 
     private readonly ArtScratch _scratch = new();
+    private readonly ArtScratch _iconScratch = new();
 
     /// <summary>The candy sheet, centred on its pivot; about 3.6 units (724 pixels) across.</summary>
     public Sprite BuildSheet(IReadOnlyList<Vector2> outline, int seed)
     {
         OutlineGeometry.Validate(outline, nameof(outline));
         var size = 2 * ((int)MathF.Ceiling(SheetRadius * PixelsPerUnit) + EdgeMargin);
-        var texture = Texture2D.Painted(size, size, "candy-sheet", picture => WithScratch(scratch => SheetPainter.Paint(picture, PixelsPerUnit, outline, seed, scratch)));
+        var texture = Texture2D.Painted(size, size, "candy-sheet", picture => WithScratch(_scratch, scratch => SheetPainter.Paint(picture, PixelsPerUnit, outline, seed, scratch)));
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-sheet");
     }
 
@@ -65,7 +67,7 @@ public sealed class CandyArt
             throw new ArgumentException("The outline has no extent to draw.", nameof(outline));
         }
 
-        var texture = Texture2D.Painted(size, size, "stage-icon", picture => WithScratch(scratch => IconPainter.Paint(picture, outline, scratch)));
+        var texture = Texture2D.Painted(size, size, "stage-icon", picture => WithScratch(_iconScratch, scratch => IconPainter.Paint(picture, outline, scratch)));
         return new Sprite(texture, pixelsPerUnit: size, name: "stage-icon");
     }
 
@@ -82,7 +84,7 @@ public sealed class CandyArt
         var width = (int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit + 2f * margin);
         var height = (int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit + 2f * margin);
         var frame = new PixelFrame(width, height, PixelsPerUnit, new Vector2(margin - min.X * PixelsPerUnit, margin + max.Y * PixelsPerUnit));
-        var texture = Texture2D.Painted(width, height, "skill-glow", picture => WithScratch(scratch => GlowPainter.Paint(picture, frame, outline, scratch)));
+        var texture = Texture2D.Painted(width, height, "skill-glow", picture => WithScratch(_scratch, scratch => GlowPainter.Paint(picture, frame, outline, scratch)));
         return new Sprite(texture, pivot: frame.Pivot, pixelsPerUnit: PixelsPerUnit, name: "skill-glow");
     }
 
@@ -117,11 +119,11 @@ public sealed class CandyArt
     /// Runs one painting with the working buffers: paintings of candy pictures take turns (the sheet's buffers
     /// are large, and one set of them is enough), while the rest of the game's art paints beside them.
     /// </summary>
-    private void WithScratch(Action<ArtScratch> paint)
+    private static void WithScratch(ArtScratch scratch, Action<ArtScratch> paint)
     {
-        lock (_scratch)
+        lock (scratch)
         {
-            paint(_scratch);
+            paint(scratch);
         }
     }
 
