@@ -31,16 +31,14 @@ internal sealed class WindowHost : IFrameHost
     private int _frame;
     private bool _handCursor;
 
-    private WindowHost(HostOptions options, Log log, WindowPlacementFile placementFile, WindowPlacement placement)
+    private WindowHost(HostOptions options, Log log, WindowPlacementFile placementFile, WindowPlacement placement, (GlyphAtlas Regular, GlyphAtlas? Bold) fonts)
     {
         _options = options;
         _log = log;
         _placementFile = placementFile;
         _windowed = placement;
         _autosave = new WindowPlacementAutosave(placement, placementFile.Save);
-        _regular = new GlyphAtlas(ReadFont("NanumSquareRoundR.ttf"), "NanumSquareRound Regular", log);
-        var bold = ReadFont("NanumSquareRoundB.ttf");
-        _bold = bold.Length > 0 ? new GlyphAtlas(bold, "NanumSquareRound Bold", log) : null;
+        (_regular, _bold) = fonts;
         _renderer = new RaylibRenderer(_regular, _bold, log);
         _audio = RaylibAudioOutput.Open(log);
         _input.ConnectPointerEvents(log);
@@ -60,6 +58,10 @@ internal sealed class WindowHost : IFrameHost
     public static IFrameHost? Open(HostOptions options, string dataFolder, Log log)
     {
         RaylibLogBridge.Install(log);
+        NativeHeap.MapLargeBlocks(log);
+
+        // The fonts' first glyphs are rasterised while the window opens.
+        var fonts = OpenFonts(log);
 
         // Hidden until it stands in its place, so it never flashes elsewhere first.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -67,6 +69,8 @@ internal sealed class WindowHost : IFrameHost
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no usable display or OpenGL); try --headless");
+            fonts.Bold?.Dispose();
+            fonts.Regular.Dispose();
             RaylibLogBridge.Uninstall();
             return null;
         }
@@ -85,7 +89,7 @@ internal sealed class WindowHost : IFrameHost
         }
 
         log.Info($"Window {placement.Width}x{placement.Height} at {placement.X},{placement.Y}{(options.HiddenWindow ? " (hidden)" : "")}");
-        return new WindowHost(options, log, placementFile, placement);
+        return new WindowHost(options, log, placementFile, placement, fonts);
     }
 
     public void Attach(Engine engine)
@@ -227,7 +231,14 @@ internal sealed class WindowHost : IFrameHost
         return monitors;
     }
 
-    private byte[] ReadFont(string fileName)
+    private static (GlyphAtlas Regular, GlyphAtlas? Bold) OpenFonts(Log log)
+    {
+        var regular = new GlyphAtlas(ReadFont("NanumSquareRoundR.ttf", log), "NanumSquareRound Regular", log);
+        var bold = ReadFont("NanumSquareRoundB.ttf", log);
+        return (regular, bold.Length > 0 ? new GlyphAtlas(bold, "NanumSquareRound Bold", log) : null);
+    }
+
+    private static byte[] ReadFont(string fileName, Log log)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", fileName);
         try
@@ -236,7 +247,7 @@ internal sealed class WindowHost : IFrameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Font file '{path}' could not be read: {e.Message}");
+            log.Error($"Font file '{path}' could not be read: {e.Message}");
             return Array.Empty<byte>();
         }
     }

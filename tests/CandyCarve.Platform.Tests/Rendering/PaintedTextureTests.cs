@@ -79,4 +79,54 @@ public sealed class PaintedTextureTests
         Assert.Equal(default, texture.GetPixel(3, 3));
         Assert.Equal(0, paintings);
     }
+
+    [Fact]
+    public void PixelsSetAsideOnceUploadedArePaintedAgainUnchangedWhenNeeded()
+    {
+        var paintings = 0;
+        var texture = Texture2D.Painted(16, 8, "gradient", t =>
+        {
+            paintings++;
+            Gradient(t);
+        }, onWorker: false);
+        var expected = new Texture2D(16, 8);
+        Gradient(expected);
+
+        Assert.False(texture.SetPixelsAside()); // its first picture is not painted, let alone uploaded, yet
+        texture.TakeDirty();
+        Assert.True(texture.SetPixelsAside());
+        Assert.True(texture.PixelsSetAside);
+
+        // What the uploader asks each frame does not bring the pixels back.
+        Assert.False(texture.IsDirty);
+        Assert.Equal(1, paintings);
+
+        Assert.Equal(expected.Pixels, texture.Pixels);
+        Assert.Equal(2, paintings);
+        Assert.False(texture.PixelsSetAside);
+        Assert.False(texture.IsDirty);
+    }
+
+    [Fact]
+    public void PixelsThatMayHoldWhatNoPainterMakesAreNeverSetAside()
+    {
+        var plain = new Texture2D(4, 4);
+        plain.TakeDirty();
+
+        var changed = Texture2D.Painted(4, 4, "carved", Gradient, onWorker: false);
+        changed.TakeDirty();
+        changed.SetPixel(1, 1, new Color32(0, 0, 0, 0));
+        changed.TakeDirty();
+
+        var waiting = Texture2D.Painted(4, 4, "waiting for its upload", Gradient, onWorker: false);
+        waiting.TakeDirty();
+        waiting.MarkDirty(new RectInt(0, 0, 1, 1));
+
+        var disposed = Texture2D.Painted(4, 4, "gone", Gradient, onWorker: false);
+        disposed.TakeDirty();
+        disposed.Dispose();
+
+        Assert.All(new[] { plain, changed, waiting, disposed }, t => Assert.False(t.SetPixelsAside(), t.Name));
+        Assert.Equal(new Color32(0, 0, 0, 0), changed.GetPixel(1, 1));
+    }
 }
