@@ -7,9 +7,7 @@ namespace CandyCarve.Desktop;
 
 /// <summary>
 /// The graphics card's copies of the game's textures. A texture is uploaded whole when first drawn and then
-/// only its dirty rectangle; copies of disposed, collected or long unused textures are freed. A painted picture
-/// that has not changed since its painting lets go of its own pixels once uploaded, so it is held once, here; its
-/// copy is kept while the texture lives, as drawing it again would mean painting it again.
+/// only its dirty rectangle; copies of disposed, collected or long unused textures are freed.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -72,7 +70,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         _freed.Clear();
         foreach (var (id, entry) in _entries)
         {
-            if (!entry.Owner.TryGetTarget(out var owner) || owner.IsDisposed || (_frame - entry.LastUsedFrame > UnusedFrames && !owner.PixelsSetAside))
+            if (!entry.Owner.TryGetTarget(out var owner) || owner.IsDisposed || _frame - entry.LastUsedFrame > UnusedFrames)
             {
                 Raylib.UnloadTexture(entry.Texture);
                 _freed.Add(id);
@@ -111,7 +109,6 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
 
         texture.TakeDirty();
-        texture.SetPixelsAside();
         var gpu = new RaylibTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);

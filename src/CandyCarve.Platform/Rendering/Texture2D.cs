@@ -4,19 +4,15 @@ namespace CandyCarve.Platform;
 /// An image held as CPU pixels, row 0 at the top. Changes are marked dirty; the host uploads only the dirty
 /// part before drawing and then clears it. A <see cref="Painted(int, int, string, Action{Texture2D})"/> texture
 /// is painted later, on a worker thread while the game goes on or when first needed; the first use of its pixels
-/// waits for that. Once the host holds such a picture elsewhere (on the graphics card) and it has not changed since
-/// its painting, its pixels may be set aside (<see cref="SetPixelsAside"/>) and are painted again if ever needed.
+/// waits for that.
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
     private static long s_nextId;
     private readonly BufferPool<Color32>? _pool;
     private readonly object? _paintGate;
-    private readonly Action<Texture2D>? _painter;
     private Action<Texture2D>? _paint;
     private int _paintingThread;
-    private bool _changedSincePainting;
-    private bool _setAside;
     private Color32[] _pixels;
     private RectInt _dirty;
 
@@ -49,7 +45,6 @@ public sealed class Texture2D : IDisposable
         : this(width, height, name, pool: null)
     {
         _paintGate = new object();
-        _painter = paint;
         _paint = paint;
     }
 
@@ -101,17 +96,9 @@ public sealed class Texture2D : IDisposable
         get
         {
             EnsurePainted();
-            if (_setAside)
-            {
-                PaintAgain();
-            }
-
             return _pixels;
         }
     }
-
-    /// <summary>True while the pixels are set aside: the host's copy is the only one.</summary>
-    public bool PixelsSetAside => _setAside;
 
     /// <summary>The picture's own pixels, Width * Height of them.</summary>
     public Span<Color32> PictureSpan => Pixels.AsSpan(0, Math.Min(Pixels.Length, Width * Height));
@@ -163,7 +150,6 @@ public sealed class Texture2D : IDisposable
     public void MarkDirty(RectInt region)
     {
         EnsurePainted();
-        _changedSincePainting = true;
         var clipped = region.Intersect(new RectInt(0, 0, Width, Height));
         if (clipped.IsEmpty)
         {
@@ -183,31 +169,6 @@ public sealed class Texture2D : IDisposable
         var dirty = _dirty;
         _dirty = default;
         return dirty;
-    }
-
-    /// <summary>
-    /// Lets go of the pixels of a painted picture that is unchanged since its painting and wholly handed to the
-    /// host (nothing dirty); whatever needs them again has them painted again. False when they are kept: the
-    /// texture is not a painted one, is pooled, disposed, not yet painted, changed or waiting for an upload.
-    /// </summary>
-    public bool SetPixelsAside()
-    {
-        if (_paintGate is null || _pool is not null)
-        {
-            return false;
-        }
-
-        lock (_paintGate)
-        {
-            if (IsDisposed || _setAside || _paint is not null || _changedSincePainting || !_dirty.IsEmpty)
-            {
-                return false;
-            }
-
-            _pixels = Array.Empty<Color32>();
-            _setAside = true;
-            return true;
-        }
     }
 
     /// <summary>
@@ -259,44 +220,12 @@ public sealed class Texture2D : IDisposable
             {
                 paint(this);
                 _dirty = new RectInt(0, 0, Width, Height);
-                _changedSincePainting = false;
                 Volatile.Write(ref _paint, null);
             }
             catch
             {
                 // The next try starts from clear pixels, as the first did.
                 Array.Clear(_pixels);
-                throw;
-            }
-            finally
-            {
-                _paintingThread = 0;
-            }
-        }
-    }
-
-    /// <summary>Paints set-aside pixels again; the host's copy is the same picture, so nothing is marked dirty.</summary>
-    private void PaintAgain()
-    {
-        lock (_paintGate!)
-        {
-            if (!_setAside || _paintingThread == Environment.CurrentManagedThreadId)
-            {
-                return;
-            }
-
-            _paintingThread = Environment.CurrentManagedThreadId;
-            try
-            {
-                _pixels = new Color32[Width * Height];
-                _painter!(this);
-                _dirty = default;
-                _changedSincePainting = false;
-                _setAside = false;
-            }
-            catch
-            {
-                _pixels = Array.Empty<Color32>();
                 throw;
             }
             finally
