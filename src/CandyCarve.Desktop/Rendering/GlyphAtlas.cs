@@ -49,11 +49,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
         initial.AddRange("…·•‘’“”–—×°".Select(c => (int)c));
         _broken = fontFile.Length == 0;
-        foreach (var c in initial)
-        {
-            _codepoints.Add(c);
-        }
-
+        _codepoints.UnionWith(initial);
         _firstGlyphs = _broken ? null : Task.Run(() => Rasterise(initial));
     }
 
@@ -105,12 +101,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
-        if (!_ready && _firstGlyphs is not null)
+        if (!_ready)
         {
-            // Never shown (the window did not open): the worker's glyphs and picture are freed as they are.
-            var first = _firstGlyphs.GetAwaiter().GetResult();
+            // Never shown (the window did not open): nothing is on the graphics card, and there may be no card to
+            // ask; the worker's glyphs and picture are freed as they are.
+            _firstGlyphs?.GetAwaiter().GetResult().Free();
             _firstGlyphs = null;
-            first.Free();
             return;
         }
 
