@@ -48,6 +48,7 @@ internal sealed class SceneBuild
                 ScreenHeight = options.Device.Height,
                 SafeArea = options.Device.SafeArea,
                 Offline = options.Offline,
+                TidyMemoryAtLoadPoints = true,
             });
             if (script is not null)
             {

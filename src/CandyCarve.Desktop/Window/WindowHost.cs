@@ -58,6 +58,7 @@ internal sealed class WindowHost : IFrameHost
     public static IFrameHost? Open(HostOptions options, string dataFolder, Log log)
     {
         RaylibLogBridge.Install(log);
+        NativeHeap.MapLargeBlocks(log);
 
         // The fonts' first glyphs are rasterised while the window opens.
         var fonts = OpenFonts(log);

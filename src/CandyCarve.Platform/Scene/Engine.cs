@@ -20,6 +20,7 @@ public sealed class Engine
         Settings = options.Settings ?? new SettingsStore(Log);
         MainThread = new MainThreadDispatcher(Log, Time);
         Suspension = new GameSuspension(Audio);
+        Memory = new MemoryTidy(Log, options.TidyMemoryAtLoadPoints);
     }
 
     public Log Log { get; }
@@ -45,6 +46,9 @@ public sealed class Engine
 
     /// <summary>Holds the game still while something covers it (a full-screen ad).</summary>
     public GameSuspension Suspension { get; }
+
+    /// <summary>Gives memory back at the game's load points.</summary>
+    public MemoryTidy Memory { get; }
 
     /// <summary>The vendor stand-ins (analytics, game services, ads) this run has.</summary>
     public ServiceRegistry Services { get; } = new();

@@ -24,4 +24,7 @@ public sealed class EngineOptions
     public int ScreenHeight { get; init; } = 1920;
 
     public Rect? SafeArea { get; init; }
+
+    /// <summary>Collect and give memory back at the game's load points (see <see cref="MemoryTidy"/>).</summary>
+    public bool TidyMemoryAtLoadPoints { get; init; }
 }

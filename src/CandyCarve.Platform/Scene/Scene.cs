@@ -152,6 +152,7 @@ public sealed class Scene : IDisposable
 
         Engine.Audio.Advance(Engine.Time.DeltaTime);
         CommitDestroys();
+        Engine.Memory.RunIfRequested();
     }
 
     /// <summary>Draws the frame: the world through the main camera, then the canvases by sort order.</summary>

@@ -50,6 +50,7 @@ public sealed class Candy : Behaviour, IGameLayer
         }
 
         var copy = Instantiate(prefab, _root);
+        Engine.Memory.Request("a stage's set-up");
         if (copy.GetComponentInChildren<Rigidbody2D>() is { } body)
         {
             body.Constraints = RigidbodyConstraints2D.FreezeAll;

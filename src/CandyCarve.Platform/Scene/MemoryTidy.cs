@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Runtime;
+
+namespace CandyCarve.Platform;
+
+/// <summary>
+/// Gives memory back to the system at the game's load points. Laying out a stage leaves the last stage's pictures
+/// and the painting's working buffers behind, mostly in large blocks that the runtime collects only once its
+/// large-object budget runs out: tens of megabytes later. A load point asks for a tidy with <see cref="Request"/>;
+/// it is done at the end of that frame, after the objects destroyed in it are gone, as one full compacting
+/// collection that also hands the freed space back. Off unless the host turns it on: a tidy costs a few
+/// milliseconds, which a player never sees on a stage's first frame but a test run of thousands of stages would.
+/// </summary>
+public sealed class MemoryTidy
+{
+    private readonly Log _log;
+    private string? _requestedBy;
+
+    public MemoryTidy(Log log, bool enabled)
+    {
+        _log = log;
+        Enabled = enabled;
+    }
+
+    public bool Enabled { get; }
+
+    /// <summary>How many tidies have run.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Asks for a tidy at the end of this frame; <paramref name="loadPoint"/> names what was just set up, for the log.</summary>
+    public void Request(string loadPoint)
+    {
+        if (Enabled)
+        {
+            _requestedBy ??= loadPoint;
+        }
+    }
+
+    internal void RunIfRequested()
+    {
+        if (_requestedBy is not { } loadPoint)
+        {
+            return;
+        }
+
+        _requestedBy = null;
+        var before = GC.GetTotalMemory(forceFullCollection: false);
+        var started = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Count++;
+        var after = GC.GetTotalMemory(forceFullCollection: false);
+        _log.Info($"Memory tidied after {loadPoint}: managed heap {before >> 20} MiB down to {after >> 20} MiB in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms");
+    }
+}
