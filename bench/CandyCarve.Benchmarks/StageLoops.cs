@@ -7,9 +7,10 @@ namespace CandyCarve.Benchmarks;
 
 /// <summary>
 /// Plays every stage of the shipped catalogue with the autoplayer, loop after loop, in one process (headless,
-/// drawn with the null renderer), and prints after each loop the resident memory and the managed heap once the
-/// garbage is collected, then how much the second loop grew by the last one. The data folder is shared by every
-/// stage, as it is in a player's session, so the kept music and art are made once.
+/// drawn with the null renderer, memory given back at each stage's set-up as in the game), and prints after each
+/// loop the resident memory and the managed heap once the garbage is collected, then how much the second loop grew
+/// by the last one. The data folder is shared by every stage, as it is in a player's session, so the kept music
+/// and art are made once.
 /// </summary>
 public static class StageLoops
 {
@@ -67,7 +68,7 @@ public static class StageLoops
     private static bool PlayStage(string dataFolder, int stage, out GameStatus status)
     {
         var log = new Log();
-        var engine = new Engine(new EngineOptions { Log = log, Seed = 1, Language = "en", Settings = new SettingsStore(log) });
+        var engine = new Engine(new EngineOptions { Log = log, Seed = 1, Language = "en", Settings = new SettingsStore(log), TidyMemoryAtLoadPoints = true });
         engine.Services.Set<IAnalytics>(new LocalAnalytics(null, log));
         engine.Services.Set<IGameServices>(new LocalGameServices(null, log, engine.MainThread, SignInAnswerMode.Accept));
         using var scene = new Scene(engine, "stage loops");
