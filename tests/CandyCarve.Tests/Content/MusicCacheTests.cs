@@ -4,6 +4,7 @@ namespace CandyCarve.Tests;
 
 public sealed class MusicCacheTests : IDisposable
 {
+    private static readonly Lazy<short[]> s_renderedMusic = new(() => GameSounds.BackgroundMusic().ToPcm16().Pcm16!);
     private readonly string _folder = Directory.CreateTempSubdirectory("candycarve-music-").FullName;
     private readonly Log _log = new();
     private readonly MemoryLogSink _lines = new();
@@ -39,7 +40,7 @@ public sealed class MusicCacheTests : IDisposable
 
         var music = MusicCache.Load(_folder, _log);
 
-        Assert.Equal(SoundBank.Music.ToPcm16().Pcm16, music.Pcm16);
+        Assert.Equal(s_renderedMusic.Value, music.Pcm16);
         Assert.Contains(_lines.Lines, l => l.Contains("is not usable", StringComparison.Ordinal));
         Assert.True(new FileInfo(path).Length > 1000);
     }

@@ -12,9 +12,12 @@ public static class MusicCache
 
     private const string Key = "music";
 
-    /// <summary>The music, from the cache when this build has made it before, else rendered and kept.</summary>
+    /// <summary>
+    /// The music, from the cache when this build has made it before, else rendered and kept. The rendered clip
+    /// (full-length floats, twice the size of what is kept) is let go once its 16-bit copy is made.
+    /// </summary>
     public static AudioClip Load(string dataFolder, Log log) =>
-        new BuildCache(dataFolder, log).Clip(Key, BackgroundTune.ClipName, () => SoundBank.Music);
+        new BuildCache(dataFolder, log).Clip(Key, BackgroundTune.ClipName, GameSounds.BackgroundMusic);
 
     /// <summary>The cache file of this build of the game.</summary>
     public static string PathIn(string dataFolder) => BuildCache.PathIn(dataFolder, Key, "pcm");

@@ -4,11 +4,10 @@ namespace CandyCarve;
 
 /// <summary>
 /// The game's clips, each rendered once per process on first use and shared: they are fixed, seeded content,
-/// never written to after they are made.
+/// never written to after they are made. The music is not among them: <see cref="MusicCache"/> keeps it.
 /// </summary>
 public static class SoundBank
 {
-    private static readonly Lazy<AudioClip> s_music = new(GameSounds.BackgroundMusic);
     private static readonly Lazy<AudioClip> s_drill = new(GameSounds.Drill);
     private static readonly Lazy<AudioClip> s_crack = new(GameSounds.Crack);
     private static readonly Lazy<AudioClip> s_opponentFall = new(GameSounds.OpponentFall);
@@ -18,8 +17,6 @@ public static class SoundBank
 
     /// <summary>The music's name, the same whether it was rendered in this process or read from the cache.</summary>
     public const string MusicName = BackgroundTune.ClipName;
-
-    public static AudioClip Music => s_music.Value;
 
     public static AudioClip Drill => s_drill.Value;
 
