@@ -4,9 +4,9 @@ using System.Runtime;
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// Gives memory back to the system at the game's load points. Laying out a stage leaves the last stage's pictures
-/// and the painting's working buffers behind, mostly in large blocks that the runtime collects only once its
-/// large-object budget runs out: tens of megabytes later. A load point asks for a tidy with <see cref="Request"/>;
+/// Gives memory back to the system at the game's load points. Laying out a stage leaves the last stage's sheets,
+/// pictures and masks behind, mostly in large blocks that the runtime collects only once its large-object budget
+/// runs out: tens of megabytes later. A load point asks for a tidy with <see cref="Request"/>;
 /// it is done at the end of that frame, after the objects destroyed in it are gone, as one full compacting
 /// collection that also hands the freed space back. Off unless the host turns it on: a tidy costs a few
 /// milliseconds, which a player never sees on a stage's first frame but a test run of thousands of stages would.
