@@ -36,6 +36,16 @@ public sealed class MemoryTidy
         }
     }
 
+    /// <summary>
+    /// One full, compacting collection, large blocks included, that hands the freed memory back to the system;
+    /// for a place that has just let go of a lot and cannot wait for a load point.
+    /// </summary>
+    public static void CollectNow()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     internal void RunIfRequested()
     {
         if (_requestedBy is not { } loadPoint)
@@ -46,8 +56,7 @@ public sealed class MemoryTidy
         _requestedBy = null;
         var before = GC.GetTotalMemory(forceFullCollection: false);
         var started = Stopwatch.GetTimestamp();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        CollectNow();
         Count++;
         var after = GC.GetTotalMemory(forceFullCollection: false);
         _log.Info($"Memory tidied after {loadPoint}: managed heap {before >> 20} MiB down to {after >> 20} MiB in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms");

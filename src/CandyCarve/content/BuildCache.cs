@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime;
 using System.Runtime.InteropServices;
 using CandyCarve.Platform;
 
@@ -59,8 +58,7 @@ public sealed class BuildCache
 
         // Making a long clip leaves tens of megabytes of full-length working buffers behind; on this one start
         // they are given back now, before the game begins, rather than held for the whole session.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MemoryTidy.CollectNow();
         return clip;
     }
 

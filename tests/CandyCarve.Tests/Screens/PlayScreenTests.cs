@@ -217,9 +217,7 @@ public sealed class PlayScreenTests
     public void AWatchedRewardedAdGrantsTheSkillAndTheClockStandsStillUnderIt()
     {
         using var world = new GameWorld();
-        var stage = PlayStage.Open(world);
-        var ads = world.Scene.FindObjectOfType<HouseAds>()!;
-        Assert.True(world.RunUntil(() => world.Lines.Lines.Any(l => l.Contains("rewarded loaded", StringComparison.Ordinal))));
+        var (stage, ads) = OpenWithRewardedLoaded(world);
 
         stage.Tap("Skill");
         world.Tap(world.FindButton("OK"));
@@ -240,9 +238,7 @@ public sealed class PlayScreenTests
     public void ASkillEarnedUnderThePauseScreenPlaysOnWithoutIt()
     {
         using var world = new GameWorld();
-        var stage = PlayStage.Open(world);
-        var ads = world.Scene.FindObjectOfType<HouseAds>()!;
-        Assert.True(world.RunUntil(() => world.Lines.Lines.Any(l => l.Contains("rewarded loaded", StringComparison.Ordinal))));
+        var (stage, ads) = OpenWithRewardedLoaded(world);
 
         // The back key pauses play while the skill offer is still open above the game.
         stage.Tap("Skill");
@@ -255,5 +251,13 @@ public sealed class PlayScreenTests
 
         Assert.True(world.RunUntil(() => stage.Manager.Status == GameStatus.Clear));
         Assert.False(stage.Manager._pauseLayer!.GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>The first stage in play, once the rewarded ad behind its skill button has loaded.</summary>
+    private static (PlayStage Stage, HouseAds Ads) OpenWithRewardedLoaded(GameWorld world)
+    {
+        var stage = PlayStage.Open(world);
+        Assert.True(world.RunUntil(() => world.Lines.Lines.Any(l => l.Contains("rewarded loaded", StringComparison.Ordinal))));
+        return (stage, world.Scene.FindObjectOfType<HouseAds>()!);
     }
 }
