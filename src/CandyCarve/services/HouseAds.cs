@@ -16,6 +16,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
     private IDisposable? _keepRunning;
     private FullScreenAdSession? _session;
     private IBannerAd? _banner;
+    private Sprite? _sheetShown;
     private int _shown;
 
     public IReadOnlyList<HouseAdCreative> _creatives { get; init; } = [];
@@ -89,9 +90,11 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         CurrentCreative = Pick(_shown++);
         if (CurrentCreative is { } creative)
         {
+            LetSheetGo();
+            _sheetShown = creative.PaintSheet();
             if (_candySheet is not null)
             {
-                _candySheet.Sprite = creative.Sheet.Value;
+                _candySheet.Sprite = _sheetShown;
             }
 
             if (_candyTin is not null)
@@ -117,6 +120,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         {
             _session = null;
             _fullScreen?.SetActive(false);
+            LetSheetGo();
         }
     }
 
@@ -162,6 +166,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         _session?.Abandon();
         _keepRunning?.Dispose();
         _keepRunning = null;
+        LetSheetGo();
     }
 
     private static Vector2? ScreenPointOf(Button? button)
@@ -172,6 +177,17 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         }
 
         return RectTransformUtility.BoundsIn(button.AsRect(), Matrix4x4.Identity).Center;
+    }
+
+    private void LetSheetGo()
+    {
+        if (_candySheet is not null && _candySheet.Sprite == _sheetShown)
+        {
+            _candySheet.Sprite = null;
+        }
+
+        _sheetShown?.Texture.Dispose();
+        _sheetShown = null;
     }
 
     private HouseAdCreative? Pick(int index) => _creatives.Count == 0 ? null : _creatives[((index % _creatives.Count) + _creatives.Count) % _creatives.Count];

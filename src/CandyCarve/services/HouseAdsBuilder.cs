@@ -85,7 +85,7 @@ public static class HouseAdsBuilder
             var seed = 104729 + p.Index;
             return new HouseAdCreative(
                 definition.Name,
-                new Lazy<Sprite>(() => art.BuildSheet(StageCandy.FineOutline(definition), seed)),
+                () => art.BuildSheet(StageCandy.FineOutline(definition), seed),
                 tin,
                 p.Stage._icon ?? new Lazy<Sprite?>(() => null));
         }).ToList();

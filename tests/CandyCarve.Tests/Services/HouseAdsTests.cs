@@ -71,6 +71,27 @@ public sealed class HouseAdsTests : IDisposable
     }
 
     [Fact]
+    public void EachFullScreenAdPaintsItsCandyAndLetsItGoWhenItCloses()
+    {
+        ShowRewarded();
+        var first = _ads._candySheet!.Sprite!.Texture;
+        _world.Tap(_ads.SkipButtonScreenPoint!.Value);
+        _world.Frames(2);
+
+        Assert.True(first.IsDisposed);
+        Assert.Null(_ads._candySheet.Sprite);
+
+        ShowInterstitial();
+        var second = _ads._candySheet.Sprite!.Texture;
+        Assert.NotSame(first, second);
+        Assert.False(second.IsDisposed);
+
+        _ads.GameObject.Destroy();
+        _world.Frames(2);
+        Assert.True(second.IsDisposed);
+    }
+
+    [Fact]
     public void TheBackKeyClosesAnInterstitialOnlyOnceItsCloseButtonShows()
     {
         ShowInterstitial();
