@@ -7,13 +7,16 @@ namespace CandyCarve;
 /// <summary>
 /// Paints the round honeycomb candy sheet: amber deepening to a caramelised rim, mottled cooking, a field of
 /// air bubbles, the stage's shape pressed in as a groove, and a soft gloss. Opaque inside the disc, clear outside.
-/// Rows are painted in parallel; every pixel depends only on the inputs, so the picture is the same every time.
+/// Bands of rows are painted in parallel, each through every layer in a colour buffer of its own that stays small
+/// (a full-size one would hold 12 bytes a pixel for the whole picture); every pixel depends only on the inputs,
+/// so the picture is the same every time.
 /// </summary>
 internal sealed class SheetPainter
 {
     private const int MottleCell = 8;
     private const int RadialSteps = 1024;
-    private const int BubbleBandRows = 32;
+    /// <summary>A band's colour buffer stays under the runtime's large-object size, so it is cheap garbage.</summary>
+    private const int BandBufferBytes = 80_000;
     private const float GrooveBand = 12f;
 
     private static readonly Vector3 Honey = Shade.Hex(0xF7BC4E);
@@ -21,7 +24,6 @@ internal sealed class SheetPainter
     private static readonly Vector3 Caramel = Shade.Hex(0xB8631A);
     private static readonly Vector3 Burnt = Shade.Hex(0x7C390C);
 
-    private readonly Vector3[] _colour;
     private readonly int _width;
     private readonly int _height;
     private readonly float _radius;
@@ -35,15 +37,17 @@ internal sealed class SheetPainter
     private readonly List<(Vector2 Centre, float Radius)> _bubbles = new();
     private OutlineField? _field;
 
-    private SheetPainter(Vector3[] colour, int width, int height, float pixelsPerUnit, int seed)
+    private readonly int _bandRows;
+
+    private SheetPainter(int width, int height, float pixelsPerUnit, int seed)
     {
-        _colour = colour;
         _width = width;
         _height = height;
         _radius = CandyArt.SheetRadius * pixelsPerUnit;
         _unit = pixelsPerUnit / 200f;
         _seed = seed;
         _centre = new Vector2(width * 0.5f, height * 0.5f);
+        _bandRows = Math.Max(1, BandBufferBytes / (width * Unsafe.SizeOf<Vector3>()));
         _radial = RadialColours();
 
         // Cooking colour varies over a few tenths of a unit: sample the noise on a coarse grid and blend.
@@ -64,20 +68,53 @@ internal sealed class SheetPainter
 
     public static void Paint(Texture2D texture, float pixelsPerUnit, IReadOnlyList<Vector2> outline, int seed, ArtScratch scratch)
     {
-        var painter = new SheetPainter(scratch.Colour(texture.Width * texture.Height), texture.Width, texture.Height, pixelsPerUnit, seed);
-        Parallel.For(0, painter._height, painter.BaseRow);
-
+        var painter = new SheetPainter(texture.Width, texture.Height, pixelsPerUnit, seed);
         painter.PlaceBubbles();
-        Parallel.For(0, (painter._height + BubbleBandRows - 1) / BubbleBandRows, painter.BubbleBand);
-
         var frame = PixelFrame.Centred(texture.Width, texture.Height, pixelsPerUnit);
         painter._field = scratch.Field;
         painter._field.Build(scratch.ToPixels(outline, frame), texture.Width, texture.Height, GrooveBand, findInside: false);
-        Parallel.For(0, painter._height, painter.GrooveRow);
 
         var pixels = texture.Pixels;
-        Parallel.For(0, painter._height, y => painter.FinishRow(pixels, y));
+        var bands = (painter._height + painter._bandRows - 1) / painter._bandRows;
+        Parallel.For(
+            0,
+            bands,
+            () => new Vector3[painter._bandRows * painter._width],
+            (band, _, colour) =>
+            {
+                painter.PaintBand(pixels, colour, band);
+                return colour;
+            },
+            _ => { });
         texture.MarkAllDirty();
+    }
+
+    /// <summary>One band of rows through every layer: the base, the bubbles in placing order, the groove, the finish.</summary>
+    private void PaintBand(Color32[] pixels, Vector3[] colour, int band)
+    {
+        var rowFrom = band * _bandRows;
+        var rowTo = Math.Min(_height, rowFrom + _bandRows) - 1;
+        var offset = rowFrom * _width;
+        for (var y = rowFrom; y <= rowTo; y++)
+        {
+            BaseRow(colour, offset, y);
+        }
+
+        foreach (var (centre, r) in _bubbles)
+        {
+            var y0 = Math.Max(rowFrom, (int)(centre.Y - r - 1));
+            var y1 = Math.Min(rowTo, (int)(centre.Y + r + 1));
+            if (y0 <= y1)
+            {
+                PaintBubble(colour, offset, centre, r, y0, y1);
+            }
+        }
+
+        for (var y = rowFrom; y <= rowTo; y++)
+        {
+            GrooveRow(colour, offset, y);
+            FinishRow(pixels, colour, offset, y);
+        }
     }
 
     /// <summary>The colour from the pale honey centre to the dark caramelised rim, by distance from the centre.</summary>
@@ -96,7 +133,7 @@ internal sealed class SheetPainter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BaseRow(int y)
+    private void BaseRow(Vector3[] colour, int offset, int y)
     {
         var outside = _radius * 1.02f;
         var glossCos = MathF.Cos(0.6f);
@@ -112,7 +149,7 @@ internal sealed class SheetPainter
             var r = MathF.Sqrt(dx * dx + dy * dy);
             if (r > outside)
             {
-                _colour[index] = Burnt;
+                colour[index - offset] = Burnt;
                 continue;
             }
 
@@ -162,7 +199,7 @@ internal sealed class SheetPainter
                 light += facing * t * t * 0.07f;
             }
 
-            _colour[index] = Shade.Light(c, light);
+            colour[index - offset] = Shade.Light(c, light);
         }
     }
 
@@ -198,24 +235,8 @@ internal sealed class SheetPainter
         }
     }
 
-    /// <summary>Paints, in placing order, the part of every bubble that falls in one band of rows.</summary>
-    private void BubbleBand(int band)
-    {
-        var rowFrom = band * BubbleBandRows;
-        var rowTo = Math.Min(_height, rowFrom + BubbleBandRows) - 1;
-        foreach (var (centre, r) in _bubbles)
-        {
-            var y0 = Math.Max(rowFrom, (int)(centre.Y - r - 1));
-            var y1 = Math.Min(rowTo, (int)(centre.Y + r + 1));
-            if (y0 <= y1)
-            {
-                PaintBubble(centre, r, y0, y1);
-            }
-        }
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void PaintBubble(Vector2 centre, float r, int y0, int y1)
+    private void PaintBubble(Vector3[] colour, int offset, Vector2 centre, float r, int y0, int y1)
     {
         var x0 = Math.Max(0, (int)(centre.X - r - 1));
         var x1 = Math.Min(_width - 1, (int)(centre.X + r + 1));
@@ -243,7 +264,7 @@ internal sealed class SheetPainter
                     - Shade.SmoothStep(0.5f, 1f, q) * facing * 0.26f
                     - 0.1f * Shade.SmoothStep(0.8f, 1f, q);
                 var index = y * _width + x;
-                var c = Shade.Mix(_colour[index], Honey, 0.35f * (1f - q) * coverage);
+                var c = Shade.Mix(colour[index - offset], Honey, 0.35f * (1f - q) * coverage);
                 c = Shade.Light(c, amount * coverage);
                 if (r >= 3.5f * _unit)
                 {
@@ -253,7 +274,7 @@ internal sealed class SheetPainter
                     c = Shade.Light(c, glint * 0.35f * coverage);
                 }
 
-                _colour[index] = c;
+                colour[index - offset] = c;
             }
         }
     }
@@ -263,7 +284,7 @@ internal sealed class SheetPainter
     /// of that profile so the wall facing the light is shaded and the far wall catches a light edge.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void GrooveRow(int y)
+    private void GrooveRow(Vector3[] colour, int offset, int y)
     {
         var field = _field!;
         var sigma = 4.2f * _unit;
@@ -283,13 +304,13 @@ internal sealed class SheetPainter
             var ridge = MathF.Exp(-(ridgeOffset * ridgeOffset) / (ridgeSigma * ridgeSigma));
             var slope = 2f * d / (sigma * sigma) * core - RidgeHeight * 2f * ridgeOffset / (ridgeSigma * ridgeSigma) * ridge;
             var facing = Vector2.Dot(field.Away(index), Shade.TowardsLight);
-            var c = Shade.Mix(_colour[index], Burnt, core * 0.5f);
-            _colour[index] = Shade.Light(c, -slope * facing * 1.7f / _unit);
+            var c = Shade.Mix(colour[index - offset], Burnt, core * 0.5f);
+            colour[index - offset] = Shade.Light(c, -slope * facing * 1.7f / _unit);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FinishRow(Color32[] pixels, int y)
+    private void FinishRow(Color32[] pixels, Vector3[] colour, int offset, int y)
     {
         var inner = _radius * 0.985f;
         var outside = _radius * 1.02f;
@@ -314,7 +335,7 @@ internal sealed class SheetPainter
                 alpha = Shade.Saturate(edge - r + 0.5f);
             }
 
-            pixels[index] = Shade.ToPixel(_colour[index], alpha);
+            pixels[index] = Shade.ToPixel(colour[index - offset], alpha);
         }
     }
 }
