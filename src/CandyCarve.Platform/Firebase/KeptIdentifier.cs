@@ -85,7 +85,7 @@ internal sealed class KeptIdentifier
 
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string> { [Property] = value });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string> { [Property] = value }, KeptJson.Default.DictionaryStringString);
             AtomicFile.Write(Path.GetFullPath(_path), bytes, _secret ? UnixFileMode.UserRead | UnixFileMode.UserWrite : null);
             _log.Info($"A new {_what} was made and kept in {_path}");
         }

@@ -14,7 +14,6 @@ public sealed class LocalGameServices : IGameServices
 
     private const int AnswerDelayFrames = 2;
 
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly string? _path;
     private readonly Log _log;
@@ -214,7 +213,7 @@ public sealed class LocalGameServices : IGameServices
 
         try
         {
-            var state = JsonSerializer.Deserialize<GameServicesState>(File.ReadAllText(_path)) ?? new GameServicesState();
+            var state = JsonSerializer.Deserialize(File.ReadAllText(_path), KeptJson.Default.GameServicesState) ?? new GameServicesState();
             if (state.FindDamage() is { } damage)
             {
                 DamagedFile.KeepAside(_path, damage, "Game-services file", "starting signed out with no achievements", _log);
@@ -241,7 +240,7 @@ public sealed class LocalGameServices : IGameServices
 
         try
         {
-            AtomicFile.Write(Path.GetFullPath(_path), JsonSerializer.SerializeToUtf8Bytes(_state, WriteOptions));
+            AtomicFile.Write(Path.GetFullPath(_path), JsonSerializer.SerializeToUtf8Bytes(_state, KeptJson.Indented.GameServicesState));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
