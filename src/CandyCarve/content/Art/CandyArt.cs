@@ -117,13 +117,22 @@ public sealed class CandyArt
 
     /// <summary>
     /// Runs one painting with the working buffers: paintings of candy pictures take turns (the sheet's buffers
-    /// are large, and one set of them is enough), while the rest of the game's art paints beside them.
+    /// are large, and one set of them is enough), while the rest of the game's art paints beside them. The
+    /// outline field is given back after each painting: pictures are painted now and then, and between them
+    /// the field would only hold several megabytes nobody uses.
     /// </summary>
     private static void WithScratch(ArtScratch scratch, Action<ArtScratch> paint)
     {
         lock (scratch)
         {
-            paint(scratch);
+            try
+            {
+                paint(scratch);
+            }
+            finally
+            {
+                scratch.Field.Release();
+            }
         }
     }
 

@@ -1,20 +1,21 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using CandyCarve.Platform;
 
 namespace CandyCarve;
 
 /// <summary>
 /// The outline rasterised for painting: for every pixel within a band around the outline, the distance to it
 /// and the direction away from it; optionally which pixels lie inside the shape. Built by visiting only the
-/// pixels near each edge, so it costs about the band's area rather than pixels × edges. The buffers are kept
-/// and reused by the next build.
+/// pixels near each edge, so it costs about the band's area rather than pixels × edges. Its buffers (13 bytes a
+/// pixel) live outside the managed heap and are given back by <see cref="Release"/> once the painting is done.
 /// </summary>
 internal sealed class OutlineField
 {
-    private float[] _distanceSquared = Array.Empty<float>();
-    private float[] _awayX = Array.Empty<float>();
-    private float[] _awayY = Array.Empty<float>();
-    private bool[] _inside = Array.Empty<bool>();
+    private readonly NativeBuffer<float> _distanceSquared = new();
+    private readonly NativeBuffer<float> _awayX = new();
+    private readonly NativeBuffer<float> _awayY = new();
+    private readonly NativeBuffer<bool> _inside = new();
     private readonly List<float> _crossings = new();
 
     public int Width { get; private set; }
@@ -31,47 +32,53 @@ internal sealed class OutlineField
         Height = height;
         Band = band;
         var count = width * height;
-        if (_distanceSquared.Length < count)
-        {
-            _distanceSquared = new float[count];
-            _awayX = new float[count];
-            _awayY = new float[count];
-            _inside = new bool[count];
-        }
+        _distanceSquared.Resize(count);
+        _awayX.Resize(count);
+        _awayY.Resize(count);
+        _inside.Resize(count);
 
         var far = (band + 1f) * (band + 1f);
-        Array.Fill(_distanceSquared, far, 0, count);
-        Array.Clear(_awayX, 0, count);
-        Array.Clear(_awayY, 0, count);
+        _distanceSquared.Span.Fill(far);
+        _awayX.Span.Clear();
+        _awayY.Span.Clear();
         for (var i = 0; i < outline.Count; i++)
         {
             StampSegment(outline[i], outline[(i + 1) % outline.Count], band);
         }
 
-        Array.Clear(_inside, 0, count);
+        _inside.Span.Clear();
         if (findInside)
         {
             FillInside(outline);
         }
     }
 
-    public float Distance(int index) => MathF.Sqrt(_distanceSquared[index]);
+    /// <summary>Gives the buffers back; the next build makes them again.</summary>
+    public void Release()
+    {
+        _distanceSquared.Free();
+        _awayX.Free();
+        _awayY.Free();
+        _inside.Free();
+    }
+
+    public float Distance(int index) => MathF.Sqrt(_distanceSquared.Span[index]);
 
     /// <summary>Whether the pixel lies within the band, where distances are exact.</summary>
-    public bool IsNear(int index) => _distanceSquared[index] < Band * Band;
+    public bool IsNear(int index) => _distanceSquared.Span[index] < Band * Band;
 
     /// <summary>Unit vector from the nearest outline point towards the pixel (zero on the outline and far from it).</summary>
     public Vector2 Away(int index)
     {
-        var away = new Vector2(_awayX[index], _awayY[index]);
+        var away = new Vector2(_awayX.Span[index], _awayY.Span[index]);
         var length = away.Length();
         return length > 1e-6f ? away / length : Vector2.Zero;
     }
 
-    public bool IsInside(int index) => _inside[index];
+    public bool IsInside(int index) => _inside.Span[index];
 
     /// <summary>Distance to the outline, negative inside (needs a build that found the inside).</summary>
-    public float SignedDistance(int index) => _inside[index] ? -Distance(index) : Distance(index);
+    public float SignedDistance(int index) => _inside.Span[index] ? -Distance(index) : Distance(index);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void StampSegment(Vector2 a, Vector2 b, float band)
@@ -83,6 +90,9 @@ internal sealed class OutlineField
         var ab = b - a;
         var lengthSquared = ab.LengthSquared();
         var inverse = lengthSquared > 1e-12f ? 1f / lengthSquared : 0f;
+        var distanceSquared = _distanceSquared.Span;
+        var awayX = _awayX.Span;
+        var awayY = _awayY.Span;
         for (var y = y0; y <= y1; y++)
         {
             var row = y * Width;
@@ -95,11 +105,11 @@ internal sealed class OutlineField
                 var dy = py - (a.Y + ab.Y * t);
                 var d2 = dx * dx + dy * dy;
                 var index = row + x;
-                if (d2 < _distanceSquared[index])
+                if (d2 < distanceSquared[index])
                 {
-                    _distanceSquared[index] = d2;
-                    _awayX[index] = dx;
-                    _awayY[index] = dy;
+                    distanceSquared[index] = d2;
+                    awayX[index] = dx;
+                    awayY[index] = dy;
                 }
             }
         }
@@ -107,6 +117,7 @@ internal sealed class OutlineField
 
     private void FillInside(IReadOnlyList<Vector2> outline)
     {
+        var inside = _inside.Span;
         for (var y = 0; y < Height; y++)
         {
             var py = y + 0.5f;
@@ -128,7 +139,7 @@ internal sealed class OutlineField
                 var to = Math.Min(Width - 1, (int)MathF.Ceiling(_crossings[k + 1] - 0.5f) - 1);
                 if (to >= from)
                 {
-                    Array.Fill(_inside, true, y * Width + from, to - from + 1);
+                    inside.Slice(y * Width + from, to - from + 1).Fill(true);
                 }
             }
         }
