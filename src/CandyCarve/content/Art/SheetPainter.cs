@@ -35,9 +35,8 @@ internal sealed class SheetPainter
     private readonly float[] _mottle;
     private readonly float[] _cooked;
     private readonly List<(Vector2 Centre, float Radius)> _bubbles = new();
-    private OutlineField? _field;
-
     private readonly int _bandRows;
+    private OutlineField? _field;
 
     private SheetPainter(int width, int height, float pixelsPerUnit, int seed)
     {
