@@ -35,7 +35,6 @@ internal sealed class OutlineField
         _distanceSquared.Resize(count);
         _awayX.Resize(count);
         _awayY.Resize(count);
-        _inside.Resize(count);
 
         var far = (band + 1f) * (band + 1f);
         _distanceSquared.Span.Fill(far);
@@ -46,10 +45,16 @@ internal sealed class OutlineField
             StampSegment(outline[i], outline[(i + 1) % outline.Count], band);
         }
 
-        _inside.Span.Clear();
+        // Only the icons ask which pixels lie inside; the sheet and the glow need no buffer for it.
         if (findInside)
         {
+            _inside.Resize(count);
+            _inside.Span.Clear();
             FillInside(outline);
+        }
+        else
+        {
+            _inside.Free();
         }
     }
 
@@ -75,6 +80,7 @@ internal sealed class OutlineField
         return length > 1e-6f ? away / length : Vector2.Zero;
     }
 
+    /// <summary>Whether the pixel lies inside the shape (needs a build that found the inside).</summary>
     public bool IsInside(int index) => _inside.Span[index];
 
     /// <summary>Distance to the outline, negative inside (needs a build that found the inside).</summary>
