@@ -192,6 +192,7 @@ public sealed class AimControlller : Behaviour, IGameLayer
     {
         _aimPos = _aim?.Position ?? Vector3.Zero;
         _isActive = false;
+        _isTracking = false;
         _keys.Dispose();
         var distance = Vector3.Distance(_aimPos, _targetPos);
         _gameManager?.SetStatus(distance <= GameConst.AimTolerance ? GameStatus.Power : GameStatus.Fail);

@@ -39,6 +39,30 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void AfterAnAcceptedReleaseTheNeedleStaysWhereItWasLetGoAndTheNextAimStartsThere()
+    {
+        using var world = new GameWorld();
+        var manager = Start(world);
+        var aim = world.Scene.FindObjectOfType<AimControlller>()!;
+        manager.SetStatus(GameStatus.Aim);
+
+        world.Drag(new Vector2(200f, 300f), new Vector2(200f + 0.1f * PixelsPerUnit, 300f));
+        world.Frames(3);
+
+        Assert.Equal(GameStatus.Power, manager.Status);
+        Assert.Equal(manager.GetAimPos(), aim.NeedlePosition);
+        Assert.Equal(0.1f, aim.NeedlePosition!.Value.X, 3);
+
+        // The next aim picks the needle up where it lies: a drag of 0.05 units ends 0.15 units right of the centre.
+        manager.SetStatus(GameStatus.Aim);
+        world.Drag(new Vector2(700f, 1200f), new Vector2(700f + 0.05f * PixelsPerUnit, 1200f));
+        world.Frames(3);
+
+        Assert.Equal(0.15f, manager.GetAimPos().X, 3);
+        Assert.Equal(manager.GetAimPos(), aim.NeedlePosition);
+    }
+
+    [Fact]
     public void AShakingCameraDoesNotMoveWhereTheNeedleLands()
     {
         using var world = new GameWorld();
