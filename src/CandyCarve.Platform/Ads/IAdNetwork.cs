@@ -10,6 +10,9 @@ public interface IAdNetwork
 
     IBannerAd CreateBanner(string adUnitId, AdSize size, AdPosition position);
 
+    /// <summary>How tall a full-width banner is on this screen, in pixels, whether or not one has been made.</summary>
+    int FullWidthBannerHeightPixels { get; }
+
     IInterstitialAd CreateInterstitial(string adUnitId);
 
     IRewardedAd CreateRewarded(string adUnitId);

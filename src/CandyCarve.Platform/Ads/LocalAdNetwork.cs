@@ -38,6 +38,8 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     public AdReward Reward { get; set; } = new(1, "AddTime");
 
+    public int FullWidthBannerHeightPixels => BannerSizing.SmartBannerHeightPixels(Screen.Width, Screen.Height, ScreenWidthDp);
+
     /// <summary>Where the ads show; without one a full-screen ad fails to show.</summary>
     public IAdPresenter? Presenter { get; set; }
 

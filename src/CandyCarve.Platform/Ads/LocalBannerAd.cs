@@ -41,7 +41,7 @@ public sealed class LocalBannerAd : IBannerAd
     public int WidthInPixels => Size.IsFullWidth ? _network.Screen.Width : (int)MathF.Round(Size.WidthDp * Density);
 
     public int HeightInPixels => Size.IsFullWidth
-        ? BannerSizing.SmartBannerHeightPixels(_network.Screen.Width, _network.Screen.Height, _network.ScreenWidthDp)
+        ? _network.FullWidthBannerHeightPixels
         : (int)MathF.Round(Size.HeightDp * Density);
 
     private float Density => BannerSizing.Density(_network.Screen.Width, _network.ScreenWidthDp);

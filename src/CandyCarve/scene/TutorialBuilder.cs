@@ -32,7 +32,7 @@ public static class TutorialBuilder
         CandyScreenKit.MenuBackdrop(ui, root);
         var safe = CandyScreenKit.SafePanel(ui, root);
         var body = ui.Rect(safe, "Body").Stretch();
-        body.GameObject.AddComponent(new BannerClearance { _rect = body });
+        body.GameObject.AddComponent(new BannerClearance { _rect = body, _reserveRoom = true });
         IReadOnlyList<Vector2> outline = stage?.Definition is { } definition ? StageCandy.FineOutline(definition) : StageCandy.FineOutline(CircleOutline);
         var layout = new PageLayout(safe.Rect.Height - BannerAllowance);
         var tin = CandyBuilder.SharedCase(tinCase, art);

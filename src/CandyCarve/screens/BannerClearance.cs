@@ -4,8 +4,10 @@ using CandyCarve.Platform.UI;
 namespace CandyCarve;
 
 /// <summary>
-/// Raises the lower edge of a screen's rectangle to just above the banner once the banner has loaded, so
-/// nothing the player needs lies behind it; while no banner shows, the rectangle keeps its edge.
+/// Keeps the lower edge of a screen's rectangle just above the banner, so nothing the player needs lies behind
+/// it. A screen that follows the banner raises its edge once the banner has loaded and keeps it while none shows;
+/// a screen that reserves the room ends above where the banner will be from its first frame, so nothing on it moves
+/// under the pointer when the banner arrives.
 /// </summary>
 public sealed class BannerClearance : Behaviour
 {
@@ -17,6 +19,9 @@ public sealed class BannerClearance : Behaviour
 
     public RectTransform? _rect { get; init; }
 
+    /// <summary>Keep the banner's room free from the first frame instead of waiting for the banner to load.</summary>
+    public bool _reserveRoom { get; init; }
+
     public bool IsRaised => _isRaised;
 
     protected override void OnEnable()
@@ -27,20 +32,30 @@ public sealed class BannerClearance : Behaviour
         }
 
         var banner = AdmobBanner.Instance;
-        if (banner.IsLoaded)
+        if (_reserveRoom)
         {
-            Raise();
+            Raise(AdmobBanner.CalculateCanvasBannerRoom(Scaler));
             return;
         }
 
-        _waiting ??= banner.SubscribeResize(Raise);
+        if (banner.IsLoaded)
+        {
+            RaiseAboveBanner();
+            return;
+        }
+
+        _waiting ??= banner.SubscribeResize(RaiseAboveBanner);
     }
 
     protected override void OnDisable() => StopWaiting();
 
     protected override void OnDestroy() => StopWaiting();
 
-    private void Raise()
+    private CanvasScaler? Scaler => GetComponentInParent<CanvasScaler>();
+
+    private void RaiseAboveBanner() => Raise(AdmobBanner.CalculateCanvasBannerSize(Scaler));
+
+    private void Raise(float bannerHeight)
     {
         if (_rect is null)
         {
@@ -48,8 +63,7 @@ public sealed class BannerClearance : Behaviour
         }
         else
         {
-            var room = AdmobBanner.CalculateCanvasBannerSize(GetComponentInParent<CanvasScaler>()) + Gap;
-            _rect.OffsetMin = _rect.OffsetMin with { Y = room };
+            _rect.OffsetMin = _rect.OffsetMin with { Y = bannerHeight + Gap };
         }
 
         _isRaised = true;

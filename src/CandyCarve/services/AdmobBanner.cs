@@ -65,6 +65,12 @@ public sealed class AdmobBanner : Behaviour
     /// <summary>The scale between UI units and pixels that <paramref name="scaler"/> gives a screen of this size.</summary>
     internal static float GetCanvasScale(float width, float height, CanvasScaler? scaler) => scaler?.ScaleFor(width, height) ?? 1f;
 
+    /// <summary>
+    /// The room a banner takes on this screen in the UI units of a canvas with these scaling settings, known from the
+    /// screen's size before any banner has loaded, or when none ever will.
+    /// </summary>
+    public static float CalculateCanvasBannerRoom(CanvasScaler? scaler) => Instance.CanvasBannerRoom(scaler);
+
     internal void HandleBannerAdLoaded()
     {
         IsLoaded = true;
@@ -88,6 +94,12 @@ public sealed class AdmobBanner : Behaviour
 
         var scale = GetCanvasScale(Screen.Width, Screen.Height, scaler);
         return b.HeightInPixels / scale;
+    }
+
+    private float CanvasBannerRoom(CanvasScaler? scaler)
+    {
+        var pixels = banner?.HeightInPixels ?? AdNetworkAccess.Of(Engine).FullWidthBannerHeightPixels;
+        return pixels / GetCanvasScale(Screen.Width, Screen.Height, scaler);
     }
 
     private void Drop()

@@ -39,6 +39,22 @@ public sealed class ScreenLookTests
         Assert.Equal(GameStatus.StageSelect, game.Manager.Status);
     }
 
+    [Theory]
+    [InlineData(1920)]
+    [InlineData(2340)]
+    public void TheTutorialsNextButtonDoesNotMoveWhenTheBannerLoads(int height)
+    {
+        using var game = new MenuGame(tutorialDone: false, height: height);
+        var next = game.Tutorial._tutorials[0].GetComponentsInChildren<Button>().Single(b => b.Name == "BtnNext");
+        var before = Corners(next.RectTransform);
+        Assert.False(AdmobBanner.Instance.IsLoaded);
+
+        Assert.True(game.World.RunUntil(() => AdmobBanner.Instance.IsLoaded, maxFrames: 1200, dt: 1f / 60f));
+        game.World.Frames(2);
+
+        Assert.Equal(before, Corners(next.RectTransform));
+    }
+
     [Fact]
     public void TheTutorialShowsTheSkillButtonWhereThePlayScreenHasIt()
     {

@@ -28,6 +28,8 @@ public sealed class FakeAdNetwork : IAdNetwork
 
     public void CompleteStart() => PendingStart?.Invoke(new AdNetworkStatus(true, "test"));
 
+    public int FullWidthBannerHeightPixels => 150;
+
     public IBannerAd CreateBanner(string adUnitId, AdSize size, AdPosition position)
     {
         Calls.Add("banner");
