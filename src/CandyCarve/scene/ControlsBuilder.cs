@@ -34,9 +34,18 @@ public static class ControlsBuilder
         });
     }
 
+    /// <summary>How far the gauge's foot stands above the banner's room: clear of the figures' shelf beneath it.</summary>
+    public const float GaugeAboveBanner = 130f;
+
+    /// <summary>
+    /// The gauge keeps to the safe area and stands above the room the banner takes, as the play screen's shelf does,
+    /// so on every screen shape it is drawn over the table between the candy and the shelf, never over the figures.
+    /// </summary>
     public static PowerControlller BuildPower(UiBuilder ui, RectTransform screen)
     {
-        var gauge = ui.Rect(screen, "PowerGauge").Band(0f, 330f, 160f, 140f, 140f);
+        var area = ui.Rect(CandyScreenKit.SafePanel(ui, screen), "PowerArea").Stretch();
+        area.GameObject.AddComponent(new BannerClearance { _rect = area, _reserveRoom = true });
+        var gauge = ui.Rect(area, "PowerGauge").Band(0f, GaugeAboveBanner - BannerClearance.Gap, 160f, 140f, 140f);
         var (slider, zone) = BuildGauge(ui, gauge);
         var power = gauge.GameObject.AddComponent(new PowerControlller { slider = slider, _safeArea = zone.AsRect() });
         gauge.GameObject.SetActive(false);

@@ -11,12 +11,12 @@ namespace CandyCarve.Tests;
 /// </summary>
 public sealed class MenuGame : IDisposable
 {
-    public MenuGame(string language = "en", bool tutorialDone = true, SignInAnswerMode signIn = SignInAnswerMode.Accept, int height = 1920, Action<SettingsStore>? progress = null)
+    public MenuGame(string language = "en", bool tutorialDone = true, SignInAnswerMode signIn = SignInAnswerMode.Accept, int height = 1920, Action<SettingsStore>? progress = null, int width = 1080, Rect? safeArea = null, float screenWidthDp = 360f)
     {
-        World = new GameWorld(1080, height, language, signIn);
+        World = new GameWorld(width, height, language, signIn, safeArea);
         World.Settings.SetBool(SaveData.TutorialKey, tutorialDone);
         progress?.Invoke(World.Settings);
-        GameScene.Build(World.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true });
+        GameScene.Build(World.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, ScreenWidthDp = screenWidthDp });
         Manager = World.Scene.FindObjectOfType<GameManager>()!;
         Stages = World.Scene.FindObjectOfType<StageLayer>(includeInactive: true)!;
         Tutorial = World.Scene.FindObjectOfType<TutorialLayer>(includeInactive: true)!;

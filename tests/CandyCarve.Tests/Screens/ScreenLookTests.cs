@@ -55,6 +55,30 @@ public sealed class ScreenLookTests
         Assert.Equal(before, Corners(next.RectTransform));
     }
 
+    [Theory]
+    [InlineData("phone", 1080, 1920, 0, 360f)]
+    [InlineData("tall", 1080, 2340, 100, 360f)]
+    [InlineData("tablet", 1536, 2048, 0, 768f)]
+    [InlineData("short", 1080, 1500, 0, 360f)]
+    public void TheGaugeStandsBetweenTheCandyAndTheFiguresShelf(string device, int width, int height, int bottomBar, float widthDp)
+    {
+        using var game = new MenuGame(width: width, height: height, safeArea: new Rect(0, bottomBar, width, height - bottomBar - (bottomBar > 0 ? 140 : 0)), screenWidthDp: widthDp);
+        Assert.True(game.World.RunUntil(() => AdmobBanner.Instance.IsLoaded, maxFrames: 1200, dt: 1f / 60f));
+        game.LeaveForAStage();
+        Assert.True(game.World.RunUntil(() => game.Manager.Status == GameStatus.Aim, maxFrames: 1200));
+        game.Manager.SetStatus(GameStatus.Power);
+        game.World.Frames(2);
+
+        var gauge = game.World.Scene.FindObjectOfType<PowerControlller>()!;
+        var drawn = ScreenBounds(gauge.GetComponentsInChildren<Image>().Where(i => i.GameObject.ActiveInHierarchy && i.Color.A > 0f));
+        var figures = ScreenBounds(game.World.Scene.FindObjectsOfType<DummyPlayer>().Select(f => f.GetComponent<Image>()!));
+        var camera = game.World.Scene.FindObjectOfType<Camera>()!;
+        var candyFoot = camera.WorldToScreenPoint(CandyBuilder.Position - new Vector3(0f, CandyArt.SheetRadius, 0f)).Y;
+
+        Assert.True(drawn.Bottom > figures.Top, $"{device}: the gauge reaches down to {drawn.Bottom:0} px, over the figures whose heads are at {figures.Top:0} px");
+        Assert.True(drawn.Top < candyFoot, $"{device}: the gauge reaches up to {drawn.Top:0} px, over the candy whose foot is at {candyFoot:0} px");
+    }
+
     [Fact]
     public void TheTutorialShowsTheSkillButtonWhereThePlayScreenHasIt()
     {
@@ -66,6 +90,14 @@ public sealed class ScreenLookTests
 
         Assert.False(picture.Interactable);
         Assert.Equal(Corners(play.RectTransform), Corners(picture.RectTransform));
+    }
+
+    /// <summary>The lowest and highest screen y that any of these pictures covers.</summary>
+    private static (float Bottom, float Top) ScreenBounds(IEnumerable<Image> images)
+    {
+        var ys = images.SelectMany(i => Corners(i.AsRect())).Select(c => RectTransformUtility.WorldToScreenPoint(null, c).Y).ToList();
+        Assert.NotEmpty(ys);
+        return (ys.Min(), ys.Max());
     }
 
     private static Vector3[] Corners(RectTransform rect)
