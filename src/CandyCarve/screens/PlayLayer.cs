@@ -232,6 +232,13 @@ public sealed class PlayLayer : Behaviour, IGameLayer
     private void OnSkillAdResult(RewardResult result)
     {
         FirebaseAnaylticsEvent.Instance.SkillAD(result.ToString().ToLowerInvariant());
+
+        // An ad the player closed before its reward is their choice, not a failure: the skill stays on offer.
+        if (result == RewardResult.Closed)
+        {
+            return;
+        }
+
         if (result != RewardResult.Earned)
         {
             PopupManager.instance?.ShowPopup(AdFailedText);

@@ -19,7 +19,7 @@ public sealed class AdmobReward : Behaviour
 
     public string adUnitId { get; init; } = AdUnitIds.Rewarded;
 
-    /// <summary>The current ad; every reload replaces it (the replaced one is dropped, not destroyed).</summary>
+    /// <summary>The current ad; every reload replaces it (the replaced one is dropped, not destroyed, and no longer heard).</summary>
     public IRewardedAd? rewardedAd { get; private set; }
 
     /// <summary>The requester still waiting for its result.</summary>
@@ -36,6 +36,8 @@ public sealed class AdmobReward : Behaviour
             return null;
         }
 
+        // Only the current ad is listened to: the one it replaces goes with its subscriptions.
+        EndSubscriptions();
         var ad = AdNetworkAccess.Of(Engine).CreateRewarded(adUnitId);
         _subscriptions.Add(ad.Loaded.Subscribe(_ => OnRewardedAdLoaded_AddTime(ad)));
         _subscriptions.Add(ad.EarnedReward.Subscribe(reward => OnUserEarnedReward_AddTime(ad, reward)));
@@ -126,18 +128,23 @@ public sealed class AdmobReward : Behaviour
 
     protected override void OnDestroy()
     {
+        EndSubscriptions();
+        pendingCallback = null;
+    }
+
+    private void EndSubscriptions()
+    {
         foreach (var subscription in _subscriptions)
         {
             subscription.Dispose();
         }
 
         _subscriptions.Clear();
-        pendingCallback = null;
     }
 
     /// <summary>
-    /// A replaced ad still answers (its subscriptions stay), but only the current ad may answer the requester:
-    /// a late failure of a replaced ad must not fail a request that the current ad is serving.
+    /// Only the current ad may answer the requester: a late answer of a replaced ad, raised while it was being
+    /// replaced, must not fail a request that the current ad is serving.
     /// </summary>
     private bool IsReplaced(IRewardedAd ad)
     {

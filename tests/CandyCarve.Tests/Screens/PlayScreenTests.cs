@@ -235,6 +235,25 @@ public sealed class PlayScreenTests
     }
 
     [Fact]
+    public void ARewardedAdSkippedBeforeItsRewardLeavesNoPopupAndTheSkillOnOffer()
+    {
+        using var world = new GameWorld();
+        var (stage, ads) = OpenWithRewardedLoaded(world);
+
+        stage.Tap("Skill");
+        world.Tap(world.FindButton("OK"));
+        Assert.True(world.RunUntil(() => ads.SkipButtonScreenPoint is not null));
+        world.Tap(ads.SkipButtonScreenPoint!.Value);
+        world.Frames(30);
+
+        Assert.Equal(new[] { "login", "select_stage", "try_skill", "skill_ad" }, world.EventNames);
+        Assert.Equal("closed", world.Analytics.Events[^1].Parameters[0].Value);
+        Assert.False(PopupManager.instance!.popupPanel!.ActiveInHierarchy);
+        Assert.Equal(GameStatus.Aim, stage.Manager.Status);
+        Assert.True(stage.Button("Skill").IsInteractable());
+    }
+
+    [Fact]
     public void ASkillEarnedUnderThePauseScreenPlaysOnWithoutIt()
     {
         using var world = new GameWorld();

@@ -54,6 +54,27 @@ public sealed class AdmobRewardTests
     }
 
     [Fact]
+    public void AReplacedAdIsNoLongerListenedTo()
+    {
+        using var ads = new AdTestWorld();
+        var reward = AdmobReward.Instance;
+        reward.Initialize();
+        for (var i = 0; i < 10; i++)
+        {
+            var shown = ads.Network.Rewarded[^1];
+            shown.RaiseLoaded();
+            reward.showRewaredAd(RewardAdType.AddTime, _ => { });
+            shown.RaiseEarned();
+            shown.RaiseClosed();
+        }
+
+        var replaced = ads.Network.Rewarded.Take(ads.Network.Rewarded.Count - 1).ToList();
+        Assert.Equal(10, replaced.Count);
+        Assert.All(replaced, ad => Assert.Equal(0, ad.Loaded.HandlerCount + ad.FailedToLoad.HandlerCount + ad.FailedToShow.HandlerCount + ad.Closed.HandlerCount + ad.EarnedReward.HandlerCount));
+        Assert.Equal(1, ads.Network.Rewarded[^1].Closed.HandlerCount);
+    }
+
+    [Fact]
     public void AShowFailureFailsTheRequestAndTheNextRequestReloadsAndFails()
     {
         using var ads = new AdTestWorld();
@@ -132,7 +153,7 @@ public sealed class AdmobRewardTests
         current.RaiseEarned();
 
         Assert.Equal([RewardResult.Earned], watching.Results);
-        Assert.Contains("INFO  [Reward_AD] OnRewardedAdFailedToLoad_AddTime event received with message: timed out", ads.Lines);
+        Assert.DoesNotContain(ads.Lines, l => l.Contains("timed out", StringComparison.Ordinal));
     }
 
     [Fact]
