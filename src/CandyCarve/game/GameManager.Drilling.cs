@@ -155,6 +155,7 @@ public sealed partial class GameManager
         FirebaseAnaylticsEvent.Instance.ClearStage(stage);
         var time = GameConst.StageTime - Math.Max(_remainTime, 0f);
         var newRecord = SaveData.SaveStageClear(stage, time);
+        IsNewRecord = newRecord;
         StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
         var data = GetStageData();
         SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);

@@ -49,6 +49,9 @@ public sealed partial class GameManager : Behaviour
 
     public GameStatus PrevStatus => _prevStatus;
 
+    /// <summary>Whether the last clear beat the stage's record, as the save answered; a tie does not.</summary>
+    public bool IsNewRecord { get; private set; }
+
     public IReadOnlyList<Vector3> DrilledPositions => _drilledPositions;
 
     public float StampSpacing => _stampSpacing;
@@ -169,6 +172,7 @@ public sealed partial class GameManager : Behaviour
         SocialManager.Instance.Initialize();
         _stampSpacing = CandyDrill.SpacingOf(_stampPrefab, Scene);
         SetSoundOn(SaveData.IsSoundOn());
+        SaveData.WarnOfImpossibleRecords(_stageLayer?.StageCount ?? 0);
     }
 
     protected override void Start() => SetStatus(GameStatus.Login);

@@ -5,8 +5,8 @@ namespace CandyCarve;
 /// <summary>
 /// What the game keeps between runs, read from and written to the settings store of the current scene's engine.
 /// It holds nothing itself: every read goes to the store. Values a hand-edited or damaged file may hold out of
-/// range are limited where they are read: a negative unlocked stage reads as 0, a negative or non-finite
-/// record as no record. Every change is written to the file at once, so a game that is killed keeps it.
+/// range are limited where they are read: a negative unlocked stage reads as 0, and a record that no clear can
+/// give (not above zero, not a number, or longer than a stage's countdown) as no record. Every change is written to the file at once, so a game that is killed keeps it.
 /// </summary>
 public static class SaveData
 {
@@ -35,7 +35,25 @@ public static class SaveData
     public static float GetStageRecord(int index)
     {
         var record = Store.GetFloat(StageRecordKey(index), 0f);
-        return float.IsFinite(record) && record > 0f ? record : 0f;
+        return IsPossibleRecord(record) ? record : 0f;
+    }
+
+    /// <summary>A time a clear can take: above zero and within the stage's countdown.</summary>
+    public static bool IsPossibleRecord(float seconds) => seconds > 0f && seconds <= GameConst.StageTime;
+
+    /// <summary>Warns once for each stored record of the first <paramref name="stageCount"/> stages that reads as no record.</summary>
+    public static void WarnOfImpossibleRecords(int stageCount)
+    {
+        var store = Store;
+        for (var i = 0; i < stageCount; i++)
+        {
+            var key = StageRecordKey(i);
+            var stored = store.GetFloat(key, 0f);
+            if (store.HasKey(key) && stored != 0f && !IsPossibleRecord(stored))
+            {
+                store.Log.Warning($"Saved progress: the best time of stage {i + 1} ({key} = {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}) is not a time a clear can take; the stage counts as having no record.");
+            }
+        }
     }
 
     public static string StageRecordKey(int index) => StageRecordPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -166,17 +166,9 @@ public sealed class PlayLayer : Behaviour, IGameLayer
         }
     }
 
-    public static string FormatTime(float seconds)
-    {
-        Span<char> chars = stackalloc char[FormattedLength];
-        return new string(chars[..FormatTime(seconds, chars)]);
-    }
+    public static string FormatTime(float seconds) => ClockText.Time(seconds);
 
-    public static string FormatSkillDelay(float seconds)
-    {
-        Span<char> chars = stackalloc char[FormattedLength];
-        return new string(chars[..FormatSkillDelay(seconds, chars)]);
-    }
+    public static string FormatSkillDelay(float seconds) => ClockText.SkillDelay(seconds);
 
     protected override void Update()
     {
@@ -186,8 +178,8 @@ public sealed class PlayLayer : Behaviour, IGameLayer
         }
 
         // Formatted into a buffer every frame; the texts change (and lay out again) only when the shown tenth does.
-        Span<char> chars = stackalloc char[FormattedLength];
-        _timerTxt?.SetContent(chars[..FormatTime(_gameManager.GetRaminTime(), chars)]);
+        Span<char> chars = stackalloc char[ClockText.MaxLength];
+        _timerTxt?.SetContent(chars[..ClockText.WriteTime(_gameManager.GetRaminTime(), chars)]);
 
         var delay = _gameManager.GetSkillDelay();
         if (_btnSkill is not null)
@@ -197,7 +189,7 @@ public sealed class PlayLayer : Behaviour, IGameLayer
                 _btnSkill.Interactable = false;
                 if (_txtSkil is not null)
                 {
-                    _txtSkil.SetContent(chars[..FormatSkillDelay(delay, chars)]);
+                    _txtSkil.SetContent(chars[..ClockText.WriteSkillDelay(delay, chars)]);
                 }
             }
             else if (!_btnSkill.Interactable)
@@ -307,40 +299,5 @@ public sealed class PlayLayer : Behaviour, IGameLayer
     {
         _bannerWatch?.Dispose();
         _bannerWatch = null;
-    }
-
-    private const int FormattedLength = 16;
-
-    /// <summary>Writes mm:ss.t into <paramref name="into"/>; answers how many characters it wrote.</summary>
-    private static int FormatTime(float seconds, Span<char> into)
-    {
-        var (minutes, wholeSeconds, milliseconds) = Split(seconds);
-        var at = WriteNumber(minutes, 2, into);
-        into[at++] = ':';
-        at += WriteNumber(wholeSeconds, 2, into[at..]);
-        into[at++] = '.';
-        return at + WriteNumber(milliseconds / 100, 1, into[at..]);
-    }
-
-    /// <summary>Writes ss.t into <paramref name="into"/>; answers how many characters it wrote.</summary>
-    private static int FormatSkillDelay(float seconds, Span<char> into)
-    {
-        var (_, wholeSeconds, milliseconds) = Split(seconds);
-        var at = WriteNumber(wholeSeconds, 2, into);
-        into[at++] = '.';
-        return at + WriteNumber(milliseconds / 100, 1, into[at..]);
-    }
-
-    private static int WriteNumber(int value, int digits, Span<char> into)
-    {
-        value.TryFormat(into, out var written, digits == 2 ? "D2" : "D1", System.Globalization.CultureInfo.InvariantCulture);
-        return written;
-    }
-
-    /// <summary>The value to the nearest millisecond as minutes within the hour, seconds within the minute and milliseconds.</summary>
-    private static (int Minutes, int Seconds, int Milliseconds) Split(float seconds)
-    {
-        var total = TimeSpan.FromMilliseconds(Math.Round(Math.Max(0.0, seconds) * 1000.0, MidpointRounding.AwayFromZero));
-        return (total.Minutes, total.Seconds, total.Milliseconds);
     }
 }

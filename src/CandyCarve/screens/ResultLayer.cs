@@ -181,13 +181,6 @@ public sealed class ResultLayer : Behaviour, IGameLayer
 
     protected override void OnDestroy() => Unsubscribe();
 
-    /// <summary>"01:05.3": minutes and seconds to a tenth, the way best times are shown everywhere.</summary>
-    public static string FormatTime(float seconds)
-    {
-        var tenths = (int)MathF.Floor(Math.Max(0f, seconds) * 10f + 0.0001f);
-        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600:00}:{tenths / 10 % 60:00}.{tenths % 10}");
-    }
-
     private void ShowClearTimes()
     {
         if (_gameManager is null)
@@ -199,19 +192,19 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         var used = GameConst.StageTime - _gameManager.GetRaminTime();
         var best = SaveData.GetStageRecord(stage);
 
-        // The clear was saved just before this screen came up, so a best equal to this time is this clear's.
-        var isNewBest = best == 0f || best >= used;
+        // The clear was saved just before this screen came up; the save said whether it made a new record, and a
+        // clear in exactly the record's time does not.
         if (_clearTime is not null)
         {
-            _clearTime.Content = FormatTime(used);
+            _clearTime.Content = ClockText.Time(used);
         }
 
         if (_bestTime is not null)
         {
-            _bestTime.Content = $"Best {FormatTime(best == 0f ? used : best)}";
+            _bestTime.Content = $"Best {ClockText.Time(best == 0f ? used : best)}";
         }
 
-        _newBest?.SetActive(isNewBest);
+        _newBest?.SetActive(_gameManager.IsNewRecord);
     }
 
     private void ShowStage(GameManager manager)

@@ -18,15 +18,7 @@ public static class GameServicesText
 
     /// <summary>A leaderboard score in milliseconds as a clear time, "mm:ss.t" with the tenths cut, not rounded.</summary>
     /// <remarks>Minutes keep counting past an hour, so a slow time never reads as a fast one.</remarks>
-    public static string BestTime(long milliseconds)
-    {
-        var sign = milliseconds < 0 ? "-" : "";
-        var value = milliseconds == long.MinValue ? long.MaxValue : Math.Abs(milliseconds);
-        var minutes = value / 60_000;
-        var seconds = value / 1000 % 60;
-        var tenths = value % 1000 / 100;
-        return string.Create(CultureInfo.InvariantCulture, $"{sign}{minutes:D2}:{seconds:D2}.{tenths:D1}");
-    }
+    public static string BestTime(long milliseconds) => ClockText.Time(milliseconds);
 
     public static string BestTime(long? milliseconds) => milliseconds is { } score ? BestTime(score) : NoScore;
 

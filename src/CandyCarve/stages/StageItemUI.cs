@@ -69,13 +69,6 @@ public sealed class StageItemUI : Behaviour
         }
     }
 
-    /// <summary>A best time as minutes, seconds and tenths: 42.5 s reads "00:42.5", 119.95 s reads "01:59.9".</summary>
-    public static string FormatRecord(float seconds)
-    {
-        var span = TimeSpan.FromMilliseconds(Math.Round(seconds * 1000.0));
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}.{2:D1}", span.Minutes, span.Seconds, span.Milliseconds / 100);
-    }
-
     protected override void Awake() => _button?.OnClick.AddListener(OnClick);
 
     protected override void OnEnable() => Fill();
@@ -122,7 +115,7 @@ public sealed class StageItemUI : Behaviour
         }
         else if (_ScoreText is not null)
         {
-            _ScoreText.Content = FormatRecord(record);
+            _ScoreText.Content = ClockText.Time(record);
         }
     }
 

@@ -81,20 +81,32 @@ public sealed class ResultScreenTests : IDisposable
         Assert.True(screen.Shown("GameClear"));
         Assert.False(screen.Shown("GameOver"));
         Assert.True(screen.Shown("Dimmed"));
-        Assert.Equal(ResultLayer.FormatTime(used), screen.Find("Time").GetComponent<Text>()!.Content);
-        Assert.Equal($"Best {ResultLayer.FormatTime(newBest ? used : earlierBest!.Value)}", screen.Find("Best").GetComponent<Text>()!.Content);
+        Assert.Equal(ClockText.Time(used), screen.Find("Time").GetComponent<Text>()!.Content);
+        Assert.Equal($"Best {ClockText.Time(newBest ? used : earlierBest!.Value)}", screen.Find("Best").GetComponent<Text>()!.Content);
         Assert.Equal(newBest, screen.Shown("NewBest"));
         Assert.Equal($"Stage 1 · {screen.Manager.GetStageData()!.Definition!.Name}", screen.Find("GameClear").Transform.Find("StageTitle")!.GameObject.GetComponent<Text>()!.Content);
         Assert.Same(screen.Manager.GetStageData()!.Icon, screen.Find("GameClear").Transform.Find("StageIcon")!.GameObject.GetComponent<Image>()!.Sprite);
     }
 
-    [Theory]
-    [InlineData(0f, "00:00.0")]
-    [InlineData(42.5f, "00:42.5")]
-    [InlineData(65.34f, "01:05.3")]
-    [InlineData(179.99f, "02:59.9")]
-    public void TimesReadAsMinutesSecondsAndTenths(float seconds, string text) =>
-        Assert.Equal(text, ResultLayer.FormatTime(seconds));
+    [Fact]
+    public void AClearInExactlyTheRecordsTimeIsNoNewBest()
+    {
+        float used;
+        using (var first = new GameWorld())
+        {
+            var cleared = Cleared(first);
+            used = GameConst.StageTime - cleared.Manager.GetRaminTime();
+        }
+
+        using var world = new GameWorld();
+        world.Settings.SetFloat("stage_record_0", used);
+        var screen = Cleared(world);
+
+        Assert.Equal(used, GameConst.StageTime - screen.Manager.GetRaminTime());
+        Assert.False(screen.Manager.IsNewRecord);
+        Assert.False(screen.Shown("NewBest"));
+        Assert.Equal($"Best {ClockText.Time(used)}", screen.Find("Best").GetComponent<Text>()!.Content);
+    }
 
     [Theory]
     [InlineData(true, "GameClear", "GameOver")]

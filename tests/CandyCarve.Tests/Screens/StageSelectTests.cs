@@ -10,16 +10,6 @@ public sealed class StageSelectTests
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
     [Theory]
-    [InlineData(42.5f, "00:42.5")]
-    [InlineData(119.95f, "01:59.9")]
-    [InlineData(59.99f, "00:59.9")]
-    [InlineData(0.04f, "00:00.0")]
-    [InlineData(0.0996f, "00:00.1")]
-    [InlineData(180f, "03:00.0")]
-    public void ABestTimeReadsAsMinutesSecondsAndTenths(float seconds, string expected) =>
-        Assert.Equal(expected, StageItemUI.FormatRecord(seconds));
-
-    [Theory]
     [InlineData(1000f, 3, 272f)]
     [InlineData(870f, 3, 272f)]
     [InlineData(1139f, 4, 265.25f)]
@@ -55,6 +45,29 @@ public sealed class StageSelectTests
         Assert.Equal(Grey, second._imgIconBottom!.Color);
         Assert.Same(second._BlockedBg, second._BgIcon!.Sprite);
         Assert.Contains(game.World.Lines.Lines, l => l.EndsWith("RECORD : 0 VALUE : 0", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1e29f)]
+    [InlineData(-4f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    [InlineData(180.5f)]
+    public void ARecordNoClearCanGiveCountsAsNoRecordAndTheRestIsKept(float stored)
+    {
+        using var game = new MenuGame(progress: s =>
+        {
+            s.SetInt(SaveData.UnlockStageKey, 3);
+            s.SetFloat(SaveData.StageRecordKey(0), stored);
+            s.SetFloat(SaveData.StageRecordKey(1), 30f);
+        });
+
+        Assert.False(game.Tile(0)._DoneIcon!.ActiveSelf);
+        Assert.Equal("", game.Tile(0)._ScoreText!.Content);
+        Assert.Equal("00:30.0", game.Tile(1)._ScoreText!.Content);
+        Assert.True(game.Tile(2)._button!.Interactable);
+        Assert.Single(game.World.Lines.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("stage 1 (stage_record_0", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.World.Lines.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
     [Fact]
