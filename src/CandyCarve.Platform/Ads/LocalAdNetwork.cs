@@ -96,13 +96,21 @@ public sealed class LocalAdNetwork : IAdNetwork
         _ => "fill",
     };
 
-    /// <summary>The load answer of the current mode: null for an ad, else the error.</summary>
-    internal AdError? LoadOutcome() => Mode switch
+    /// <summary>The load answer of the current mode: null for an ad, else the error. Without a network nothing loads.</summary>
+    internal AdError? LoadOutcome()
     {
-        AdFillMode.NoFill => new AdError("No fill: the request succeeded but no ad was returned."),
-        AdFillMode.FailLoad => new AdError("Network error: the ad request did not reach the ad server."),
-        _ => null,
-    };
+        if (_engine.Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            return new AdError("Network error: the device has no internet connection.");
+        }
+
+        return Mode switch
+        {
+            AdFillMode.NoFill => new AdError("No fill: the request succeeded but no ad was returned."),
+            AdFillMode.FailLoad => new AdError("Network error: the ad request did not reach the ad server."),
+            _ => null,
+        };
+    }
 
     /// <summary>Puts a full-screen ad on screen, or says why it cannot show.</summary>
     internal AdError? Open(FullScreenAdSession session)

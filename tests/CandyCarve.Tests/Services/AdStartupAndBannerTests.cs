@@ -26,6 +26,27 @@ public sealed class AdStartupAndBannerTests
     }
 
     [Fact]
+    public void WithoutANetworkEveryRewardedRequestInTheAdLabFailsAndNoAdShows()
+    {
+        using var folder = new TempFolder();
+        using var world = new GameWorld();
+        world.Device.NetworkUp = false;
+        AdLabScene.Build(world.Scene, new LaunchOptions { DataFolder = folder.Path, Headless = true });
+        world.Frames(10);
+
+        for (var request = 0; request < 3; request++)
+        {
+            world.Tap(world.FindButton("Rewarded"));
+            world.Frames(300);
+            Assert.Null(world.Scene.FindObjectOfType<HouseAds>()?.CloseButtonScreenPoint);
+            Assert.Null(world.Scene.FindObjectOfType<HouseAds>()?.SkipButtonScreenPoint);
+        }
+
+        Assert.Equal(3, world.Lines.Lines.Count(l => l.EndsWith("Ad lab: rewarded ad ended Failed", StringComparison.Ordinal)));
+        Assert.DoesNotContain(world.Lines.Lines, l => l.Contains("rewarded loaded", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithoutANetworkTheRunHasNoAdsAndALaterStartDoesNotRetry()
     {
         using var ads = new AdTestWorld();
