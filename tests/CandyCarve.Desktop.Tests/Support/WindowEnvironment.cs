@@ -8,6 +8,9 @@ public static class WindowEnvironment
     /// <summary>Sends real mouse events to a window, as another program or a person would.</summary>
     public static string? Xdotool { get; } = FindOnPath("xdotool");
 
+    /// <summary>Takes a picture of a window as the X server shows it (ImageMagick).</summary>
+    public static string? Import { get; } = FindOnPath("import");
+
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>
+/// The first stage played from a first start in a visible window, through real pointer events only: where to
+/// press comes from the game's own layout, and what is checked is what the window shows and the game logs.
+/// </summary>
+public sealed class RealInputTests
+{
+    private const int DesignWidth = 1080;
+    private const int DesignHeight = 1920;
+
+    [RealInputFact]
+    public void AFirstStartIsPlayedThroughTheWindowWithThePointerAlone()
+    {
+        using var folder = new TempFolder();
+        using var display = new VirtualDisplay();
+        using var twin = new LayoutTwin(DesignWidth, DesignHeight);
+        using var game = new RealWindow(display, folder.Path, 540, 960, DesignWidth, DesignHeight, "--seed", "7", "--signin", "accept");
+        Assert.True(game.WaitFor("GameStatus = Tutorial"), Log(game));
+
+        // The tutorial's next button stays where it is while the banner arrives under it.
+        var next = twin.Button("BtnNext");
+        Assert.True(game.WaitFor("First frame shown"), Log(game));
+        game.Hover(next);
+        var early = game.Picture();
+        Assert.Equal(0, game.Count("banner loaded"));
+        Assert.True(game.WaitFor("banner loaded"), Log(game));
+        Thread.Sleep(300);
+        Assert.True(SameRegion(early, game.Picture(), game.ToWindow(next), 40), "the tutorial's next button moved under the pointer when the banner loaded");
+
+        for (var page = 1; page <= 3; page++)
+        {
+            var before = game.Picture();
+            game.Click(next);
+            twin.Tap(next);
+            if (page < 3)
+            {
+                Thread.Sleep(400);
+                Assert.False(SameRegion(before, game.Picture(), (270, 380), 200), $"one click on the next button did not turn page {page}");
+                Assert.Equal(0, game.Count("GameStatus = StageSelect"));
+            }
+        }
+
+        Assert.True(game.WaitFor("GameStatus = StageSelect", seconds: 5), "the last page's next button did not open the stage list\n" + Log(game));
+
+        Assert.True(twin.RunUntil(() => twin.Manager.Status == GameStatus.StageSelect));
+        var tile = twin.FirstStageTile();
+        game.Click(tile);
+        twin.Tap(tile);
+        Assert.True(game.WaitFor("GameStatus = Ready", seconds: 5), "one click on the first stage did not start it\n" + Log(game));
+        Assert.True(game.WaitFor("GameStatus = Aim"), Log(game));
+        Assert.True(twin.RunUntil(() => twin.Manager.Status == GameStatus.Aim));
+
+        // Drag from over the candy by as much as the needle must travel, and let go on the ring.
+        var target = twin.Target;
+        var tip = twin.NeedleTip;
+        var press = tip + new Vector2(-150f, -250f);
+        game.Drag(press, press + (target - tip));
+        Assert.True(game.WaitFor("GameStatus = Power", seconds: 3), "the needle let go on the ring did not open the gauge\n" + Log(game));
+        Thread.Sleep(400);
+        var released = game.Picture();
+        Assert.True(NeedleStandsAt(released, game.ToWindow(target)), "the needle is not drawn where it was let go");
+        Assert.False(NeedleStandsAt(released, game.ToWindow(tip)), "the needle is still drawn where the drag began");
+
+        // The skill, asked for while the gauge swings, drills the rest of this small stage.
+        var skill = twin.Button("Skill");
+        game.Click(skill);
+        twin.Tap(skill);
+        var ok = twin.Button("OK");
+        Thread.Sleep(500);
+        game.Click(ok);
+        twin.Tap(ok);
+        Assert.True(game.WaitFor("try_skill", seconds: 5), "one click on the skill offer's OK did not answer it\n" + Log(game));
+        Assert.True(twin.RunUntil(() => twin.AdClose is not null), "the twin's ad never offered its close button");
+        Assert.True(game.WaitFor("rewarded opened", seconds: 5) || game.Count("Ad network: rewarded") > 0, Log(game));
+        Thread.Sleep(5500);
+        var close = twin.AdClose!.Value;
+        game.Click(close);
+        twin.Tap(close);
+        Assert.True(game.WaitFor("GameStatus = Skill", seconds: 5), "one click on the ad's close button did not end it\n" + Log(game));
+        Assert.True(game.WaitFor("GameStatus = Clear", seconds: 15), Log(game));
+
+        Assert.True(twin.RunUntil(() => twin.Manager.Status == GameStatus.Clear, seconds: 30));
+        Thread.Sleep(800);
+        game.Click(twin.Button("Next"));
+        Assert.True(game.WaitFor("GameStatus = Ready", count: 2, seconds: 5), "one click on Next did not start the next stage\n" + Log(game));
+
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Whether a square of the two pictures around <paramref name="centre"/> holds the same pixels, to a small tolerance.</summary>
+    private static bool SameRegion(PngImage a, PngImage b, (int X, int Y) centre, int half)
+    {
+        long differing = 0, total = 0;
+        for (var y = Math.Max(0, centre.Y - half); y < Math.Min(a.Height, centre.Y + half); y++)
+        {
+            for (var x = Math.Max(0, centre.X - half); x < Math.Min(a.Width, centre.X + half); x++)
+            {
+                var (r1, g1, b1) = a[x, y];
+                var (r2, g2, b2) = b[x, y];
+                total++;
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 48)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return differing <= total / 50;
+    }
+
+    /// <summary>
+    /// Whether the needle stands on its tip at this window pixel: its bright, greyish shaft rises above the tip,
+    /// on the warm candy and the dark table where no other bright grey is drawn.
+    /// </summary>
+    private static bool NeedleStandsAt(PngImage picture, (int X, int Y) tip)
+    {
+        var rows = 0;
+        var shaftRows = 0;
+        for (var y = tip.Y - 130; y <= tip.Y - 25; y += 3)
+        {
+            if (y < 0 || y >= picture.Height)
+            {
+                continue;
+            }
+
+            rows++;
+            for (var x = Math.Max(0, tip.X - 7); x <= Math.Min(picture.Width - 1, tip.X + 7); x++)
+            {
+                var (r, g, b) = picture[x, y];
+                if (Math.Min(r, Math.Min(g, b)) > 175 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 45)
+                {
+                    shaftRows++;
+                    break;
+                }
+            }
+        }
+
+        return rows > 0 && shaftRows * 10 >= rows * 7;
+    }
+
+    private static string Log(RealWindow game) => string.Join('\n', game.Lines.TakeLast(40));
+}

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>
+/// The real game in a visible window on a virtual display, reached only as a person reaches it: pointer moves,
+/// presses and releases sent through the X server, and pictures taken of the window. Points are the game's own
+/// viewport pixels (origin bottom left, at the device's full size), mapped onto the smaller window here.
+/// </summary>
+public sealed class RealWindow : IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly Process _game;
+    private readonly string _folder;
+    private readonly string _log;
+    private readonly int _designWidth;
+    private readonly int _designHeight;
+    private int _shots;
+
+    public RealWindow(VirtualDisplay display, string folder, int windowWidth, int windowHeight, int designWidth, int designHeight, params string[] args)
+    {
+        _display = display;
+        _folder = folder;
+        _log = Path.Combine(folder, "game.log");
+        _designWidth = designWidth;
+        _designHeight = designHeight;
+        WindowWidth = windowWidth;
+        WindowHeight = windowHeight;
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        display.Into(start);
+        foreach (var a in new[] { DesktopProcess.GameAssembly, "--data-dir", Path.Combine(folder, "data"), "--log", _log, "--window-size", $"{windowWidth}x{windowHeight}" }.Concat(args))
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        _game = Process.Start(start) ?? throw new InvalidOperationException("the game could not be started");
+        _game.OutputDataReceived += (_, _) => { };
+        _game.ErrorDataReceived += (_, _) => { };
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+        WindowId = Xdotool("search", "--sync", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^CandyCarve$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+    }
+
+    public string WindowId { get; }
+
+    public int WindowWidth { get; }
+
+    public int WindowHeight { get; }
+
+    public IReadOnlyList<string> Lines => File.Exists(_log) ? ReadShared(_log) : Array.Empty<string>();
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.StartsWith("ERROR", StringComparison.Ordinal));
+
+    public int Count(string text) => Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Waits until the log has <paramref name="count"/> lines holding <paramref name="text"/>.</summary>
+    public bool WaitFor(string text, int count = 1, double seconds = 20)
+    {
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed.TotalSeconds < seconds)
+        {
+            if (Count(text) >= count)
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return Count(text) >= count;
+    }
+
+    /// <summary>A viewport point of the game (y up, full device size) as a pixel of the window (y down).</summary>
+    public (int X, int Y) ToWindow(Vector2 viewport) =>
+        ((int)MathF.Round(viewport.X * WindowWidth / _designWidth), (int)MathF.Round((_designHeight - viewport.Y) * WindowHeight / _designHeight));
+
+    public void Hover(Vector2 viewport)
+    {
+        var (x, y) = ToWindow(viewport);
+        Xdotool("mousemove", "--window", WindowId, Text(x), Text(y));
+    }
+
+    /// <summary>One click: the pointer moved there, then pressed and released.</summary>
+    public void Click(Vector2 viewport)
+    {
+        Hover(viewport);
+        Thread.Sleep(80);
+        Xdotool("click", "1");
+    }
+
+    /// <summary>A press at one point, moved in even steps a few frames apart, and a release at the other.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 12)
+    {
+        Hover(from);
+        Thread.Sleep(60);
+        Xdotool("mousedown", "1");
+        for (var i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(30);
+            Hover(Vector2.Lerp(from, to, i / (float)steps));
+        }
+
+        Thread.Sleep(60);
+        Xdotool("mouseup", "1");
+    }
+
+    /// <summary>What the window shows now, as the X server has it.</summary>
+    public PngImage Picture()
+    {
+        var file = Path.Combine(_folder, $"shot-{_shots++}.png");
+        Run("import", "-window", WindowId, "PNG24:" + file);
+        return PngImage.Read(file);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _game.Kill(entireProcessTree: true);
+            _game.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+            // Already ended.
+        }
+
+        _game.Dispose();
+    }
+
+    private string Xdotool(params string[] args) => Run(WindowEnvironment.Xdotool!, args);
+
+    private string Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        _display.Into(start);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} could not be started");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not end within 30 s");
+        }
+
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{program} {string.Join(' ', args)} exited {process.ExitCode}: {error.Result}");
+        }
+
+        return output.Result;
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}

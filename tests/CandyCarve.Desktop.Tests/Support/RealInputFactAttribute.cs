@@ -1,0 +1,16 @@
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>
+/// A test that plays the visible window as a person would, clicking with xdotool and looking with ImageMagick's
+/// import, on a virtual display of its own; skipped, with the reason, when one of them is not installed.
+/// </summary>
+public sealed class RealInputFactAttribute : FactAttribute
+{
+    public RealInputFactAttribute()
+    {
+        if (WindowEnvironment.XvfbRun is null || WindowEnvironment.Xdotool is null || WindowEnvironment.Import is null)
+        {
+            Skip = "playing the real window needs xvfb-run, xdotool and import: install xvfb xauth libgl1-mesa-dri xdotool imagemagick";
+        }
+    }
+}
