@@ -115,6 +115,10 @@ for rid in "${rids[@]}"; do
         osx-arm64) start="$here/start/macos.txt" arch="Apple silicon" ;;
     esac
     sed "s|@VERSION@|$version|g; s|@ARCH@|$arch|g" "$start" >"$dir/HOW-TO-START.txt"
+    case "$note" in
+        whole:*) ;;
+        *) printf '\nThis build was made %s.\n' "$note" >>"$dir/HOW-TO-START.txt" ;;
+    esac
 
     if [ "$rid" = linux-x64 ]; then
         cp "$here/candycarve.desktop" "$dir/candycarve.desktop"

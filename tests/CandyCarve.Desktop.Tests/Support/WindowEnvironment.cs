@@ -8,6 +8,9 @@ public static class WindowEnvironment
     /// <summary>Sends real mouse events to a window, as another program or a person would.</summary>
     public static string? Xdotool { get; } = FindOnPath("xdotool");
 
+    /// <summary>Reads a window's properties (its title, class and icon) as the desktop sees them.</summary>
+    public static string? Xprop { get; } = FindOnPath("xprop");
+
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
