@@ -313,6 +313,7 @@ internal sealed class SheetPainter
             var slope = 2f * d / (sigma * sigma) * core - RidgeHeight * 2f * ridgeOffset / (ridgeSigma * ridgeSigma) * ridge;
             var facing = Vector2.Dot(field.Away(index), Shade.TowardsLight);
             var c = Shade.Mix(colour[index - offset], Burnt, core * 0.5f);
+            // The slope is per pixel, so it shrinks as the groove widens: scaled back, the walls are lit alike at every size.
             colour[index - offset] = Shade.Light(c, -slope * facing * 1.7f * _grooveUnit);
         }
     }
