@@ -92,6 +92,7 @@ for rid in "${rids[@]}"; do
     name="CandyCarve-$version-$rid"
     dir="$work/$rid/$name"
     started=$SECONDS
+    echo "publishing $rid ..."
     if ! publish "$rid" "$dir"; then
         status=1
         continue
