@@ -19,6 +19,11 @@ public static class Program
             return StageCheckCommand.Run(options.StageCatalog, Console.Out, Console.Error);
         }
 
+        if (options.WriteIcons is { } iconFolder)
+        {
+            return IconSetCommand.Run(iconFolder, Console.Out, Console.Error);
+        }
+
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland))
         {
             Console.Error.WriteLine(DisplayCheck.Message);

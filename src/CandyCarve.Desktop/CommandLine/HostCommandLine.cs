@@ -97,7 +97,7 @@ public static class HostCommandLine
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss, AudioCapture,
-                StageCatalog, CheckStages, FrameStats, WindowSize,
+                StageCatalog, CheckStages, WriteIcons, FrameStats, WindowSize,
                 Offline, ServiceFault, Record, Replay,
                 Ads,
             };
@@ -179,6 +179,8 @@ public static class HostCommandLine
             Description = "Check every stage of the catalogue (outline, targets, an autoplayed clear) and exit: 0 all good, 1 a stage is broken",
         };
 
+        public Option<string?> WriteIcons { get; } = Path("--write-icons", "DIR", "Write the game's icon as PNGs from 16 to 512 pixels into DIR/hicolor/<size>x<size>/apps/ and exit");
+
         public Option<bool> FrameStats { get; } = new("--frame-stats")
         {
             Description = "When the run ends, log p50, p95, p99 and max of the update, draw and whole-frame times and the bytes allocated a frame",
@@ -257,6 +259,7 @@ public static class HostCommandLine
                 AutoplayMiss = autoplayMiss,
                 StageCatalog = r.GetValue(StageCatalog),
                 CheckStages = r.GetValue(CheckStages),
+                WriteIcons = r.GetValue(WriteIcons),
                 FrameStats = r.GetValue(FrameStats),
                 WindowSize = r.GetValue(WindowSize),
                 Offline = r.GetValue(Offline),

@@ -60,6 +60,10 @@ public sealed record HostOptions
 
     /// <summary>Check every stage of the catalogue instead of starting the game.</summary>
     public bool CheckStages { get; init; }
+
+    /// <summary>Write the icon set into this folder instead of starting the game.</summary>
+    public string? WriteIcons { get; init; }
+
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
 

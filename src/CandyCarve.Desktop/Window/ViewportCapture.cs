@@ -14,15 +14,8 @@ internal static unsafe class ViewportCapture
             // A framebuffer's first row is its bottom one; the picture is opaque.
             Raylib.ImageFlipVertical(&image);
             Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
-            var size = 0;
-            var type = ".png\0"u8;
-            byte* data;
-            fixed (byte* fileType = type)
-            {
-                data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
-            }
-
-            if (data is null || size <= 0)
+            var png = PngEncoder.Encode(image);
+            if (png is null)
             {
                 log.Error($"Screenshot could not be encoded as PNG ({image.Width}x{image.Height})");
                 return false;
@@ -32,7 +25,7 @@ internal static unsafe class ViewportCapture
             {
                 var full = Path.GetFullPath(path);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                File.WriteAllBytes(full, new ReadOnlySpan<byte>(data, size).ToArray());
+                File.WriteAllBytes(full, png);
                 log.Info($"Screenshot written to '{full}' ({image.Width}x{image.Height})");
                 return true;
             }
@@ -40,10 +33,6 @@ internal static unsafe class ViewportCapture
             {
                 log.Error($"Screenshot could not be written to '{path}': {e.Message}");
                 return false;
-            }
-            finally
-            {
-                Raylib.MemFree(data);
             }
         }
         finally

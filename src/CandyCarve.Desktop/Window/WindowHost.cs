@@ -62,6 +62,7 @@ internal sealed class WindowHost : IFrameHost
 
         // The fonts' first glyphs are rasterised while the window opens.
         var fonts = OpenFonts(log);
+        var icon = WindowIcon.StartPainting();
 
         // Hidden until it stands in its place, so it never flashes elsewhere first.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -75,6 +76,7 @@ internal sealed class WindowHost : IFrameHost
             return null;
         }
 
+        icon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
         var placementFile = new WindowPlacementFile(dataFolder, log);

@@ -11,6 +11,9 @@ public static class WindowEnvironment
     /// <summary>Takes a picture of a window as the X server shows it (ImageMagick).</summary>
     public static string? Import { get; } = FindOnPath("import");
 
+    /// <summary>Reads a window's properties (its title, class and icon) as the desktop sees them.</summary>
+    public static string? Xprop { get; } = FindOnPath("xprop");
+
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The real game in a visible window of its own virtual display, clicked by another program.</summary>
@@ -29,31 +27,11 @@ public sealed class RealClickTests
         using var folder = new TempFolder();
         var log = folder.File("game.log");
 
-        var output = RunUnderXvfb(["bash", "-c", ClickScript, "click", DesktopProcess.GameAssembly, folder.Path, log]);
+        var output = XvfbCommand.Run(["bash", "-c", ClickScript, "click", DesktopProcess.GameAssembly, folder.Path, log]);
 
         var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
         var statuses = lines.Where(l => l.Contains("GameStatus = ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf('=') + 2)..]).ToList();
         Assert.True(lines.Any(l => l.Contains("Mouse buttons are read event by event", StringComparison.Ordinal)), $"{output}\n{string.Join('\n', lines)}");
         Assert.True(statuses.Contains("Aim") && statuses[^1] is "Power" or "Fail", $"statuses: {string.Join(", ", statuses)}\n{output}");
-    }
-
-    private static string RunUnderXvfb(IEnumerable<string> command)
-    {
-        var start = new ProcessStartInfo(WindowEnvironment.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }.Concat(command))
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run could not be started");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the click run did not end within 90 s");
-        }
-
-        return output.Result + error.Result;
     }
 }

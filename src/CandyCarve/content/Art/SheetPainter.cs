@@ -28,6 +28,7 @@ internal sealed class SheetPainter
     private readonly int _height;
     private readonly float _radius;
     private readonly float _unit;
+    private readonly float _grooveUnit;
     private readonly int _seed;
     private readonly Vector2 _centre;
     private readonly Vector3[] _radial;
@@ -38,12 +39,13 @@ internal sealed class SheetPainter
     private readonly int _bandRows;
     private OutlineField? _field;
 
-    private SheetPainter(int width, int height, float pixelsPerUnit, int seed)
+    private SheetPainter(int width, int height, float pixelsPerUnit, int seed, float grooveScale)
     {
         _width = width;
         _height = height;
         _radius = CandyArt.SheetRadius * pixelsPerUnit;
         _unit = pixelsPerUnit / 200f;
+        _grooveUnit = _unit * grooveScale;
         _seed = seed;
         _centre = new Vector2(width * 0.5f, height * 0.5f);
         _bandRows = Math.Max(1, BandBufferBytes / (width * Unsafe.SizeOf<Vector3>()));
@@ -65,13 +67,18 @@ internal sealed class SheetPainter
         }
     }
 
-    public static void Paint(Texture2D texture, float pixelsPerUnit, IReadOnlyList<Vector2> outline, int seed, ArtScratch scratch)
+    /// <summary>
+    /// Paints the sheet into the whole texture, centred. <paramref name="grooveScale"/> widens the pressed groove
+    /// beyond its true size, so that a small picture of the sheet still shows the shape.
+    /// </summary>
+    public static void Paint(Texture2D texture, float pixelsPerUnit, IReadOnlyList<Vector2> outline, int seed, ArtScratch scratch, float grooveScale = 1f)
     {
-        var painter = new SheetPainter(texture.Width, texture.Height, pixelsPerUnit, seed);
+        var painter = new SheetPainter(texture.Width, texture.Height, pixelsPerUnit, seed, grooveScale);
         painter.PlaceBubbles();
         var frame = PixelFrame.Centred(texture.Width, texture.Height, pixelsPerUnit);
         painter._field = scratch.Field;
-        painter._field.Build(scratch.ToPixels(outline, frame), texture.Width, texture.Height, GrooveBand, findInside: false);
+        var band = GrooveBand * MathF.Max(1f, painter._grooveUnit);
+        painter._field.Build(scratch.ToPixels(outline, frame), texture.Width, texture.Height, band, findInside: false);
 
         var pixels = texture.Pixels;
         var bands = (painter._height + painter._bandRows - 1) / painter._bandRows;
@@ -227,7 +234,9 @@ internal sealed class SheetPainter
             var angle = ArtNoise.Hash01(i, 2, seed) * MathF.Tau;
             var size = ArtNoise.Hash01(i, 3, seed);
             var r = minRadius + (maxRadius - minRadius) * size * size;
-            if (distance + r <= _radius * 0.95f)
+
+            // On a small picture of the sheet a bubble under a pixel across would only darken its pixel.
+            if (r >= 1f && distance + r <= _radius * 0.95f)
             {
                 _bubbles.Add((_centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance, r));
             }
@@ -286,9 +295,9 @@ internal sealed class SheetPainter
     private void GrooveRow(Vector3[] colour, int offset, int y)
     {
         var field = _field!;
-        var sigma = 4.2f * _unit;
-        var ridgeAt = 7.5f * _unit;
-        var ridgeSigma = 2.6f * _unit;
+        var sigma = 4.2f * _grooveUnit;
+        var ridgeAt = 7.5f * _grooveUnit;
+        var ridgeSigma = 2.6f * _grooveUnit;
         const float RidgeHeight = 0.3f;
         for (var index = y * _width; index < (y + 1) * _width; index++)
         {
@@ -304,7 +313,8 @@ internal sealed class SheetPainter
             var slope = 2f * d / (sigma * sigma) * core - RidgeHeight * 2f * ridgeOffset / (ridgeSigma * ridgeSigma) * ridge;
             var facing = Vector2.Dot(field.Away(index), Shade.TowardsLight);
             var c = Shade.Mix(colour[index - offset], Burnt, core * 0.5f);
-            colour[index - offset] = Shade.Light(c, -slope * facing * 1.7f / _unit);
+            // The slope is per pixel, so it shrinks as the groove widens: scaled back, the walls are lit alike at every size.
+            colour[index - offset] = Shade.Light(c, -slope * facing * 1.7f * _grooveUnit);
         }
     }
 
