@@ -13,6 +13,17 @@ public sealed class GameRun
 {
     public const int WindowExitCode = 1;
 
+    /// <summary>The folders the game writes into inside its data folder.</summary>
+    private static readonly string[] GameFolders =
+    [
+        StageReplays.FolderName,
+        BuildCache.FolderName,
+        LocalCrashlytics.FolderName,
+        LocalFirebaseMessaging.InboxFolderName,
+        Path.Combine(LocalFirebaseMessaging.InboxFolderName, MessageInbox.DeliveredFolder),
+        Path.Combine(LocalFirebaseMessaging.InboxFolderName, MessageInbox.RejectedFolder),
+    ];
+
     private HostOptions _options;
     private StartupTimeline? _startup;
     private readonly IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> _scenes;
@@ -119,13 +130,17 @@ public sealed class GameRun
         {
             log.Info($"CandyCarve starting: scene '{_options.Scene}', device {_options.Device.Name} {_options.Device.Width}x{_options.Device.Height}, "
                 + $"{(_options.Headless ? "headless" : "window")}, data folder '{dataFolder}'");
+            var saveProblem = DataFolderUpkeep.Prepare(dataFolder, GameFolders, log);
             var sceneFolder = taping?.PrepareFolder(dataFolder) ?? dataFolder;
+
+            // A replay plays in a scratch folder of its own: what the data folder refuses does not touch it.
+            saveProblem = sceneFolder == dataFolder ? saveProblem : null;
 
             // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
             using (log.AddFaultSink(crashReports))
             {
-                var build = SceneBuild.Start(_options, _scenes[_options.Scene], sceneFolder, log, script, taping);
+                var build = SceneBuild.Start(_options, _scenes[_options.Scene], sceneFolder, saveProblem, log, script, taping);
                 try
                 {
                     host = _options.Headless ? new HeadlessHost(_options) : openWindow(_options, dataFolder, log);
