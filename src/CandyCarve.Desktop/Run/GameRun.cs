@@ -13,6 +13,9 @@ public sealed class GameRun
 {
     public const int WindowExitCode = 1;
 
+    /// <summary>A script of a long session is a few megabytes; a file far larger is not a script.</summary>
+    private const int MaxScriptBytes = 64 * PlainFile.MiB;
+
     /// <summary>The folders the game writes into inside its data folder.</summary>
     private static readonly string[] GameFolders =
     [
@@ -82,7 +85,7 @@ public sealed class GameRun
             {
                 try
                 {
-                    fileSink = new FileLogSink(logFile);
+                    fileSink = new FileLogSink(logFile, problem => error.WriteLine("warning: " + problem));
                     log.AddSink(fileSink);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -98,7 +101,7 @@ public sealed class GameRun
                 return HostCommandLine.UsageExitCode;
             }
 
-            if (!RunTaping.TryOpen(_options, error, out var taping, out var tapingExitCode))
+            if (!RunTaping.TryOpen(_options, _scenes.Keys.ToArray(), error, out var taping, out var tapingExitCode))
             {
                 return tapingExitCode;
             }
@@ -283,7 +286,7 @@ public sealed class GameRun
         script = null;
         try
         {
-            script = InputScript.Parse(File.ReadAllText(path));
+            script = InputScript.Parse(PlainFile.ReadAllText(path, MaxScriptBytes));
             return true;
         }
         catch (ScriptFormatException e)
