@@ -19,9 +19,10 @@ public static class Program
             return StageCheckCommand.Run(options.StageCatalog, Console.Out, Console.Error);
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland))
+        if (!options.Headless && DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland) is { } problem)
         {
             Console.Error.WriteLine(DisplayCheck.Message);
+            Console.Error.WriteLine($"({problem})");
             return GameRun.WindowExitCode;
         }
 
