@@ -16,7 +16,7 @@ public static class GameContent
         IReadOnlyList<StageDefinition> definitions;
         try
         {
-            definitions = StageCatalog.LoadFile(path ?? StageCatalog.DefaultPath, CheckOutline);
+            definitions = path is null ? StageCatalog.LoadFile(StageCatalog.DefaultPath, CheckOutline) : StageCatalog.LoadFile(path);
         }
         catch (StageCatalogException e)
         {
@@ -25,8 +25,9 @@ public static class GameContent
             throw new SceneSetupException(e.Message, code, e);
         }
 
+        // The shipped catalogue passes the stage check in CI; another one is checked here, as --check-stages would.
         var targets = new List<Vector2>();
-        for (var i = 0; i < definitions.Count; i++)
+        for (var i = 0; path is not null && i < definitions.Count; i++)
         {
             targets.Clear();
             if (StageFaults.Find(definitions[i], targets) is { } fault)

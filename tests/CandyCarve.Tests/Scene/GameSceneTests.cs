@@ -63,7 +63,7 @@ public sealed class GameSceneTests
         {
             var error = Assert.Throws<SceneSetupException>(() => GameScene.Build(world.Scene, Options(Path.GetTempPath(), catalogue: file)));
 
-            Assert.StartsWith("stage 0 (\"Wobble\"): field \"outline\": ", error.Message, StringComparison.Ordinal);
+            Assert.StartsWith("stage 0 Wobble: ", error.Message, StringComparison.Ordinal);
             Assert.Contains(expected, error.Message, StringComparison.Ordinal);
         }
         finally

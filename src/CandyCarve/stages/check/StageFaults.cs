@@ -41,7 +41,7 @@ public static class StageFaults
         var length = Length(figure.Points);
         if (length / stage.Spacing > PathResampling.MaxIntervals)
         {
-            return string.Create(c, $"the target spacing {stage.Spacing:0.###} puts more than {PathResampling.MaxIntervals} targets on an outline {length:0.###} long");
+            return string.Create(c, $"the target spacing {stage.Spacing.ToString("g4", c)} puts more than {PathResampling.MaxIntervals} targets on an outline {length:0.###} long");
         }
 
         try
