@@ -38,7 +38,10 @@ internal sealed class KeptIdentifier
     {
         if (_path is not null && PlainFile.KindOf(_path) != FileKind.Missing)
         {
-            var (kept, problem) = Read(_path);
+            // A secret is never read through a link: making it owner-only would change a file outside the data folder.
+            var (kept, problem) = _secret && PlainFile.KindOf(_path, followLinks: false) == FileKind.Link
+                ? (null, "it is a link; the secret is kept in a plain file of its own")
+                : Read(_path);
             if (kept is not null)
             {
                 if (_secret)
