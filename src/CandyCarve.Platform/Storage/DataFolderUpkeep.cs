@@ -21,7 +21,7 @@ public static partial class DataFolderUpkeep
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Unsaved(folder, "it cannot be made: " + e.Message, log);
+            return Unsaved(folder, "cannot be made: " + e.Message, log);
         }
 
         foreach (var subfolder in subfolders)
