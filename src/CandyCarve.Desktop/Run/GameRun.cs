@@ -133,11 +133,10 @@ public sealed class GameRun
         {
             log.Info($"CandyCarve starting: scene '{_options.Scene}', device {_options.Device.Name} {_options.Device.Width}x{_options.Device.Height}, "
                 + $"{(_options.Headless ? "headless" : "window")}, data folder '{dataFolder}'");
-            var saveProblem = DataFolderUpkeep.Prepare(dataFolder, GameFolders, log);
             var sceneFolder = taping?.PrepareFolder(dataFolder) ?? dataFolder;
 
-            // A replay plays in a scratch folder of its own: what the data folder refuses does not touch it.
-            saveProblem = sceneFolder == dataFolder ? saveProblem : null;
+            // A replay plays in a scratch folder of its own and leaves the data folder as it is.
+            var saveProblem = sceneFolder == dataFolder ? DataFolderUpkeep.Prepare(dataFolder, GameFolders, log) : null;
 
             // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
