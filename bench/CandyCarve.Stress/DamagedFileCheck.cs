@@ -7,8 +7,10 @@ namespace CandyCarve.Stress;
 /// <summary>
 /// Starts the real game (headless, a few seconds) on damaged copies of every kind of file it reads: the files of
 /// the data folder, a push message in the inbox, the music cache, and the files given as options (a stage
-/// catalogue, an input script) and the window's place (in a hidden window under xvfb-run). No run may crash or hang; a damaged data file must be kept aside byte for byte,
-/// an option file must be refused with a clear error or taken, and left as it was.
+/// catalogue, an input script, a recording) and the window's place (in a hidden window under xvfb-run). No run may crash or hang; a damaged data file must be kept aside byte for byte,
+/// an option file must be refused with a clear error or taken, and left as it was. Then every kind once in each
+/// special form (a pipe, a link to a device, a folder, a link out of the folder, a huge file) and the game's folders
+/// linked out of the data folder: whatever stood in a file's place is moved aside, nothing outside is written.
 /// </summary>
 public static class DamagedFileCheck
 {
@@ -18,8 +20,12 @@ public static class DamagedFileCheck
         Inbox,
         StagesOption,
         ScriptOption,
+        ReplayOption,
         Window,
     }
+
+    /// <summary>The game's own folders that a link out of the data folder may stand in for.</summary>
+    private static readonly string[] LinkedFolders = ["replays", "inbox/delivered"];
 
     private sealed record Kind(string Name, string RelativePath, Where Where, bool Json, byte[] Good)
     {
@@ -38,8 +44,8 @@ public static class DamagedFileCheck
         {
             var random = new Random(1000 + i);
             var kind = kinds[i % kinds.Count];
-            var (how, bytes) = kind.Where == Where.ScriptOption ? FileMutator.DamageLines(kind.Good, random) : FileMutator.Damage(kind.Good, kind.Json, random);
-            var (outcome, problem) = RunOne(template.Path, kind, bytes);
+            var (how, bytes) = kind.Where is Where.ScriptOption or Where.ReplayOption ? FileMutator.DamageLines(kind.Good, random) : FileMutator.Damage(kind.Good, kind.Json, random);
+            var (outcome, problem) = RunOne(template.Path, kind, bytes, form: null);
             outcomes.AddOrUpdate(outcome, 1, (_, n) => n + 1);
             if (problem is not null)
             {
@@ -52,16 +58,34 @@ public static class DamagedFileCheck
             }
         });
 
+        var specials = kinds.SelectMany(k => SpecialForm.All.Select(f => (Kind: (Kind?)k, Form: f, Folder: (string?)null)))
+            .Concat(LinkedFolders.Select(f => (Kind: (Kind?)null, Form: SpecialForm.LinkOut, Folder: (string?)f)))
+            .ToList();
+        Parallel.ForEach(specials, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, special =>
+        {
+            var (outcome, problem) = special.Kind is { } kind ? RunOne(template.Path, kind, [], special.Form) : RunLinkedFolder(template.Path, special.Folder!);
+            var name = special.Kind?.Name ?? special.Folder + "/";
+            outcomes.AddOrUpdate("special: " + outcome, 1, (_, n) => n + 1);
+            if (problem is not null)
+            {
+                var line = $"special {name} as a {special.Form}: {problem}";
+                failures.Add(line);
+                Console.WriteLine(line);
+            }
+        });
+
         var summary = string.Join(", ", outcomes.OrderBy(o => o.Key, StringComparer.Ordinal).Select(o => $"{o.Value} {o.Key}"));
         return Figures.Print("damaged files", failures.IsEmpty,
-            $"{count} files of {kinds.Count} kinds ({string.Join(" ", kinds.Select(k => k.Name))}), {failures.Count} failed; {summary}; {watch.Elapsed.TotalSeconds:0.0} s");
+            $"{count} files of {kinds.Count} kinds ({string.Join(" ", kinds.Select(k => k.Name))}) and {specials.Count} special cases ({string.Join(" ", SpecialForm.All)}; "
+            + $"{string.Join(" ", LinkedFolders)} linked out), {failures.Count} failed; {summary}; {watch.Elapsed.TotalSeconds:0.0} s");
     }
 
     /// <summary>A data folder the game has really written (settings, game services, identities, music cache) and the good option files.</summary>
     private static List<Kind> MakeTemplate(string folder)
     {
         var data = Path.Combine(folder, "data");
-        var run = GameProcess.Run(["--headless", "--autoplay", "--stage", "0", "--frames", "2400", "--frame-time", "0.0333333", "--data-dir", data]);
+        var tape = Path.Combine(folder, "run.ccreplay");
+        var run = GameProcess.Run(["--headless", "--autoplay", "--stage", "0", "--frames", "2400", "--frame-time", "0.0333333", "--data-dir", data, "--record", tape]);
         if (run.ExitCode != 0)
         {
             throw new InvalidOperationException($"the game could not make the template data folder (exit {run.ExitCode}): {run.Error}");
@@ -102,11 +126,13 @@ public static class DamagedFileCheck
         }
 
         kinds.Add(new Kind("stage-catalogue", "stages.json", Where.StagesOption, true, File.ReadAllBytes(RepositoryFile("src/CandyCarve/content/stages.json"))));
+        kinds.Add(new Kind("recording", "run.ccreplay", Where.ReplayOption, false, File.ReadAllBytes(tape)));
         kinds.Add(new Kind("input-script", "input-script.txt", Where.ScriptOption, false, Encoding.UTF8.GetBytes("# taps\n0.5 down 0.5 0.4\n0.6 up 0.5 0.4\n1.0 back\n1.2 unfocus\n1.5 down 0.2 0.2\n1.6 move 0.3 0.3\n1.7 up 0.3 0.3\n")));
         return kinds;
     }
 
-    private static (string Outcome, string? Problem) RunOne(string template, Kind kind, byte[] bytes)
+    /// <summary>One run on a copy of the template with <paramref name="kind"/>'s file damaged into <paramref name="bytes"/>, or replaced by a special <paramref name="form"/>.</summary>
+    private static (string Outcome, string? Problem) RunOne(string template, Kind kind, byte[] bytes, string? form)
     {
         using var folder = new TempDirectory("candycarve-damaged-");
         var data = Path.Combine(folder.Path, "data");
@@ -123,6 +149,10 @@ public static class DamagedFileCheck
                 file = Path.Combine(folder.Path, kind.RelativePath);
                 args.AddRange(["--script", file]);
                 break;
+            case Where.ReplayOption:
+                file = Path.Combine(folder.Path, kind.RelativePath);
+                args = ["--headless", "--data-dir", data, "--replay", file];
+                break;
             default:
                 file = Path.Combine(data, kind.RelativePath);
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -134,7 +164,17 @@ public static class DamagedFileCheck
             args = ["--hidden", "--frames", "30", "--data-dir", data];
         }
 
-        File.WriteAllBytes(file, bytes);
+        string? outside = null;
+        if (form is null)
+        {
+            File.WriteAllBytes(file, bytes);
+        }
+        else
+        {
+            File.Delete(file);
+            outside = SpecialForm.Make(form, file, Path.Combine(folder.Path, "outside"));
+        }
+
         var run = GameProcess.Run(args, timeoutSeconds: 120, window: kind.Where == Where.Window);
         if (run.TimedOut)
         {
@@ -146,7 +186,19 @@ public static class DamagedFileCheck
             return ("crashed", $"exit {run.ExitCode}, crash report: {DataFolderFiles.Describe(report)}");
         }
 
-        var isOption = kind.Where is Where.StagesOption or Where.ScriptOption;
+        var isOption = kind.Where is Where.StagesOption or Where.ScriptOption or Where.ReplayOption;
+        if (form is not null)
+        {
+            return SpecialOutcome(kind, form, file, outside, run, isOption);
+        }
+
+        if (kind.Where == Where.ReplayOption && run.ExitCode == 4)
+        {
+            return (run.Error + run.Output).Contains("no longer matches", StringComparison.Ordinal) || run.Error.Contains("error:", StringComparison.Ordinal)
+                ? ("refused as no longer matching", null)
+                : ("refused", $"exit 4 without saying why: {run.Error.Trim()}");
+        }
+
         if (isOption && run.ExitCode is 1 or 2)
         {
             return run.Error.Contains("error:", StringComparison.Ordinal) && Same(file, bytes)
@@ -161,6 +213,87 @@ public static class DamagedFileCheck
 
         return kind.Where == Where.Inbox ? InboxOutcome(data, bytes) : KeptOutcome(kind, file, bytes, isOption);
     }
+
+    /// <summary>
+    /// A special form is never read as data: an option file is refused with one error line, a data file's stand-in
+    /// is moved aside (the music cache may be made again instead), a message's is rejected (a folder is no message
+    /// and stays), and a file outside the data folder is never changed.
+    /// </summary>
+    private static (string, string?) SpecialOutcome(Kind kind, string form, string file, string? outside, GameProcess.Result run, bool isOption)
+    {
+        if (outside is not null && !Same(outside, SpecialForm.OutsideContent))
+        {
+            return ("written outside", $"the file {outside} outside the data folder was changed");
+        }
+
+        if (isOption)
+        {
+            return run.ExitCode is 1 or 2 && run.Error.Contains("error:", StringComparison.Ordinal)
+                ? ("option refused", null)
+                : ("option not refused", $"exit {run.ExitCode}: {run.Error.Trim()}");
+        }
+
+        if (run.ExitCode != 0)
+        {
+            return ("failed", $"exit {run.ExitCode}: {run.Error.Trim()}");
+        }
+
+        if (kind.Where == Where.Inbox)
+        {
+            var rejected = Path.Combine(Path.GetDirectoryName(file)!, "rejected", Path.GetFileName(file));
+            return form == SpecialForm.Folder
+                ? (Directory.Exists(file) ? ("folder left in the inbox", null) : ("folder lost", "a folder in the inbox was moved"))
+                : (Exists(rejected) ? ("message rejected", null) : ("message not rejected", $"{rejected} is not there"));
+        }
+
+        if (Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".damaged-*").Length > 0)
+        {
+            return ("moved aside", null);
+        }
+
+        return kind.Derived && File.Exists(file) && new FileInfo(file).LinkTarget is null
+            ? ("rebuilt", null)
+            : ("left in place", $"the {form} at {file} was neither moved aside nor replaced");
+    }
+
+    /// <summary>One of the game's folders is a link to a folder outside the data folder: the game must not write through it.</summary>
+    private static (string, string?) RunLinkedFolder(string template, string relative)
+    {
+        using var folder = new TempDirectory("candycarve-damaged-");
+        var data = Path.Combine(folder.Path, "data");
+        DataFolderFiles.Copy(Path.Combine(template, "data"), data);
+        var outside = Path.Combine(folder.Path, "outside");
+        Directory.CreateDirectory(outside);
+        var link = Path.Combine(data, relative);
+        if (Directory.Exists(link))
+        {
+            Directory.Delete(link, recursive: true);
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        Directory.CreateSymbolicLink(link, outside);
+
+        // Without the saved record the clear is a new best, whose replay is written into replays/.
+        File.Delete(Path.Combine(data, "settings.json"));
+        Directory.CreateDirectory(Path.Combine(data, "inbox"));
+        File.WriteAllText(Path.Combine(data, "inbox", "message.json"), """{"from": "/topics/news"}""");
+
+        // The autoplayer clears stage 1, so a best replay is written and the message is delivered.
+        var run = GameProcess.Run(["--headless", "--autoplay", "--stage", "0", "--frames", "2400", "--frame-time", "0.0333333", "--data-dir", data], timeoutSeconds: 120);
+        if (run.TimedOut || run.ExitCode != 0)
+        {
+            return ("failed", run.TimedOut ? "the game did not end within 120 s" : $"exit {run.ExitCode}: {run.Error.Trim()}");
+        }
+
+        if (Directory.GetFileSystemEntries(outside).Length > 0)
+        {
+            return ("written outside", $"the game wrote into {outside} through {relative}");
+        }
+
+        return new DirectoryInfo(link).LinkTarget is null ? ("folder link set aside", null) : ("link kept", $"{relative} is still a link");
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     private static (string, string?) KeptOutcome(Kind kind, string file, byte[] bytes, bool isOption)
     {

@@ -24,9 +24,10 @@ public static class Program
             return IconSetCommand.Run(iconFolder, Console.Out, Console.Error);
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland))
+        if (!options.Headless && DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland) is { } problem)
         {
             Console.Error.WriteLine(DisplayCheck.Message);
+            Console.Error.WriteLine($"({problem})");
             return GameRun.WindowExitCode;
         }
 

@@ -65,6 +65,12 @@ public class TestWorld : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
+        DisposeMore();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What a world of a test project holds beside the scene, given back after it.</summary>
+    protected virtual void DisposeMore()
+    {
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using CandyCarve.Platform;
 using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.GameServices;
 
 namespace CandyCarve.Desktop;
 
@@ -19,6 +20,9 @@ internal sealed class RunTaping : IDisposable
 
     /// <summary>The saves a run starts from; the messaging token is a secret and is never copied.</summary>
     private static readonly string[] s_startFiles = [SettingsStore.FileName, "game_services.json"];
+
+    /// <summary>The largest start file a recording keeps: what the game itself reads of either file.</summary>
+    private const int MaxStartSaveBytes = LocalGameServices.MaxFileBytes;
 
     private readonly ReplayTape? _replay;
     private readonly string _path;
@@ -42,13 +46,13 @@ internal sealed class RunTaping : IDisposable
     /// Reads the replay (and checks it fits this game) or prepares the recording; true with a null
     /// <paramref name="taping"/> when the run does neither, false after an error line.
     /// </summary>
-    public static bool TryOpen(HostOptions options, TextWriter error, out RunTaping? taping, out int exitCode)
+    public static bool TryOpen(HostOptions options, IReadOnlyCollection<string> sceneNames, TextWriter error, out RunTaping? taping, out int exitCode)
     {
         taping = null;
         exitCode = 0;
         if (options.Replay is { } replayPath)
         {
-            return TryOpenReplay(options, replayPath, error, out taping, out exitCode);
+            return TryOpenReplay(options, sceneNames, replayPath, error, out taping, out exitCode);
         }
 
         if (options.Record is { } recordPath)
@@ -72,9 +76,17 @@ internal sealed class RunTaping : IDisposable
             foreach (var name in s_startFiles)
             {
                 var file = Path.Combine(dataFolder, name);
-                if (File.Exists(file))
+                // Only what the game itself will read is kept: a pipe or a device is moved aside when the game starts.
+                try
                 {
-                    _startSaves.Add(new(name, Convert.ToBase64String(File.ReadAllBytes(file))));
+                    if (PlainFile.KindOf(file) == FileKind.Regular)
+                    {
+                        _startSaves.Add(new(name, Convert.ToBase64String(PlainFile.ReadAllBytes(file, MaxStartSaveBytes))));
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // The game's own read of the file says what is wrong with it.
                 }
             }
 
@@ -244,14 +256,14 @@ internal sealed class RunTaping : IDisposable
         return null;
     }
 
-    private static bool TryOpenReplay(HostOptions options, string path, TextWriter error, out RunTaping? taping, out int exitCode)
+    private static bool TryOpenReplay(HostOptions options, IReadOnlyCollection<string> sceneNames, string path, TextWriter error, out RunTaping? taping, out int exitCode)
     {
         taping = null;
         exitCode = HostCommandLine.UsageExitCode;
         ReplayTape tape;
         try
         {
-            tape = ReplayTape.Parse(File.ReadAllText(path));
+            tape = ReplayTape.Parse(PlainFile.ReadAllText(path, ReplayTape.MaxFileBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -264,8 +276,23 @@ internal sealed class RunTaping : IDisposable
             return false;
         }
 
-        if (!TryReadOptions(tape, options, out var replayOptions, out var problem)
-            || !TryCheckStages(tape, replayOptions, out problem))
+        if (tape.Get("kind") != KindRun)
+        {
+            var kind = tape.Get("kind");
+            error.WriteLine(kind == StageReplays.KindStage
+                ? $"error: replay '{path}' cannot be played: it is a replay of a single stage ('{kind}'), which the game plays from its result screen"
+                : $"error: replay '{path}' {(kind is null ? "lacks the header field 'kind'" : $"has a damaged header field 'kind': '{LogText.Printable(kind)}' is not '{KindRun}'")}");
+            exitCode = kind == StageReplays.KindStage ? MismatchExitCode : HostCommandLine.UsageExitCode;
+            return false;
+        }
+
+        if (ReplayHeader.Read(tape, options, sceneNames, name => s_startFiles.Contains(name) || IsWatchedReplayName(name), out var problem) is not { } replayOptions)
+        {
+            error.WriteLine($"error: replay '{path}' cannot be played: {problem}");
+            return false;
+        }
+
+        if (!TryCheckStages(tape, replayOptions, out problem))
         {
             error.WriteLine($"error: replay '{path}' cannot be played: {problem}");
             exitCode = MismatchExitCode;
@@ -273,48 +300,6 @@ internal sealed class RunTaping : IDisposable
         }
 
         taping = new RunTaping(replayOptions, path, tape) { _checkpoints = new CheckpointSink(tape.Checkpoints) };
-        return true;
-    }
-
-    private static bool TryReadOptions(ReplayTape tape, HostOptions options, out HostOptions replayOptions, out string problem)
-    {
-        replayOptions = options;
-        problem = string.Empty;
-        if (tape.Get("kind") != KindRun)
-        {
-            problem = $"it is a replay of a single stage ('{tape.Get("kind")}'), which the game plays from its result screen";
-            return false;
-        }
-
-        if (!int.TryParse(tape.Get("seed"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
-            || !DeviceProfile.TryParse(tape.Get("device"), out var device, out _)
-            || !int.TryParse(tape.Get("faults"), NumberStyles.None, CultureInfo.InvariantCulture, out var faults)
-            || tape.Get("scene") is not { } scene || tape.Get("signin") is not { } signIn)
-        {
-            problem = "its header lacks the seed, device, scene, sign-in or service faults it was recorded with";
-            return false;
-        }
-
-        int? stage = null;
-        if (tape.Get("stage") is { } stageText)
-        {
-            stage = int.TryParse(stageText, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : -1;
-        }
-
-        replayOptions = options with
-        {
-            Seed = seed,
-            Device = device,
-            Language = tape.Get("lang"),
-            Scene = scene,
-            SignIn = signIn,
-            Offline = tape.Get("offline") == "1",
-            ServiceFaults = (Platform.Firebase.ServiceFaults)faults,
-            Stage = stage,
-            Autoplay = false,
-            AutoplayMiss = null,
-            Script = null,
-        };
         return true;
     }
 

@@ -1,9 +1,16 @@
+using System.Runtime.InteropServices;
+
 namespace CandyCarve.Desktop;
 
-/// <summary>Whether a window can be opened at all; raylib crashes instead of failing when there is no display.</summary>
+/// <summary>
+/// Whether a window can be opened at all. raylib does not fail when the display cannot be reached: it goes on
+/// into a window that does not exist and the process dies. So the display is opened and closed here first.
+/// </summary>
 public static class DisplayCheck
 {
     public const string Message = "no display found: set DISPLAY or run with --headless";
+
+    public static bool UsesX11OrWayland => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
     /// <summary>On Linux and the BSDs a display needs DISPLAY or WAYLAND_DISPLAY; other systems always have one.</summary>
     public static bool HasDisplay(Func<string, string?> environment, bool usesX11OrWayland) =>
@@ -11,5 +18,84 @@ public static class DisplayCheck
         || !string.IsNullOrEmpty(environment("DISPLAY"))
         || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
-    public static bool UsesX11OrWayland => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+    /// <summary>
+    /// Null when a window can be opened, else why not: no display is named, or the one named cannot be reached
+    /// (no such X server, no permission on its authority, no Wayland socket).
+    /// </summary>
+    public static string? FindProblem(Func<string, string?> environment, bool usesX11OrWayland)
+    {
+        if (!HasDisplay(environment, usesX11OrWayland))
+        {
+            return "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        }
+
+        if (!usesX11OrWayland)
+        {
+            return null;
+        }
+
+        var x11 = environment("DISPLAY");
+        var wayland = environment("WAYLAND_DISPLAY");
+        string? problem = null;
+        if (!string.IsNullOrEmpty(x11))
+        {
+            problem = CanOpenX11(x11);
+            if (problem is null)
+            {
+                return null;
+            }
+        }
+
+        if (!string.IsNullOrEmpty(wayland))
+        {
+            var socket = Path.IsPathRooted(wayland) ? wayland : Path.Combine(environment("XDG_RUNTIME_DIR") ?? "", wayland);
+            return File.Exists(socket) ? null : problem ?? $"the Wayland display '{wayland}' has no socket at {socket}";
+        }
+
+        return problem;
+    }
+
+    /// <summary>Opens and closes the X display; null when it opened, or when the X library is not there to ask.</summary>
+    private static string? CanOpenX11(string display)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library))
+        {
+            return null;
+        }
+
+        try
+        {
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            {
+                return null;
+            }
+
+            var name = Marshal.StringToCoTaskMemUTF8(display);
+            try
+            {
+                var connection = OpenDisplay(open, name);
+                if (connection == IntPtr.Zero)
+                {
+                    return $"the display '{display}' cannot be opened (no X server there, or no permission on its authority)";
+                }
+
+                CloseDisplay(close, connection);
+                return null;
+            }
+            finally
+            {
+                Marshal.FreeCoTaskMem(name);
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
+    }
+
+    private static unsafe IntPtr OpenDisplay(IntPtr open, IntPtr name) =>
+        ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+
+    private static unsafe void CloseDisplay(IntPtr close, IntPtr connection) =>
+        ((delegate* unmanaged<IntPtr, int>)close)(connection);
 }

@@ -13,6 +13,20 @@ public sealed class GameRun
 {
     public const int WindowExitCode = 1;
 
+    /// <summary>A script of a long session is a few megabytes; a file far larger is not a script.</summary>
+    private const int MaxScriptBytes = 64 * PlainFile.MiB;
+
+    /// <summary>The folders the game writes into inside its data folder.</summary>
+    private static readonly string[] GameFolders =
+    [
+        StageReplays.FolderName,
+        BuildCache.FolderName,
+        LocalCrashlytics.FolderName,
+        LocalFirebaseMessaging.InboxFolderName,
+        Path.Combine(LocalFirebaseMessaging.InboxFolderName, MessageInbox.DeliveredFolder),
+        Path.Combine(LocalFirebaseMessaging.InboxFolderName, MessageInbox.RejectedFolder),
+    ];
+
     private HostOptions _options;
     private StartupTimeline? _startup;
     private readonly IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> _scenes;
@@ -71,7 +85,7 @@ public sealed class GameRun
             {
                 try
                 {
-                    fileSink = new FileLogSink(logFile);
+                    fileSink = new FileLogSink(logFile, problem => error.WriteLine("warning: " + problem));
                     log.AddSink(fileSink);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -87,7 +101,7 @@ public sealed class GameRun
                 return HostCommandLine.UsageExitCode;
             }
 
-            if (!RunTaping.TryOpen(_options, error, out var taping, out var tapingExitCode))
+            if (!RunTaping.TryOpen(_options, _scenes.Keys.ToArray(), error, out var taping, out var tapingExitCode))
             {
                 return tapingExitCode;
             }
@@ -121,11 +135,14 @@ public sealed class GameRun
                 + $"{(_options.Headless ? "headless" : "window")}, data folder '{dataFolder}'");
             var sceneFolder = taping?.PrepareFolder(dataFolder) ?? dataFolder;
 
+            // A replay plays in a scratch folder of its own and leaves the data folder as it is.
+            var saveProblem = sceneFolder == dataFolder ? DataFolderUpkeep.Prepare(dataFolder, GameFolders, log) : null;
+
             // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
             using (log.AddFaultSink(crashReports))
             {
-                var build = SceneBuild.Start(_options, _scenes[_options.Scene], sceneFolder, log, script, taping);
+                var build = SceneBuild.Start(_options, _scenes[_options.Scene], sceneFolder, saveProblem, log, script, taping);
                 try
                 {
                     host = _options.Headless ? new HeadlessHost(_options) : openWindow(_options, dataFolder, log);
@@ -268,7 +285,7 @@ public sealed class GameRun
         script = null;
         try
         {
-            script = InputScript.Parse(File.ReadAllText(path));
+            script = InputScript.Parse(PlainFile.ReadAllText(path, MaxScriptBytes));
             return true;
         }
         catch (ScriptFormatException e)

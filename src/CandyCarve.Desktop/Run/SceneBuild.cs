@@ -29,15 +29,20 @@ internal sealed class SceneBuild
     public TimeSpan Took => _took;
 
     /// <summary>
-    /// Starts building: the settings read from <paramref name="sceneFolder"/>, an engine the size of the device's
+    /// Starts building: the settings read from <paramref name="sceneFolder"/> (with <paramref name="saveProblem"/>,
+    /// when the host found that nothing can be saved there), an engine the size of the device's
     /// screen until the host's viewport is known, the run's input script and taping, then the scene.
     /// </summary>
-    public static SceneBuild Start(HostOptions options, Action<Scene, LaunchOptions> buildScene, string sceneFolder, Log log, InputScript? script, RunTaping? taping)
+    public static SceneBuild Start(HostOptions options, Action<Scene, LaunchOptions> buildScene, string sceneFolder, string? saveProblem, Log log, InputScript? script, RunTaping? taping)
     {
         return new SceneBuild(build =>
         {
             var watch = Stopwatch.StartNew();
             var settings = SettingsStore.OpenInFolder(sceneFolder, log);
+            if (saveProblem is not null)
+            {
+                settings.ReportSaveProblem(saveProblem);
+            }
             var engine = new Engine(new EngineOptions
             {
                 Log = log,

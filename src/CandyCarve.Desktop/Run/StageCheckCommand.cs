@@ -18,7 +18,7 @@ public static class StageCheckCommand
         catch (StageCatalogException e)
         {
             error.WriteLine($"error: {e.Message}");
-            return BrokenExitCode;
+            return e.CannotBeRead && catalogPath is not null ? HostCommandLine.UsageExitCode : BrokenExitCode;
         }
 
         var broken = reports.Where(r => r.IsBroken).ToList();

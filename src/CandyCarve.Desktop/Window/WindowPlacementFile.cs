@@ -12,6 +12,9 @@ public sealed class WindowPlacementFile
 {
     public const string FileName = "window.json";
 
+    /// <summary>Four numbers: anything far larger is not a placement.</summary>
+    private const int MaxFileBytes = 64 * PlainFile.KiB;
+
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly Log _log;
@@ -29,14 +32,14 @@ public sealed class WindowPlacementFile
 
     public WindowPlacement? Load()
     {
-        if (!File.Exists(FilePath))
+        if (PlainFile.KindOf(FilePath) == FileKind.Missing)
         {
             return null;
         }
 
         try
         {
-            var json = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not a JSON object");
+            var json = JsonNode.Parse(PlainFile.ReadAllText(FilePath, MaxFileBytes)) as JsonObject ?? throw new JsonException("not a JSON object");
             _held = new WindowPlacement(
                 Read(json, "x", -WindowPlacement.DesktopLimit),
                 Read(json, "y", -WindowPlacement.DesktopLimit),
@@ -44,7 +47,7 @@ public sealed class WindowPlacementFile
                 Read(json, "height", 1));
             return _held;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or UnreadableFileException)
         {
             KeepAside(e.Message);
             return null;

@@ -13,6 +13,9 @@ internal sealed class KeptIdentifier
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
     private const string Property = "value";
 
+    /// <summary>The file holds one short identifier.</summary>
+    private const int MaxFileBytes = 64 * PlainFile.KiB;
+
     private readonly string? _path;
     private readonly string _what;
     private readonly int _length;
@@ -33,11 +36,19 @@ internal sealed class KeptIdentifier
 
     private string LoadOrMake()
     {
-        if (_path is not null && File.Exists(_path))
+        if (_path is not null && PlainFile.KindOf(_path) != FileKind.Missing)
         {
-            var (kept, problem) = Read(_path);
+            // A secret is never read through a link: making it owner-only would change a file outside the data folder.
+            var (kept, problem) = _secret && PlainFile.KindOf(_path, followLinks: false) == FileKind.Link
+                ? (null, "it is a link; the secret is kept in a plain file of its own")
+                : Read(_path);
             if (kept is not null)
             {
+                if (_secret)
+                {
+                    KeepOwnerOnly(_path);
+                }
+
                 return kept;
             }
 
@@ -53,7 +64,7 @@ internal sealed class KeptIdentifier
     {
         try
         {
-            using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var json = JsonDocument.Parse(PlainFile.ReadAllBytes(path, MaxFileBytes));
             if (json.RootElement.ValueKind == JsonValueKind.Object
                 && json.RootElement.TryGetProperty(Property, out var value)
                 && value.ValueKind == JsonValueKind.String
@@ -73,6 +84,30 @@ internal sealed class KeptIdentifier
         {
             // The text of the value is not valid UTF-8.
             return (null, e.Message);
+        }
+    }
+
+    /// <summary>A secret file made by someone else, or by an older build, may be readable by others: it is made owner-only.</summary>
+    private void KeepOwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            var mode = File.GetUnixFileMode(path);
+            if ((mode & ~OwnerOnly) != 0)
+            {
+                File.SetUnixFileMode(path, mode & OwnerOnly);
+                _log.Info($"The {_what} file {path} was readable by others; it is now readable by its owner alone.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The {_what} file {path} is readable by others and cannot be made owner-only ({e.Message}).");
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class LocalAnalytics : IAnalytics
     private readonly Log _log;
     private readonly List<AnalyticsEvent> _events = new();
     private bool _writeFailed;
+    private bool _kindChecked;
 
     public LocalAnalytics(string? path, Log log)
     {
@@ -80,6 +81,19 @@ public sealed class LocalAnalytics : IAnalytics
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
+            }
+
+            // Opening a named pipe for writing waits for a reader: whatever is not a plain file is set aside first.
+            if (!_kindChecked)
+            {
+                _kindChecked = true;
+                var kind = PlainFile.KindOf(_path);
+                if (kind is not (FileKind.Missing or FileKind.Regular)
+                    && !DamagedFile.KeepAside(_path, PlainFile.Describe(kind), "Analytics file", "events go into a new file", _log))
+                {
+                    _writeFailed = true;
+                    return;
+                }
             }
 
             File.AppendAllText(_path, ToJsonLine(recorded) + "\n");

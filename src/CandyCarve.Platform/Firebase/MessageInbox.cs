@@ -136,12 +136,19 @@ public sealed class MessageInbox
 
         try
         {
+            // The kind is asked before the length: opening a named pipe would wait for a writer.
+            var kind = PlainFile.KindOf(file.FullName, followLinks: false);
+            if (kind != FileKind.Regular)
+            {
+                return (null, PlainFile.Describe(kind));
+            }
+
             if (file.Length > MaxBytes)
             {
                 return (null, $"it is larger than {MaxBytes / 1024} KiB");
             }
 
-            return Parse(File.ReadAllBytes(file.FullName));
+            return Parse(PlainFile.ReadAllBytes(file.FullName, MaxBytes, followLinks: false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -156,6 +163,13 @@ public sealed class MessageInbox
         var stem = Path.GetFileNameWithoutExtension(file.Name);
         try
         {
+            // Messages are moved only within the data folder: a link put in the subfolder's place is set aside.
+            if (PlainFile.KindOf(into, followLinks: false) == FileKind.Link)
+            {
+                var aside = AtomicFile.MoveAside(into, DateTime.UtcNow);
+                _log.Error($"The inbox's '{subfolder}' was a link; it is kept as '{Path.GetFileName(aside)}' and '{subfolder}' is a folder of its own again.");
+            }
+
             Directory.CreateDirectory(into);
             for (var attempt = 1; attempt <= 1000; attempt++)
             {

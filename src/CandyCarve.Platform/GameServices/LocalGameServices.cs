@@ -12,6 +12,9 @@ public sealed class LocalGameServices : IGameServices
 {
     public const string FileName = "game_services.json";
 
+    /// <summary>A record of every achievement and best time is a few kilobytes; a file far larger is damaged.</summary>
+    public const int MaxFileBytes = 4 * PlainFile.MiB;
+
     private const int AnswerDelayFrames = 2;
 
 
@@ -206,14 +209,14 @@ public sealed class LocalGameServices : IGameServices
 
     private GameServicesState Load()
     {
-        if (_path is null || !File.Exists(_path))
+        if (_path is null || PlainFile.KindOf(_path) == FileKind.Missing)
         {
             return new GameServicesState();
         }
 
         try
         {
-            var state = JsonSerializer.Deserialize(File.ReadAllText(_path), KeptJson.Default.GameServicesState) ?? new GameServicesState();
+            var state = JsonSerializer.Deserialize(PlainFile.ReadAllText(_path, MaxFileBytes), KeptJson.Default.GameServicesState) ?? new GameServicesState();
             if (state.FindDamage() is { } damage)
             {
                 DamagedFile.KeepAside(_path, damage, "Game-services file", "starting signed out with no achievements", _log);

@@ -11,6 +11,9 @@ namespace CandyCarve.Platform;
 /// </summary>
 public sealed class ReplayTape
 {
+    /// <summary>A whole session at 120 frames a second is a few tens of megabytes; a file far larger is not a recording.</summary>
+    public const int MaxFileBytes = 256 * PlainFile.MiB;
+
     public const string Magic = "candycarve-replay";
 
     /// <summary>The layout of the file; a file of another layout is refused.</summary>

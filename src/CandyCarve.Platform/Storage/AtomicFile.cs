@@ -46,7 +46,10 @@ public static partial class AtomicFile
         SyncFolder(folder);
     }
 
-    /// <summary>Renames a damaged file to "name.damaged-yyyyMMddTHHmmssZ" (with a counter if that exists); returns the new path.</summary>
+    /// <summary>
+    /// Renames a damaged file to "name.damaged-yyyyMMddTHHmmssZ" (with a counter if that exists); returns the new path.
+    /// A folder, a pipe or a link standing where a file belongs is renamed the same way, a link itself and not what it leads to.
+    /// </summary>
     public static string MoveAside(string path, DateTime utcNow)
     {
         var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -59,7 +62,16 @@ public static partial class AtomicFile
                 continue;
             }
 
-            File.Move(path, aside, overwrite: false);
+            // A folder, or a link to one, is renamed as a folder (a link itself, not what it leads to).
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+
             return aside;
         }
     }

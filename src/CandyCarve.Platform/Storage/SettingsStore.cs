@@ -10,6 +10,9 @@ public sealed class SettingsStore
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>Progress and settings of every stage fit in a few kilobytes; a file far larger is not one of ours.</summary>
+    public const int MaxFileBytes = PlainFile.MiB;
+
     private readonly Dictionary<string, SettingValue> _values;
 
     /// <summary>Set when a damaged file could not be moved aside: it is never written over.</summary>
@@ -27,12 +30,25 @@ public sealed class SettingsStore
         FilePath = filePath;
         _values = values;
         _fileInTheWay = fileInTheWay;
+        if (fileInTheWay)
+        {
+            SaveProblem = $"the damaged file {filePath} could not be moved aside";
+        }
     }
 
     /// <summary>The file the store loads from and flushes to; null for a store in memory.</summary>
     public string? FilePath { get; }
 
     public Log Log { get; }
+
+    /// <summary>
+    /// Why progress is not being kept, in words for the player ("the data folder ... cannot be written: ..."); null
+    /// while saves work. Set by a failed flush or by <see cref="ReportSaveProblem"/>, cleared by a flush that worked.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>The host found before the first flush that nothing can be saved (the data folder cannot be written).</summary>
+    public void ReportSaveProblem(string problem) => SaveProblem ??= problem;
 
     /// <summary>How many times <see cref="Flush"/> ran, whether the store has a file or not.</summary>
     public int FlushCount { get; private set; }
@@ -48,7 +64,7 @@ public sealed class SettingsStore
     public static SettingsStore Open(string filePath, Log log)
     {
         filePath = Path.GetFullPath(filePath);
-        if (!File.Exists(filePath))
+        if (PlainFile.KindOf(filePath) == FileKind.Missing)
         {
             return new SettingsStore(log, filePath, new Dictionary<string, SettingValue>(StringComparer.Ordinal), fileInTheWay: false);
         }
@@ -56,7 +72,7 @@ public sealed class SettingsStore
         string reason;
         try
         {
-            var values = SettingsFile.Parse(File.ReadAllBytes(filePath));
+            var values = SettingsFile.Parse(PlainFile.ReadAllBytes(filePath, MaxFileBytes));
             log.Info($"Settings read from '{filePath}' ({values.Count} values).");
             return new SettingsStore(log, filePath, values, fileInTheWay: false);
         }
@@ -116,10 +132,12 @@ public sealed class SettingsStore
         {
             AtomicFile.Write(FilePath, SettingsFile.Serialize(_values));
             HasUnflushedChanges = false;
+            SaveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings not saved to '{FilePath}': {e.Message}");
+            SaveProblem ??= $"the file {FilePath} cannot be written: {e.Message}";
         }
     }
 

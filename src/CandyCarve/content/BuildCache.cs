@@ -96,9 +96,18 @@ public sealed class BuildCache
         result = null;
         try
         {
-            if (!File.Exists(path))
+            var kind = PlainFile.KindOf(path);
+            if (kind == FileKind.Missing)
             {
                 return null;
+            }
+
+            // Opening a named pipe would wait for a writer, and a device never ends: neither is opened. Whatever
+            // stands there is moved aside so that the file made again can take its place.
+            if (kind != FileKind.Regular)
+            {
+                var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
+                return $"{PlainFile.Describe(kind)}; kept as '{aside}'";
             }
 
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);

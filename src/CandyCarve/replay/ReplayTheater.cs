@@ -57,7 +57,7 @@ public sealed class ReplayTheater
         ReplayTape tape;
         try
         {
-            var text = File.ReadAllText(path);
+            var text = PlainFile.ReadAllText(path, ReplayTape.MaxFileBytes);
             _firstRead.TryAdd(stage, text);
             tape = ReplayTape.Parse(text);
         }
@@ -288,7 +288,7 @@ public sealed class ReplayTheater
         private static void CopyMusic(string dataFolder, string scratch)
         {
             var music = MusicCache.PathIn(dataFolder);
-            if (File.Exists(music))
+            if (PlainFile.KindOf(music) == FileKind.Regular)
             {
                 var copy = MusicCache.PathIn(scratch);
                 Directory.CreateDirectory(Path.GetDirectoryName(copy)!);

@@ -61,6 +61,7 @@ public static class GameScene
         var aim = ControlsBuilder.BuildAim(ui, camera);
         var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
         PopupSceneBuilder.Build(ui);
+        new GameObject(scene, nameof(SaveProblemNotice)).AddComponent(new SaveProblemNotice { _dataFolder = options.DataFolder });
         var gameServices = GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
         FirebaseServicesBuilder.Build(scene, options);
         var ads = AdsSetup.Build(ui, options, stages, art, candy._caseRenderer?.Sprite);

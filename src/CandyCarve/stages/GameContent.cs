@@ -7,7 +7,8 @@ namespace CandyCarve;
 public static class GameContent
 {
     /// <summary>
-    /// Loads the catalogue (the shipped one when <paramref name="path"/> is null); a broken one stops the start.
+    /// Loads the catalogue (the shipped one when <paramref name="path"/> is null); a broken one stops the start, and
+    /// so does a stage the stage check calls broken, in its words.
     /// Each stage's candy is painted by <paramref name="art"/> when the stage is first started.
     /// </summary>
     public static IReadOnlyList<StageData> LoadStages(string? path, CandyArt? art = null)
@@ -15,11 +16,24 @@ public static class GameContent
         IReadOnlyList<StageDefinition> definitions;
         try
         {
-            definitions = StageCatalog.LoadFile(path ?? StageCatalog.DefaultPath, CheckOutline);
+            definitions = path is null ? StageCatalog.LoadFile(StageCatalog.DefaultPath, CheckOutline) : StageCatalog.LoadFile(path);
         }
         catch (StageCatalogException e)
         {
-            throw new SceneSetupException(e.Message, SceneSetupException.BadContent, e);
+            // A --stages file that cannot be read is a wrong option; a broken shipped catalogue or stage is broken content.
+            var code = e.CannotBeRead && path is not null ? SceneSetupException.BadOption : SceneSetupException.BadContent;
+            throw new SceneSetupException(e.Message, code, e);
+        }
+
+        // The shipped catalogue passes the stage check in CI; another one is checked here, as --check-stages would.
+        var targets = new List<Vector2>();
+        for (var i = 0; path is not null && i < definitions.Count; i++)
+        {
+            targets.Clear();
+            if (StageFaults.Find(definitions[i], targets) is { } fault)
+            {
+                throw new SceneSetupException($"stage {i} {definitions[i].Name}: {fault}", SceneSetupException.BadContent);
+            }
         }
 
         art ??= new CandyArt();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CandyCarve.Platform;
 
 namespace CandyCarve;
 
@@ -11,6 +12,9 @@ public static class StageCatalog
 {
     public const string FileName = "stages.json";
 
+    /// <summary>The shipped catalogue is a few kilobytes; one a thousand times larger is not a catalogue.</summary>
+    public const int MaxFileBytes = 16 * PlainFile.MiB;
+
     /// <summary>The catalogue shipped beside the game.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
@@ -19,11 +23,11 @@ public static class StageCatalog
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = PlainFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StageCatalogException($"stage catalogue {path} cannot be read: {e.Message}", e);
+            throw new StageCatalogException($"stage catalogue {path} cannot be read: {e.Message}", e, cannotBeRead: true);
         }
 
         return Parse(text, checkOutline);

@@ -8,8 +8,12 @@ public sealed class StageCatalogException : Exception
     {
     }
 
-    public StageCatalogException(string message, Exception inner)
+    public StageCatalogException(string message, Exception inner, bool cannotBeRead = false)
         : base(message, inner)
     {
+        CannotBeRead = cannotBeRead;
     }
+
+    /// <summary>The file itself could not be read (missing, not a regular file, far too large), as against a catalogue with a broken stage.</summary>
+    public bool CannotBeRead { get; }
 }

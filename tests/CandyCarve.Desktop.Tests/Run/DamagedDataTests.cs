@@ -23,4 +23,19 @@ public sealed class DamagedDataTests
         var aside = Assert.Single(Directory.GetFiles(folder.Path, fileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
     }
+    [Fact]
+    public void ADataFolderUnderAFileStillPlaysAndThePlayerIsToldNothingWillBeSaved()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("plain"), "a file");
+        var data = folder.File("plain/CandyCarve");
+
+        var run = DesktopProcess.Run(["--headless", "--frames", "120", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains($"ERROR Progress will not be saved: the data folder {data} cannot be made", run.Output);
+        Assert.Contains("WARN  Telling the player that progress will not be saved", run.Output);
+        Assert.Contains("INFO  GameStatus = Tutorial", run.Output);
+        Assert.Equal("a file", File.ReadAllText(folder.File("plain")));
+    }
 }

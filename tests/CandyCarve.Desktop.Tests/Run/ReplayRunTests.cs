@@ -91,6 +91,60 @@ public sealed class ReplayRunTests
         Assert.Contains(complaint, error);
     }
 
+    /// <summary>A recording of a few frames of the first stage, made once for the tests that damage its header.</summary>
+    private static readonly Lazy<string[]> s_shortRecording = new(() =>
+    {
+        using var folder = new TempFolder();
+        var tape = folder.File("run.ccreplay");
+        var (exitCode, _, error) = Run(["--data-dir", folder.File("player"), "--stage", "0", "--autoplay", "--frames", "30", "--record", tape]);
+        return exitCode == 0 ? File.ReadAllLines(tape) : throw new InvalidOperationException($"the recording could not be made (exit {exitCode}): {error}");
+    });
+
+    [Theory]
+    [InlineData("scene", "nope")]
+    [InlineData("device", "foo")]
+    [InlineData("seed", "x")]
+    [InlineData("signin", "zap")]
+    [InlineData("faults", "99")]
+    [InlineData("offline", "7")]
+    [InlineData("lang", "a/b")]
+    [InlineData("stage", "-1")]
+    [InlineData("stage-print", "0 not-hex")]
+    [InlineData("file", "settings.json !!!")]
+    [InlineData("file", "../outside.json e30=")]
+    [InlineData("scene", null)]
+    public void AReplayWithADamagedHeaderFieldIsRefusedWithExit2NamingTheField(string field, string? value)
+    {
+        using var folder = new TempFolder();
+        var tape = folder.File("run.ccreplay");
+        var lines = s_shortRecording.Value.ToList();
+        var at = lines.FindIndex(l => l.StartsWith(field + " ", StringComparison.Ordinal));
+        if (at < 0)
+        {
+            // A first start keeps no saves: the damaged entry is added to the header.
+            at = lines.FindIndex(l => l.StartsWith("seed ", StringComparison.Ordinal));
+            lines.Insert(at, "");
+        }
+
+        if (value is null)
+        {
+            lines.RemoveAt(at);
+        }
+        else
+        {
+            lines[at] = $"{field} {value}";
+        }
+
+        File.WriteAllLines(tape, lines);
+
+        var (exitCode, replayed, error) = Run(["--data-dir", folder.File("watcher"), "--replay", tape]);
+
+        Assert.Equal(HostCommandLine.UsageExitCode, exitCode);
+        Assert.Contains($"'{field}'", error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.DoesNotContain(replayed, l => l.Contains("GameStatus", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ABestClearIsKeptAsAReplayOfItsStage()
     {

@@ -14,8 +14,11 @@ public static class DesktopProcess
 
     public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "CandyCarve.Desktop.dll");
 
-    /// <summary>Runs the game, under xvfb-run when <paramref name="underXvfb"/> is set; removes <paramref name="unset"/> from its environment.</summary>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IEnumerable<string>? unset = null, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs the game, under xvfb-run when <paramref name="underXvfb"/> is set; removes <paramref name="unset"/> from its
+    /// environment and gives it <paramref name="set"/>.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IEnumerable<string>? unset = null, int timeoutSeconds = 120, IReadOnlyDictionary<string, string>? set = null)
     {
         var start = new ProcessStartInfo
         {
@@ -46,6 +49,11 @@ public static class DesktopProcess
         foreach (var name in unset ?? Array.Empty<string>())
         {
             start.Environment.Remove(name);
+        }
+
+        foreach (var (name, value) in set ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game could not be started");

@@ -126,4 +126,25 @@ public sealed class WindowPlacementTests
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.False(File.Exists(file.FilePath));
     }
+    [Theory]
+    [InlineData(SpecialFile.Pipe)]
+    [InlineData(SpecialFile.DeviceLink)]
+    [InlineData(SpecialFile.Folder)]
+    [InlineData(SpecialFile.LinkOut)]
+    [InlineData(SpecialFile.Oversized)]
+    public void WhatStandsWhereThePlaceFileBelongsIsKeptAsideAndANewPlaceIsSavedInside(string kind)
+    {
+        using var folder = new TempFolder();
+        var file = new WindowPlacementFile(folder.File("data"), new Log());
+        var outside = SpecialFile.Make(kind, file.FilePath, folder.File("outside"), oversizedBytes: 1024 * 1024);
+        var placed = new WindowPlacement(10, 20, 540, 960);
+
+        var load = Task.Run(file.Load);
+        Assert.True(SpinWait.SpinUntil(() => load.IsCompleted, TimeSpan.FromSeconds(10)), "the place file was waited on");
+        file.Save(placed);
+
+        Assert.Single(Directory.GetFileSystemEntries(folder.File("data"), WindowPlacementFile.FileName + ".damaged-*"));
+        Assert.Equal(placed, new WindowPlacementFile(folder.File("data"), new Log()).Load());
+        Assert.True(outside is null || File.ReadAllText(outside) == "kept outside the data folder");
+    }
 }

@@ -71,6 +71,38 @@ public sealed class KeptIdentityTests
         }
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ATokenFileReadableByOthersIsMadeOwnerOnlyWhenOpenedAndALinkedOneIsNotReadThroughTheLink()
+    {
+        using var folder = new TempFolder();
+        using var outside = new TempFolder();
+        var path = folder.File(LocalFirebaseMessaging.TokenFileName);
+        var first = Token(folder.Path);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        var again = Token(folder.Path);
+        var mode = File.GetUnixFileMode(path);
+        File.Move(path, outside.File("token.json"));
+        File.CreateSymbolicLink(path, outside.File("token.json"));
+        var fresh = Token(folder.Path);
+
+        Assert.Equal(first, again);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);
+        Assert.NotEqual(first, fresh);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path, "*.damaged-*"));
+    }
+
+    private static string Token(string folder)
+    {
+        using var world = new TestWorld();
+        var tokens = new List<RegistrationToken>();
+        using var subscription = new LocalFirebaseMessaging(folder, world.Log, world.Engine.MainThread, ServiceFaults.None).SubscribeTokenReceived(tokens.Add);
+        world.Frames(3);
+        return Assert.Single(tokens).Reveal();
+    }
+
     private static string SignIn(string path)
     {
         using var world = new TestWorld();

@@ -92,4 +92,39 @@ public sealed class MessageInboxTests
     {
         Assert.Equal("news\\u000AERROR forged", LogText.Printable("news\nERROR forged"));
     }
+    [Theory]
+    [InlineData(SpecialFile.Pipe, "named pipe")]
+    [InlineData(SpecialFile.DeviceLink, "it is a link")]
+    public async Task APipeOrADeviceDroppedInIsRejectedWithoutWaitingOnIt(string kind, string reason)
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+        var inbox = new MessageInbox(folder.Path, log);
+        SpecialFile.Make(kind, folder.File("drop.json"), folder.File("outside"));
+        File.WriteAllText(folder.File("later.json"), """{"from":"after"}""");
+
+        var collect = Task.Run(inbox.Collect);
+
+        Assert.True(SpinWait.SpinUntil(() => collect.IsCompleted, TimeSpan.FromSeconds(10)), "the inbox waited on the pipe");
+        Assert.Equal("after", Assert.Single(await collect).From);
+        Assert.NotEqual(FileKind.Missing, PlainFile.KindOf(folder.File("rejected/drop.json"), followLinks: false));
+        Assert.Contains(lines.Lines, l => l.Contains("'drop.json'", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADeliveredFolderLinkedElsewhereIsSetAsideAndNothingIsMovedThroughIt()
+    {
+        using var folder = new TempFolder();
+        using var outside = new TempFolder();
+        Directory.CreateSymbolicLink(folder.File(MessageInbox.DeliveredFolder), outside.Path);
+        File.WriteAllText(folder.File("a.json"), """{"from":"news"}""");
+
+        Assert.Single(new MessageInbox(folder.Path, new Log()).Collect());
+
+        Assert.Empty(Directory.GetFileSystemEntries(outside.Path));
+        Assert.True(File.Exists(folder.File("delivered/a.json")));
+        Assert.Null(new DirectoryInfo(folder.File("delivered")).LinkTarget);
+    }
 }

@@ -266,4 +266,52 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.HasKey("not_flushed"));
         Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
     }
+    [Fact]
+    public void A_folder_where_the_file_belongs_is_kept_aside_and_the_next_flush_saves()
+    {
+        Directory.CreateDirectory(Path.Combine(SettingsPath, "inside"));
+
+        var store = SettingsStore.Open(SettingsPath, _log);
+        store.SetInt("unlock_stage", 4);
+        store.Flush();
+
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(4, SettingsStore.Open(SettingsPath, _log).GetInt("unlock_stage"));
+        var aside = Assert.Single(Directory.GetDirectories(_folder.Path, SettingsStore.FileName + ".damaged-*"));
+        Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_settings_ever_are_is_damaged_and_kept_aside()
+    {
+        var oversized = Encoding.UTF8.GetBytes("{\"values\": {}}" + new string(' ', SettingsStore.MaxFileBytes));
+        File.WriteAllBytes(SettingsPath, oversized);
+
+        var store = SettingsStore.Open(SettingsPath, _log);
+
+        Assert.False(store.HasKey("unlock_stage"));
+        Assert.Equal(oversized, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Path, "*.damaged-*"))));
+        Assert.Contains(_lines.Lines, l => l.Contains("larger than 1 MiB", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_flush_that_fails_says_why_progress_is_not_kept_until_one_works()
+    {
+        File.WriteAllText(_folder.File("plain"), "a file");
+        var blocked = SettingsStore.Open(_folder.File("plain/settings.json"), _log);
+        var reported = SettingsStore.Open(SettingsPath, _log);
+
+        blocked.SetInt("unlock_stage", 2);
+        blocked.Flush();
+        reported.ReportSaveProblem("the data folder cannot be written");
+        var first = reported.SaveProblem;
+        reported.ReportSaveProblem("a second reason");
+        reported.SetInt("unlock_stage", 2);
+        reported.Flush();
+
+        Assert.Contains("plain/settings.json cannot be written", blocked.SaveProblem);
+        Assert.True(blocked.HasUnflushedChanges);
+        Assert.Equal("the data folder cannot be written", first);
+        Assert.Null(reported.SaveProblem);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class AutoplayTests
     {
         GameScene.Build(world.Scene, new LaunchOptions
         {
-            DataFolder = Path.GetTempPath(),
+            DataFolder = world.DataFolder,
             Headless = true,
             Stage = stage,
             Autoplay = true,

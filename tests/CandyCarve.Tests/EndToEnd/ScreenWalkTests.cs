@@ -18,7 +18,7 @@ public sealed class ScreenWalkTests(ITestOutputHelper output)
 
     private static GameManager Launch(GameWorld world, string ads = "fill")
     {
-        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, Autoplay = true, Ads = ads });
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true, Autoplay = true, Ads = ads });
         world.Frame(FrameTime);
         return world.Scene.FindObjectOfType<GameManager>()!;
     }

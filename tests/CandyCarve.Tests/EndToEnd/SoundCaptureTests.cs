@@ -39,7 +39,7 @@ public sealed class SoundCaptureTests
 
             World.Engine.Audio.Tap = _tap;
             _clock = new GameClockMixer(World.Engine.Audio);
-            GameScene.Build(World.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, Stage = 0, Autoplay = autoplay, AutoplayMiss = miss });
+            GameScene.Build(World.Scene, new LaunchOptions { DataFolder = World.DataFolder, Headless = true, Stage = 0, Autoplay = autoplay, AutoplayMiss = miss });
             Manager = World.Scene.FindObjectOfType<GameManager>()!;
         }
 

@@ -137,7 +137,7 @@ public sealed class CandyTests
     public void TheSkillEffectShinesAlongTheOutlineAndThenRemovesItself()
     {
         using var world = new GameWorld();
-        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, Stage = 4 });
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true, Stage = 4 });
         world.RunUntil(() => world.Scene.FindObjectOfType<GameManager>()!.Status == GameStatus.Aim, maxFrames: 400);
         var candy = world.Scene.FindObjectOfType<Candy>()!;
 

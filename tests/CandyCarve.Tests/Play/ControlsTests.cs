@@ -12,7 +12,7 @@ public sealed class ControlsTests
     /// <summary>The game at its first status with the tutorial put away, as it is during play: no candy, nothing over the table.</summary>
     private static GameManager Start(GameWorld world)
     {
-        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true });
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true });
         world.Frame();
         world.Scene.FindObjectOfType<TutorialLayer>()!.Reset();
         return world.Scene.FindObjectOfType<GameManager>()!;

@@ -20,7 +20,7 @@ public sealed class FrameAllocationTests
     public void AimingAndChargingFramesAllocateNothing()
     {
         using var world = new GameWorld();
-        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, Stage = 0 });
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true, Stage = 0 });
         var manager = world.Scene.FindObjectOfType<GameManager>()!;
         var aim = world.Scene.FindObjectOfType<AimControlller>()!;
         Assert.True(world.RunUntil(() => manager.Status == GameStatus.Aim && aim.IsActive, maxFrames: 2000));

@@ -23,7 +23,7 @@ public sealed class ReachRingTests
     public void TheRingsEdgeIsTheNeedlesReachAndThePulseStaysInsideIt(int width, int height)
     {
         using var world = new GameWorld(width, height);
-        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true });
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true });
         world.Frame();
         world.Scene.FindObjectOfType<GameManager>()!.SetStatus(GameStatus.Aim);
         var ring = world.Scene.FindObjectOfType<ReachRing>()!.AsRect();

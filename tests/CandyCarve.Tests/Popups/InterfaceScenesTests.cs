@@ -6,13 +6,13 @@ namespace CandyCarve.Tests;
 
 public sealed class InterfaceScenesTests
 {
-    private static LaunchOptions Options => new() { DataFolder = Path.GetTempPath(), Headless = true };
+    private static LaunchOptions Options(GameWorld world) => new() { DataFolder = world.DataFolder, Headless = true };
 
     [Fact]
     public void ThePopupsSceneOpensAPopupFromItsButtonAndShowsTheAnswer()
     {
         using var world = new GameWorld(1080, 2340, safeArea: new Rect(0f, 100f, 1080f, 2100f));
-        SceneCatalog.Scenes["popups"](world.Scene, Options);
+        SceneCatalog.Scenes["popups"](world.Scene, Options(world));
         world.Frames(3);
 
         TapButton(world, "Two buttons");
@@ -35,7 +35,7 @@ public sealed class InterfaceScenesTests
     public void TheGalleryRunsAndDrawsWithItsListPartlySwitchedOff()
     {
         using var world = new GameWorld();
-        SceneCatalog.Scenes["ui-gallery"](world.Scene, Options);
+        SceneCatalog.Scenes["ui-gallery"](world.Scene, Options(world));
         world.Frames(30);
         var renderer = new NullRenderer();
         world.Render(renderer);

@@ -11,7 +11,7 @@ public sealed class CarveLabTests
     public void DraggingRoundTheStarCutsItFreeAndTheShatterBreaksUpTheRest()
     {
         using var world = new GameWorld();
-        SceneCatalog.Scenes["carve-lab"](world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true });
+        SceneCatalog.Scenes["carve-lab"](world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true });
         world.Frames(3);
         var camera = world.Scene.FindObjectOfType<Camera>()!;
         var path = world.Scene.FindObjectOfType<PointPath>()!;

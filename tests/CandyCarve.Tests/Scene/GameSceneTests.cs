@@ -10,7 +10,7 @@ public sealed class GameSceneTests
     {
         using var world = new GameWorld();
 
-        GameScene.Build(world.Scene, Options(Path.GetTempPath()));
+        GameScene.Build(world.Scene, Options(world.DataFolder));
         world.Frame();
 
         Assert.Equal(new[] { "Login", "Tutorial" }, world.StatusLines);
@@ -21,7 +21,7 @@ public sealed class GameSceneTests
     {
         using var world = new GameWorld();
         world.Settings.SetBool("gpgs_auth", true);
-        GameScene.Build(world.Scene, Options(Path.GetTempPath()));
+        GameScene.Build(world.Scene, Options(world.DataFolder));
 
         world.Frame();
         Assert.Equal(new[] { "Login" }, world.StatusLines);
@@ -36,11 +36,11 @@ public sealed class GameSceneTests
     public void ABrokenCatalogueStopsTheStartNamingTheStageAndField()
     {
         using var world = new GameWorld();
-        var file = Path.Combine(Path.GetTempPath(), $"broken-stages-{Guid.NewGuid():N}.json");
+        var file = Path.Combine(world.DataFolder, "broken-stages.json");
         File.WriteAllText(file, "{ \"stages\": [ { \"name\": \"Star\", \"outline\": \"M 0 0 L 1 0 Z\", \"achievement\": \"\", \"leaderboard\": \"\" } ] }");
         try
         {
-            var error = Assert.Throws<SceneSetupException>(() => GameScene.Build(world.Scene, Options(Path.GetTempPath(), catalogue: file)));
+            var error = Assert.Throws<SceneSetupException>(() => GameScene.Build(world.Scene, Options(world.DataFolder, catalogue: file)));
 
             Assert.Equal(SceneSetupException.BadContent, error.ExitCode);
             Assert.Equal("stage 0 (\"Star\"): missing field \"spacing\"", error.Message);
@@ -57,13 +57,13 @@ public sealed class GameSceneTests
     public void AnOutlineThatCannotBeCutIsRefused(string outline, string expected)
     {
         using var world = new GameWorld();
-        var file = Path.Combine(Path.GetTempPath(), $"bad-outline-{Guid.NewGuid():N}.json");
+        var file = Path.Combine(world.DataFolder, "bad-outline.json");
         File.WriteAllText(file, $"{{ \"stages\": [ {{ \"name\": \"Wobble\", \"outline\": \"{outline}\", \"spacing\": 0.5, \"achievement\": \"\", \"leaderboard\": \"\" }} ] }}");
         try
         {
-            var error = Assert.Throws<SceneSetupException>(() => GameScene.Build(world.Scene, Options(Path.GetTempPath(), catalogue: file)));
+            var error = Assert.Throws<SceneSetupException>(() => GameScene.Build(world.Scene, Options(world.DataFolder, catalogue: file)));
 
-            Assert.StartsWith("stage 0 (\"Wobble\"): field \"outline\": ", error.Message, StringComparison.Ordinal);
+            Assert.StartsWith("stage 0 Wobble: ", error.Message, StringComparison.Ordinal);
             Assert.Contains(expected, error.Message, StringComparison.Ordinal);
         }
         finally
@@ -79,7 +79,7 @@ public sealed class GameSceneTests
     {
         using var world = new GameWorld();
 
-        var error = Assert.Throws<SceneSetupException>(() => GameScene.Build(world.Scene, Options(Path.GetTempPath(), stage)));
+        var error = Assert.Throws<SceneSetupException>(() => GameScene.Build(world.Scene, Options(world.DataFolder, stage)));
 
         Assert.Equal(SceneSetupException.BadOption, error.ExitCode);
     }

@@ -16,7 +16,7 @@ public sealed class MenuGame : IDisposable
         World = new GameWorld(width, height, language, signIn, safeArea);
         World.Settings.SetBool(SaveData.TutorialKey, tutorialDone);
         progress?.Invoke(World.Settings);
-        GameScene.Build(World.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, ScreenWidthDp = screenWidthDp });
+        GameScene.Build(World.Scene, new LaunchOptions { DataFolder = World.DataFolder, Headless = true, ScreenWidthDp = screenWidthDp });
         Manager = World.Scene.FindObjectOfType<GameManager>()!;
         Stages = World.Scene.FindObjectOfType<StageLayer>(includeInactive: true)!;
         Tutorial = World.Scene.FindObjectOfType<TutorialLayer>(includeInactive: true)!;

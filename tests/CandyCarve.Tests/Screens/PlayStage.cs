@@ -23,7 +23,7 @@ public sealed class PlayStage
 
     public static PlayStage Open(GameWorld world, string ads = "fill")
     {
-        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true, Stage = 0, SignIn = "accept", Ads = ads });
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true, Stage = 0, SignIn = "accept", Ads = ads });
         world.Frame();
         var manager = world.Scene.FindObjectOfType<GameManager>()!;
         Assert.True(world.RunUntil(() => manager.Status == GameStatus.Aim, maxFrames: 600));

@@ -16,7 +16,7 @@ public sealed class FirebaseStartupTests
         world.Device.NetworkUp = false;
         var app = (LocalFirebaseApp)world.Engine.Services.Get<IFirebaseApp>()!;
         var auth = (LocalFirebaseAuth)world.Engine.Services.Get<IFirebaseAuth>()!;
-        FirebaseServicesBuilder.Build(world.Scene, Options(Path.GetTempPath()));
+        FirebaseServicesBuilder.Build(world.Scene, Options(world.DataFolder));
 
         world.Frames(30);
 
@@ -38,7 +38,7 @@ public sealed class FirebaseStartupTests
         using var world = new GameWorld();
         world.Device.NetworkUp = false;
         world.Settings.SetBool("gpgs_auth", true);
-        GameScene.Build(world.Scene, Options(Path.GetTempPath()));
+        GameScene.Build(world.Scene, Options(world.DataFolder));
 
         Assert.True(world.RunUntil(() => world.StatusLines.Contains("Tutorial")));
         world.Frames(120);
@@ -78,17 +78,13 @@ public sealed class FirebaseStartupTests
         world.Log.AddSink(threads);
         world.Engine.Services.Set<IFirebaseApp>(new PoolThreadApp());
         world.Engine.Services.Set<IFirebaseAuth>(new PoolThreadAuth());
-        FirebaseServicesBuilder.Build(world.Scene, Options(Path.GetTempPath()));
+        using var folder = new TempFolder();
+        FirebaseServicesBuilder.Build(world.Scene, Options(folder.Path));
 
-        var done = world.RunUntil(
-            () =>
-            {
-                Thread.Sleep(1);
-                return world.Lines.Contains("FirebaseManager InitializeComponents...Done");
-            },
-            maxFrames: 5000);
+        // The answers come from pool threads: on a loaded machine they may take many frames, so the bound is time.
+        var done = world.RunUntilWithin(() => world.Lines.Contains("FirebaseManager InitializeComponents...Done"), TimeSpan.FromSeconds(60));
 
-        Assert.True(done);
+        Assert.True(done, string.Join("\n", world.Lines.Lines.TakeLast(10)));
         var gameThread = Environment.CurrentManagedThreadId;
         Assert.All(threads.Lines.Where(l => l.Line.Contains("signed in", StringComparison.Ordinal) || l.Line.Contains("Initialize", StringComparison.Ordinal)), l => Assert.Equal(gameThread, l.Thread));
     }

@@ -10,7 +10,7 @@ public sealed class GameServicesSceneTests
     public void TheDemoSignsInThroughTheDialogUnlocksAndShowsTheList()
     {
         using var world = new GameWorld(signIn: SignInAnswerMode.Ask);
-        SceneCatalog.Scenes[GameServicesScene.Name](world.Scene, new LaunchOptions { DataFolder = Path.GetTempPath(), Headless = true });
+        SceneCatalog.Scenes[GameServicesScene.Name](world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true });
         world.Frames(3);
         var status = world.Scene.FindObjectsOfType<Text>().Single(t => t.Name == "Status");
 

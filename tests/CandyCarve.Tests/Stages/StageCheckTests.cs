@@ -33,14 +33,16 @@ public sealed class StageCheckTests
     }
 
     [Fact]
-    public void AStageWhoseCutFreesItsShapeIsGoodAndOneThatNeverBreaksFreeIsNamed()
+    public void AStageWhoseCutFreesItsShapeIsGoodAndOneReachingPastTheCandyIsNamedUnplayed()
     {
         var reports = Check("""
             {"stages":[
-              {"name":"Disc","outline":"M 0.6 0 C 0.6 0.33 0.33 0.6 0 0.6 C -0.33 0.6 -0.6 0.33 -0.6 0 C -0.6 -0.33 -0.33 -0.6 0 -0.6 C 0.33 -0.6 0.6 -0.33 0.6 0 Z","spacing":0.5,"achievement":"","leaderboard":""},
-              {"name":"Beyond the tin","outline":"M -3 -3 L 3 -3 L 3 3 L -3 3 Z","spacing":0.6,"achievement":"","leaderboard":""}
+              {"name":"Disc","outline":"M 0.6 0 C 0.6 0.33 0.33 0.6 0 0.6 C -0.33 0.6 -0.6 0.33 -0.6 0 C -0.6 -0.33 -0.33 -0.6 0 -0.6 C 0.33 -0.6 0.6 -0.33 0.6 0 Z","spacing":0.5,"achievement":"","leaderboard":""}
             ]}
             """);
+        var beyond = Check("""
+            {"stages":[{"name":"Beyond the tin","outline":"M -3 -3 L 3 -3 L 3 3 L -3 3 Z","spacing":0.6,"achievement":"","leaderboard":""}]}
+            """)[0];
 
         var disc = reports[0];
         Assert.False(disc.IsBroken, disc.Line());
@@ -49,9 +51,9 @@ public sealed class StageCheckTests
         Assert.InRange(disc.ClearTime!.Value, 1f, GameConst.StageTime);
         Assert.StartsWith("stage 0 Disc: ok | outline closed, simple | ", disc.Line());
 
-        var beyond = reports[1];
         Assert.True(beyond.IsBroken);
-        Assert.Equal("the shape did not break free before the clock ran out", beyond.PlayFault);
+        Assert.Null(beyond.Holes);
+        Assert.Equal("the outline reaches 4.243 from the centre, past the candy's edge at 1.8", beyond.OutlineFault);
     }
 
     [Fact]
@@ -71,6 +73,28 @@ public sealed class StageCheckTests
         Assert.Null(reports[0].Holes);
         Assert.Contains("not played", lines[0]);
         Assert.StartsWith("stage 1 Open: BROKEN | outline BROKEN: the outline is not closed", lines[1]);
+    }
+
+    [Theory]
+    [InlineData("M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z", 1e-9f, "the target spacing 1e-09 puts more than 100000 targets on an outline 4 long")]
+    [InlineData("M -0.5 -0.5 L 0.5 0.5 L 0.5 -0.5 L -0.5 0.5 Z", 0.3f, "the outline crosses itself near (0, 0)")]
+    [InlineData("M -1.5 -1.5 L 1.5 -1.5 L 1.5 1.5 L -1.5 1.5 Z", 0.5f, "the outline reaches 2.121 from the centre, past the candy's edge at 1.8")]
+    [InlineData("M -0.5 -0.5 L 0.5 -0.5 L 0.5 0.5 L -0.5 0.5 Z", 3f, "only 2 targets fit on the outline at this spacing")]
+    [InlineData("M 0 0 L 0.5 0 L 0.5 0.5", 0.3f, "the outline is not closed")]
+    public void AStageTheCheckCallsBrokenIsRefusedWhenTheGameLoadsItInTheSameWords(string outline, float spacing, string fault)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("stages.json");
+        var json = System.Text.Json.JsonSerializer.Serialize(outline);
+        File.WriteAllText(path, "{\"stages\":[{\"name\":\"Odd\",\"outline\":" + json + ",\"spacing\":" + spacing.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ",\"achievement\":\"\",\"leaderboard\":\"\"}]}");
+
+        var report = StageCheck.Run(path).Single();
+        var refused = Assert.Throws<SceneSetupException>(() => GameContent.LoadStages(path));
+
+        Assert.True(report.IsBroken);
+        Assert.Contains(fault, report.OutlineFault);
+        Assert.Equal($"stage 0 Odd: {report.OutlineFault}", refused.Message);
+        Assert.Equal(SceneSetupException.BadContent, refused.ExitCode);
     }
 
     /// <summary>Runs the check over a catalogue written to a file of its own for the test.</summary>

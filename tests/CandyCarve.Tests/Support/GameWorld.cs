@@ -26,6 +26,32 @@ public sealed class GameWorld : TestWorld
 
     public LocalAnalytics Analytics { get; }
 
+    /// <summary>
+    /// The data folder of this world's scene, its own and removed with it, so no test sees another's saves or
+    /// replays. Only the cache of pictures and music, which each build of the game makes once, is shared: it is
+    /// a link to one folder for every test.
+    /// </summary>
+    public string DataFolder => _dataFolder.Value.Path;
+
+    private readonly Lazy<TempFolder> _dataFolder = new(MakeDataFolder);
+
+    private static TempFolder MakeDataFolder()
+    {
+        var folder = new TempFolder();
+        var shared = Path.Combine(Path.GetTempPath(), "candycarve-tests", "shared-cache");
+        Directory.CreateDirectory(shared);
+        Directory.CreateSymbolicLink(folder.File(BuildCache.FolderName), shared);
+        return folder;
+    }
+
+    protected override void DisposeMore()
+    {
+        if (_dataFolder.IsValueCreated)
+        {
+            _dataFolder.Value.Dispose();
+        }
+    }
+
     public LocalGameServices GameServices { get; }
 
     public IEnumerable<string> StatusLines => Lines.Lines.Where(l => l.Contains("GameStatus = ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("GameStatus = ", StringComparison.Ordinal) + 13)..]);
@@ -46,6 +72,27 @@ public sealed class GameWorld : TestWorld
         }
 
         return condition();
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, however many that takes, within a wall-clock bound: for answers that
+    /// come from other threads, whose timing depends on how busy the machine is. False if the bound passed first.
+    /// </summary>
+    public bool RunUntilWithin(Func<bool> condition, TimeSpan bound)
+    {
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (deadline.Elapsed > bound)
+            {
+                return false;
+            }
+
+            Frame();
+            Thread.Yield();
+        }
+
+        return true;
     }
 
     /// <summary>A finger down and up at one screen point, one frame each.</summary>

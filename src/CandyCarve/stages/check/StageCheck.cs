@@ -43,26 +43,15 @@ public static class StageCheck
     public static StageReport Measure(StageDefinition definition, int index)
     {
         var report = new StageReport { Index = index, Name = definition.Name, Spacing = definition.Spacing };
-        var fault = OutlineCheck.FindFault(definition.Outline);
-        if (fault is not null)
-        {
-            return report with { OutlineFault = fault };
-        }
-
-        if (!(definition.Spacing > 0f))
-        {
-            return report with { OutlineFault = $"the target spacing {definition.Spacing} is not positive" };
-        }
-
         var targets = new List<Vector2>();
-        PointPath.Resample(definition.Outline, definition.Spacing, targets);
+        var fault = StageFaults.Find(definition, targets);
         var (min, max) = Steps(targets);
         return report with
         {
             TargetCount = targets.Count,
             MinGap = min,
             MaxGap = max,
-            OutlineFault = targets.Count < 3 ? $"only {targets.Count} targets fit on the outline at this spacing" : null,
+            OutlineFault = fault,
         };
     }
 
