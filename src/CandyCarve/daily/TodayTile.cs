@@ -64,25 +64,32 @@ public sealed class TodayTile : Behaviour
 
     protected override void Awake() => _button?.OnClick.AddListener(OnClick);
 
-    /// <summary>The first showing of the list starts the making; a showing on a later day makes that day's.</summary>
-    protected override void OnEnable()
-    {
-        var date = DateToOffer();
-        if (_making is null && (!_begun || date != _date))
-        {
-            _begun = true;
-            Make(date);
-        }
+    protected override void OnEnable() => Fill();
 
-        Fill();
-    }
-
+    /// <summary>
+    /// The first frame the list is shown starts the making (a list passed through on the way into a stage does
+    /// not), and the list shown on a later day makes that day's.
+    /// </summary>
     protected override void Update()
     {
-        if (_making is not { IsCompleted: true } making)
+        if (_making is null)
+        {
+            var date = DateToOffer();
+            if (!_begun || date != _date)
+            {
+                _begun = true;
+                Make(date);
+            }
+
+            return;
+        }
+
+        if (!_making.IsCompleted)
         {
             return;
         }
+
+        var making = _making;
 
         _making = null;
         Take(making);
