@@ -63,6 +63,16 @@ public static class HostCommandLine
             yield return $"--screenshot-frame {options.ScreenshotFrame} comes after the last frame (--frames {options.Frames})";
         }
 
+        if (options.Daily is not null && options.Stage is not null)
+        {
+            yield return "--daily and --stage both choose the stage to start; use one of them";
+        }
+
+        if (options.Daily is not null && options.Record is not null)
+        {
+            yield return "--record cannot record the stage of the day (--daily): it is made and proven while the run goes on, so its frames would not play back the same";
+        }
+
         if (options.Autoplay && options.Script is not null)
         {
             yield return "--autoplay and --script both drive the input; use one of them";
@@ -97,7 +107,7 @@ public static class HostCommandLine
             {
                 Headless, FrameTime, Frames, DataDir, Seed, LogFile, Device, Language, MaxFrameTime,
                 Screenshot, ScreenshotFrame, Script, Hidden, Scene, Stage, SignIn, Autoplay, AutoplayMiss, AudioCapture,
-                StageCatalog, CheckStages, WriteIcons, FrameStats, WindowSize,
+                StageCatalog, CheckStages, WriteIcons, FrameStats, WindowSize, Daily,
                 Offline, ServiceFault, Record, Replay,
                 Ads,
             };
@@ -161,6 +171,23 @@ public static class HostCommandLine
         public Option<string> Scene { get; }
 
         public Option<int?> Stage { get; } = Whole("--stage", "N", "Start straight into stage N (0 is the first)", 0);
+
+        public Option<DateOnly?> Daily { get; } = new("--daily")
+        {
+            Description = "Start straight into the stage of the day of this date",
+            HelpName = "YYYY-MM-DD",
+            CustomParser = r =>
+            {
+                var token = r.Tokens[0].Value;
+                if (!DailyStage.TryParseDate(token, out var date))
+                {
+                    r.AddError($"--daily needs a date written YYYY-MM-DD, such as 2026-12-30, not '{token}'");
+                    return null;
+                }
+
+                return date;
+            },
+        };
 
         public Option<string?> SignIn { get; } = new Option<string?>("--signin")
         {
@@ -254,6 +281,7 @@ public static class HostCommandLine
                 HiddenWindow = r.GetValue(Hidden),
                 Scene = r.GetValue(Scene) ?? SceneCatalog.Default,
                 Stage = r.GetValue(Stage),
+                Daily = r.GetValue(Daily),
                 SignIn = r.GetValue(SignIn) ?? (headless ? "accept" : "ask"),
                 Autoplay = r.GetValue(Autoplay) || autoplayMiss is not null,
                 AutoplayMiss = autoplayMiss,

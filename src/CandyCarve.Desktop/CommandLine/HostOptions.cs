@@ -46,6 +46,9 @@ public sealed record HostOptions
 
     public int? Stage { get; init; }
 
+    /// <summary>Start straight into the stage of the day of this date.</summary>
+    public DateOnly? Daily { get; init; }
+
     public string SignIn { get; init; } = "ask";
 
     public bool Autoplay { get; init; }
@@ -89,6 +92,8 @@ public sealed record HostOptions
         DataFolder = dataFolder,
         Headless = Headless,
         Stage = Stage,
+        DailyDate = Daily,
+        StartDaily = Daily is not null,
         SignIn = SignIn,
         Autoplay = Autoplay,
         AutoplayMiss = AutoplayMiss,

@@ -154,12 +154,21 @@ public sealed partial class GameManager
         var stage = GetStageIndex();
         FirebaseAnaylticsEvent.Instance.ClearStage(stage);
         var time = GameConst.StageTime - Math.Max(_remainTime, 0f);
-        var newRecord = SaveData.SaveStageClear(stage, time);
-        IsNewRecord = newRecord;
-        StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
         var data = GetStageData();
-        SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
-        SocialManager.Instance.PostScore(ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);
+        if (data?.Daily is { } daily)
+        {
+            // The stage of the day keeps its own best time; it has no achievement, leaderboard or kept replay.
+            IsNewRecord = DailyRecords.SaveClear(daily.Date, time);
+        }
+        else
+        {
+            var newRecord = SaveData.SaveStageClear(stage, time);
+            IsNewRecord = newRecord;
+            StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
+            SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
+            SocialManager.Instance.PostScore(ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);
+        }
+
         if (DestructibleSheet.CountIn(Scene) != 2)
         {
             Log.Error("something wrong");

@@ -252,6 +252,13 @@ public sealed partial class GameManager : Behaviour
 
     private void AfterLogin()
     {
+        if (_launchDaily && _stageLayer is not null)
+        {
+            SetStatus(GameStatus.StageSelect);
+            _stageLayer.StartDailyWhenReady();
+            return;
+        }
+
         if (_launchStage is not { } stage || _stageLayer is null)
         {
             SetStatus(GameStatus.Tutorial);

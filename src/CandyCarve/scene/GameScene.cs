@@ -51,7 +51,8 @@ public static class GameScene
         var ui = new UiBuilder(scene, CandyUiTheme.Create());
         var screens = ui.Canvas("Screens", 10);
         // The screens' order here is their drawing order.
-        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages);
+        var today = options.OfferDaily ? new TodayTileBuilder(art, options.DataFolder, options.DailyDate) : null;
+        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, today);
         stageLayer.GameObject.SetActive(false);
         var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, candy._caseRenderer?.Sprite);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
@@ -79,6 +80,7 @@ public static class GameScene
             _resultLayer = resultLayer,
             _pauseLayer = pauseLayer,
             _launchStage = options.Stage,
+            _launchDaily = options.StartDaily,
         });
 
         if (options.Autoplay)
@@ -105,7 +107,7 @@ public static class GameScene
             _missTarget = options.AutoplayMiss,
         });
         AutoplayAdWatcher.Add(scene, input, screens.Ads);
-        if (options.Stage is null)
+        if (options.Stage is null && !options.StartDaily)
         {
             new GameObject(scene, nameof(ScreenWalker)).AddComponent(new ScreenWalker
             {
@@ -121,7 +123,7 @@ public static class GameScene
             });
         }
 
-        var walk = options.Stage is null ? ", walking the screens" : "";
+        var walk = options.Stage is null && !options.StartDaily ? ", walking the screens" : "";
         scene.Log.Info(options.AutoplayMiss is { } miss ? $"Autoplay: on{walk}, missing target {miss}" : $"Autoplay: on{walk}");
     }
 

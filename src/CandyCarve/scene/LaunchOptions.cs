@@ -31,6 +31,15 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The stage list offers a stage of the day (not in the stage check's own games).</summary>
+    public bool OfferDaily { get; init; } = true;
+
+    /// <summary>The date whose stage the "Today" tile offers instead of the calendar's (--daily).</summary>
+    public DateOnly? DailyDate { get; init; }
+
+    /// <summary>Start straight into the stage of <see cref="DailyDate"/> once sign-in has answered (--daily).</summary>
+    public bool StartDaily { get; init; }
+
     /// <summary>The autoplayer releases the needle out of reach on this target (1-based).</summary>
     public int? AutoplayMiss { get; init; }
 

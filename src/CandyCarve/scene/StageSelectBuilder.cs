@@ -18,7 +18,7 @@ public static class StageSelectBuilder
 
     private static readonly Vector2 Spacing = new(26f, 30f);
 
-    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages)
+    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages, TodayTileBuilder? today = null)
     {
         StageLayer? layer = null;
         var root = ui.Rect(screens, nameof(StageLayer)).Stretch();
@@ -33,7 +33,8 @@ public static class StageSelectBuilder
             .Place(Anchor.Right, Vector2.Zero, new Vector2(280f, 112f), new Vector2(1f, 0.5f));
 
         // The tray: the bottom area of the screen, holding the list; its lower edge moves up over the banner.
-        var tray = ui.Panel(safe, "Bottom", CandyUiTheme.Toffee).Stretch(28f, 24f, 28f, 196f);
+        var todayTile = today?.Build(ui, safe, 196f);
+        var tray = ui.Panel(safe, "Bottom", CandyUiTheme.Toffee).Stretch(28f, 24f, 28f, 196f + (todayTile is null ? 0f : TodayTileBuilder.Room));
         var inset = ui.Image(tray.RectTransform, "Inset", new Color(0.55f, 0.33f, 0.16f, 0.22f), ui.Theme.PanelSprite).Stretch(14f, 14f, 14f, 14f);
         inset.RaycastTarget = false;
         var padding = new RectOffset(12f, 12f, 30f, 34f);
@@ -56,6 +57,7 @@ public static class StageSelectBuilder
             _bottomRect = tray.RectTransform,
             _occlusion = occlusion,
             _btnLogin = login.GameObject,
+            _todayTile = todayTile,
         });
         return layer;
     }

@@ -89,6 +89,12 @@ public sealed class PauseLayer : Behaviour, IGameLayer
             return;
         }
 
+        if (stage.Daily is not null)
+        {
+            Log.Info("ShowLeaderboardUI: the stage of the day has no leaderboard");
+            return;
+        }
+
         SocialManager.Instance.ShowLeaderboardUI(stage.GPGSLeaderboardID);
     }
 
@@ -115,7 +121,8 @@ public sealed class PauseLayer : Behaviour, IGameLayer
         _btnGPGSLogin?.SetText(SocialManager.Instance.IsAuthenticated() ? "Logout" : "Login");
         var signed = SocialManager.Instance.IsAuthenticated();
         _btnGPGSShowAchievementsUI?.SetInteractable(signed);
-        _btnShowLeaderboardUI?.SetInteractable(signed);
+        // The stage of the day has no leaderboard of its own.
+        _btnShowLeaderboardUI?.SetInteractable(signed && _gameManager?.IsDailyStage != true);
         _btnGPGSLogin?.SetEnable(!SocialManager.Instance.IsAuthenticated());
         signed = SocialManager.Instance.IsAuthenticated();
         _btnGPGSShowAchievementsUI?.SetEnable(signed);

@@ -190,7 +190,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
 
         var stage = _gameManager.GetStageIndex();
         var used = GameConst.StageTime - _gameManager.GetRaminTime();
-        var best = SaveData.GetStageRecord(stage);
+        var best = _gameManager.GetStageData()?.Daily is { } daily ? DailyRecords.Get(daily.Date) : SaveData.GetStageRecord(stage);
 
         // The clear was saved just before this screen came up; the save said whether it made a new record, and a
         // clear in exactly the record's time does not.
@@ -210,7 +210,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     private void ShowStage(GameManager manager)
     {
         var data = manager.GetStageData();
-        var title = $"Stage {manager.GetStageIndex() + 1}";
+        var title = data?.Daily is { } daily ? $"{TodayTile.Title} {daily.DateText}" : $"Stage {manager.GetStageIndex() + 1}";
         if (data?.Definition?.Name is { Length: > 0 } name)
         {
             title += $" · {name}";

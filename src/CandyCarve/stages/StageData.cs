@@ -21,6 +21,9 @@ public sealed class StageData
 
     public string _gpgsLeaderboardID { get; init; } = string.Empty;
 
+    /// <summary>Set on the stage of the day: the date it belongs to, which keeps its best time apart.</summary>
+    public DailyStage? _daily { get; init; }
+
     public StageDefinition? Definition => _definition;
 
     public Template? Prefab => _prefab;
@@ -30,6 +33,8 @@ public sealed class StageData
     public string GPGSAchivementID => _gpgsAchivementID;
 
     public string GPGSLeaderboardID => _gpgsLeaderboardID;
+
+    public DailyStage? Daily => _daily;
 
     /// <summary>Every fifth stage (indices 4, 9, 14, ...) has the special look on its button.</summary>
     public static bool IsSpecial(int index) => (index + 1) % 5 == 0;

@@ -7,7 +7,7 @@ namespace CandyCarve;
 /// The stage-select screen: a scrolling list with one button per stage, the sign-in button and a bottom area that
 /// keeps clear of the banner. It also keeps which stage the player chose, for the rest of the game to read.
 /// </summary>
-public sealed class StageLayer : Behaviour, IGameLayer
+public sealed partial class StageLayer : Behaviour, IGameLayer
 {
     public const string LoginWaitText = "Wait for loading..";
 
@@ -66,6 +66,11 @@ public sealed class StageLayer : Behaviour, IGameLayer
     /// <summary>Moves the chosen stage on by one when the next stage exists and is unlocked.</summary>
     public bool NextStage()
     {
+        if (IsDailyChosen)
+        {
+            return NextAfterDaily();
+        }
+
         var next = _stageIndex + 1;
         if (next >= StageCount || next > SaveData.GetUnlockStage())
         {

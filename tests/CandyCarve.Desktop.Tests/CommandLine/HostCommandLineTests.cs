@@ -89,6 +89,11 @@ public sealed class HostCommandLineTests
     [InlineData("Required argument missing for option: '--frames'", "--frames")]
     [InlineData("--window-size needs WIDTHxHEIGHT with sides from 160 to 32767 pixels, not '100x960'", "--window-size", "100x960")]
     [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "540")]
+    [InlineData("--daily needs a date written YYYY-MM-DD, such as 2026-12-30, not '2027-02-29'", "--daily", "2027-02-29")]
+    [InlineData("--daily needs a date written YYYY-MM-DD, such as 2026-12-30, not '30.12.2026'", "--daily", "30.12.2026")]
+    [InlineData("--daily needs a date written YYYY-MM-DD, such as 2026-12-30, not 'today'", "--daily", "today")]
+    [InlineData("--daily and --stage both choose the stage to start", "--daily", "2026-12-30", "--stage", "2")]
+    [InlineData("--record cannot record the stage of the day", "--daily", "2026-12-30", "--record", "run.ccreplay")]
     public void BadInputIsNamedAndFollowedByTheUsage(string complaint, params string[] args)
     {
         var output = new StringWriter();
@@ -104,6 +109,25 @@ public sealed class HostCommandLineTests
     }
 
     [Fact]
+    public void DailyStartsThatDatesStageWhateverTheCulture()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("ar-SA");
+        try
+        {
+            var launch = Parse("--daily", "2027-02-28").ToLaunchOptions("/tmp/x");
+
+            Assert.Equal(new DateOnly(2027, 2, 28), launch.DailyDate);
+            Assert.True(launch.StartDaily);
+            Assert.Null(launch.Stage);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
     public void HelpListsEveryOptionAndDoesNotRun()
     {
         var output = new StringWriter();
@@ -115,7 +139,7 @@ public sealed class HostCommandLineTests
         foreach (var name in new[]
         {
             "--headless", "--frame-time", "--frames", "--data-dir", "--seed", "--log", "--device", "--lang", "--max-frame-time",
-            "--screenshot", "--screenshot-frame", "--script", "--scene", "--stage", "--signin", "--autoplay", "--autoplay-miss", "--hidden",
+            "--screenshot", "--screenshot-frame", "--script", "--scene", "--stage", "--signin", "--autoplay", "--autoplay-miss", "--hidden", "--daily",
         })
         {
             Assert.Contains(name + " ", output.ToString());

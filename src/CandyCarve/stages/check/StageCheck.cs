@@ -75,13 +75,17 @@ public static class StageCheck
         return (min, max);
     }
 
-    /// <summary>Plays the stage with the autoplayer until it is cleared or failed.</summary>
-    public static StageReport Play(StageReport report, string catalogPath)
+    /// <summary>
+    /// Plays the stage with the autoplayer until it is cleared or failed, in a scratch data folder: a fresh one
+    /// that is removed afterwards, or <paramref name="scratchFolder"/>, kept so that the music and pictures it
+    /// caches are made only once for many checks.
+    /// </summary>
+    public static StageReport Play(StageReport report, string catalogPath, string? scratchFolder = null)
     {
         var log = new Log();
         var lines = new MemoryLogSink();
         log.AddSink(lines);
-        var folder = Directory.CreateTempSubdirectory("candycarve-check-");
+        var folder = scratchFolder is null ? Directory.CreateTempSubdirectory("candycarve-check-") : Directory.CreateDirectory(scratchFolder);
         try
         {
             var engine = new Engine(new EngineOptions { Log = log, Seed = 1, Language = "en", Settings = new SettingsStore(log) });
@@ -98,6 +102,7 @@ public static class StageCheck
                     StageCatalogPath = catalogPath,
                     SignIn = "accept",
                     Autoplay = true,
+                    OfferDaily = false,
                 });
             }
 
@@ -109,7 +114,10 @@ public static class StageCheck
         }
         finally
         {
-            folder.Delete(recursive: true);
+            if (scratchFolder is null)
+            {
+                folder.Delete(recursive: true);
+            }
         }
     }
 
