@@ -137,6 +137,26 @@ public sealed class PopupManager : TolvikSingleton<PopupManager>
         _buttonCallback?.Invoke(buttonIndex);
     }
 
+    /// <summary>
+    /// The back key on the message popup: CANCEL when it has one, else its only button; a loading screen, or a
+    /// choice of buttons none of which cancels, stays up.
+    /// </summary>
+    public void OnBack()
+    {
+        if (popupButtonParent is null)
+        {
+            return;
+        }
+
+        var buttons = popupButtonParent.GetComponentsInChildren<Button>().FindAll(static b => !b.IsDestroyed && b.IsInteractable());
+        var cancel = buttons.Find(static b => string.Equals(b.GetComponentInChildren<Text>()?.Content, "CANCEL", StringComparison.OrdinalIgnoreCase));
+        var chosen = cancel ?? (buttons.Count == 1 ? buttons[0] : null);
+        chosen?.Press();
+    }
+
+    /// <summary>The back key on the icon menu closes it without an answer.</summary>
+    public void OnContextBack() => HideContextPopup();
+
     /// <summary>"&lt;color=#RRGGBB&gt;" for the colour; each channel rounded half to even, alpha left out.</summary>
     public static string ColorToHex(Color color) => $"<color=#{Channel(color.R):X2}{Channel(color.G):X2}{Channel(color.B):X2}>";
 
