@@ -55,6 +55,12 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     /// <summary>The stage's picture on each panel.</summary>
     public IReadOnlyList<Image> _stageIcons { get; init; } = Array.Empty<Image>();
 
+    /// <summary>Where the keyboard's ring lands after a clear.</summary>
+    public Button? _btnNext { get; init; }
+
+    /// <summary>Where the keyboard's ring lands after a fail.</summary>
+    public Button? _btnRestart { get; init; }
+
     public AudioSource? _clearAudio { get; init; }
 
     public AudioSource? _failAudio { get; init; }
@@ -100,6 +106,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     {
         _gameClear?.SetActive(true);
         _isGameClear = true;
+        PreferForKeys(_btnNext);
         ShowClearTimes();
         _clearAudio?.Play();
     }
@@ -108,7 +115,19 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     {
         _gameOver?.SetActive(true);
         _isGameOver = true;
+        PreferForKeys(_btnRestart);
         _failAudio?.Play();
+    }
+
+    private void PreferForKeys(Button? button)
+    {
+        foreach (var candidate in new[] { _btnNext, _btnRestart })
+        {
+            if (candidate is not null)
+            {
+                candidate.PreferredFocus = ReferenceEquals(candidate, button);
+            }
+        }
     }
 
     public void OnHideNShow()
