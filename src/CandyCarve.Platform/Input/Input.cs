@@ -32,6 +32,12 @@ public sealed partial class Input
     /// <summary>The game's window lost the focus or was minimised this frame (an app sent to the background).</summary>
     public bool FocusLost { get; private set; }
 
+    /// <summary>
+    /// Whether the game's window has the focus: lost with <see cref="FocusLost"/>, back when the window reports it
+    /// or a key or a press reaches the game (a window only gets those while it has the focus).
+    /// </summary>
+    public bool HasFocus { get; private set; } = true;
+
     /// <summary>Where a hovering pointer is while no button is held; null for fingers and while held.</summary>
     public Vector2? HoverPosition { get; private set; }
 
@@ -97,6 +103,14 @@ public sealed partial class Input
         _backDown = frame.BackPressed;
         _backClaimed = false;
         FocusLost = frame.FocusLost;
+        if (frame.FocusLost)
+        {
+            HasFocus = false;
+        }
+        else if (frame.FocusGained || frame.PressedKeys.Count > 0 || (frame.PointerHeld && !_wasHeld))
+        {
+            HasFocus = true;
+        }
         WheelDelta = frame.Wheel;
         _typed.Clear();
         foreach (var codePoint in frame.TypedCodePoints)

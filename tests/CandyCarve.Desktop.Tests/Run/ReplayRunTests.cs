@@ -152,6 +152,25 @@ public sealed class ReplayRunTests
     }
 
     [Fact]
+    public void AKeyboardRunWithTheWindowLeftAndComeBackToReplays()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("keys.txt");
+        File.WriteAllText(script, string.Join('\n', [
+            "3.5 key down Left", "3.8 key up Left", "4.0 key press Escape", "4.5 key press Enter", "4.6 unfocus", "4.8 focus",
+            "9.0 key down Up", "9.3 key up Up", "9.5 stick 0.5 0.5", "9.7 stick 0 0", "10.0 key press Space", "10.5 key press Space"]));
+        var tape = folder.File("keys.ccreplay");
+        var (recordExit, recorded, _) = Run(["--data-dir", folder.File("player"), "--stage", "0", "--seed", "7", "--script", script, "--frames", "1500", "--record", tape]);
+        var (replayExit, replayed, _) = Run(["--data-dir", folder.File("watcher"), "--replay", tape]);
+
+        Assert.Equal(0, recordExit);
+        Assert.Contains("INFO  GameStatus = Resume", recorded);
+        Assert.Contains(recorded, l => l is "INFO  GameStatus = Power" or "INFO  GameStatus = Fail");
+        Assert.Equal(0, replayExit);
+        Assert.Equal(Watched(recorded), Watched(replayed));
+    }
+
+    [Fact]
     public void ARunWithAWatchedRewardedAdReplaysAndABestClearMadeWithTheSkillCanBeWatched()
     {
         using var folder = new TempFolder();
