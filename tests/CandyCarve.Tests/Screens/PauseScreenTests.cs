@@ -197,6 +197,27 @@ public sealed class PauseScreenTests
     }
 
     [Fact]
+    public void ResumingIntoTheGaugeStartsItOverWithANewZone()
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        var gauge = world.Scene.FindObjectOfType<PowerControlller>(includeInactive: true)!;
+        stage.Manager.SetStatus(GameStatus.Power);
+        world.Frames(30);
+        var zone = (gauge.ZoneMin, gauge.ZoneMax);
+        Assert.Equal(1, world.Lines.Count("!!! P="));
+
+        stage.Tap("Pause");
+        stage.Tap("Resume");
+        stage.FinishCountdown();
+
+        Assert.Equal(GameStatus.Power, stage.Manager.Status);
+        Assert.Equal(2, world.Lines.Count("!!! P="));
+        Assert.NotEqual(zone, (gauge.ZoneMin, gauge.ZoneMax));
+        Assert.Equal(0.2f, gauge.ZoneMax - gauge.ZoneMin, 0.05f);
+    }
+
+    [Fact]
     public void ThePointerShowsAHandOnlyOverAButtonThatCanBeClicked()
     {
         using var world = new GameWorld();
