@@ -147,7 +147,7 @@ internal sealed class SceneBuild
         }
         finally
         {
-            engine.Settings.Flush();
+            engine.Settings.FlushIfChanged();
         }
     }
 }
