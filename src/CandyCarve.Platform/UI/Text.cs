@@ -5,13 +5,17 @@ namespace CandyCarve.Platform.UI;
 /// <summary>
 /// A text in the rectangle: font size in canvas units, alignment, wrapping at the rectangle's width and rich-text
 /// mark-up (see <see cref="RichText"/>). Texts do not catch touches unless asked to. Every size is drawn at the
-/// player's text scale; where the larger text would overflow the rectangle, it shrinks back towards its own size
-/// until it fits (never below it).
+/// player's text scale; where the larger text would overflow the rectangle, or come closer to its sides than
+/// <see cref="SideMargin"/> of its size, it shrinks back towards its own size until it fits (never below it). A
+/// text that is one line at its own size (a label) shrinks back rather than break into more lines.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
     private const float ShrinkStep = 0.05f;
     private const float FitSlack = 0.5f;
+
+    /// <summary>The room a larger text keeps from each side of its rectangle, as a share of its drawn size.</summary>
+    public const float SideMargin = 0.12f;
 
     // The content is a string, or characters copied in by SetContent that become a string only when read.
     private string? _content = "";
@@ -185,7 +189,8 @@ public sealed class Text : Graphic, ILayoutElement
         var text = Content;
         var runs = RichTextEnabled ? RichText.Parse(text) : new[] { new TextRun(text) };
         var layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
-        while (scale > 1f && !Fits(layout, runs, width, wrap, height, scale))
+        var ownLines = scale > 1f ? TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, 1f).Lines.Count : 0;
+        while (scale > 1f && (!Fits(layout, runs, width, wrap, height, scale) || (ownLines == 1 && !StaysALabel(layout, width, scale))))
         {
             scale = Math.Max(1f, scale - ShrinkStep);
             layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
@@ -244,15 +249,24 @@ public sealed class Text : Graphic, ILayoutElement
                 i = end;
             }
 
-            if (breaks && contentWidth > width)
+            var room = scale > 1f ? width - (2f * SideMargin * size) : width;
+            if (breaks && contentWidth > room)
             {
+                if (scale > 1f && Metrics.MeasureWidth(text, FontSize, Bold) <= width)
+                {
+                    // One line at its own size: a label shrinks back rather than break.
+                    scale = Math.Max(1f, scale - ShrinkStep);
+                    continue;
+                }
+
                 // It wraps at this scale: the general layout makes the lines.
                 return null;
             }
 
             var lineHeight = Metrics.LineHeight(size) * LineSpacing;
             var widthToFit = wrap && float.IsFinite(width) ? widestWord : contentWidth;
-            var fits = !(lineHeight > height + FitSlack) && !(widthToFit > width + FitSlack);
+            var headroom = scale > 1f && float.IsFinite(height) && !BoxFollowsText ? 2f * SideMargin * size : 0f;
+            var fits = !(lineHeight > height - headroom + FitSlack) && !(widthToFit > room + FitSlack);
             if (scale <= 1f || fits)
             {
                 var single = new SingleLineLayout(size, x, contentWidth, lineHeight);
@@ -270,21 +284,23 @@ public sealed class Text : Graphic, ILayoutElement
     private bool Fits(TextLayoutResult layout, IReadOnlyList<TextRun> runs, float width, bool wrap, float height, float scale)
     {
         const float Slack = FitSlack;
-        if (layout.Height > height + Slack)
+        var headroom = float.IsFinite(height) && !BoxFollowsText ? 2f * SideMargin * FontSize * scale : 0f;
+        if (layout.Height > height - headroom + Slack)
         {
             return false;
         }
 
+        var room = width - (2f * SideMargin * FontSize * scale);
         if (!wrap || !float.IsFinite(width))
         {
-            return !(layout.Width > width + Slack);
+            return !(layout.Width > room + Slack);
         }
 
         foreach (var run in runs)
         {
             foreach (var word in run.Text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
             {
-                if (Metrics.MeasureWidth(word, (run.Size ?? FontSize) * scale, run.Bold || Bold) > width + Slack)
+                if (Metrics.MeasureWidth(word, (run.Size ?? FontSize) * scale, run.Bold || Bold) > room + Slack)
                 {
                     return false;
                 }
@@ -293,6 +309,13 @@ public sealed class Text : Graphic, ILayoutElement
 
         return true;
     }
+
+    /// <summary>The rectangle is sized to the text (a size fitter): its height is the text's, with no room to keep.</summary>
+    private bool BoxFollowsText => GetComponent<ContentSizeFitter>() is { VerticalFit: FitMode.PreferredSize };
+
+    /// <summary>A label at a larger size: still one line, clear of its rectangle's sides.</summary>
+    private bool StaysALabel(TextLayoutResult layout, float width, float scale) =>
+        layout.Lines.Count == 1 && !(layout.Width > width - (2f * SideMargin * FontSize * scale) + FitSlack);
 
     /// <summary>One line in the text's own style: the size drawn, the width with and without trailing spaces, the height.</summary>
     private readonly record struct SingleLineLayout(float Size, float PieceWidth, float Width, float Height);
