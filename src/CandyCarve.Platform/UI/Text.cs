@@ -6,8 +6,9 @@ namespace CandyCarve.Platform.UI;
 /// A text in the rectangle: font size in canvas units, alignment, wrapping at the rectangle's width and rich-text
 /// mark-up (see <see cref="RichText"/>). Texts do not catch touches unless asked to. Every size is drawn at the
 /// player's text scale; where the larger text would overflow the rectangle, or come closer to its sides than
-/// <see cref="SideMargin"/> of its size, it shrinks back towards its own size until it fits (never below it). A
-/// text that is one line at its own size (a label) shrinks back rather than break into more lines.
+/// <see cref="SideMargin"/> of its size (a line's height has room of its own above and below), it shrinks back
+/// towards its own size until it fits (never below it). A text that is one line at its own size (a label) shrinks
+/// back rather than break into more lines.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
@@ -265,8 +266,7 @@ public sealed class Text : Graphic, ILayoutElement
 
             var lineHeight = Metrics.LineHeight(size) * LineSpacing;
             var widthToFit = wrap && float.IsFinite(width) ? widestWord : contentWidth;
-            var headroom = scale > 1f && float.IsFinite(height) && !BoxFollowsText ? 2f * SideMargin * size : 0f;
-            var fits = !(lineHeight > height - headroom + FitSlack) && !(widthToFit > room + FitSlack);
+            var fits = !(lineHeight > height + FitSlack) && !(widthToFit > room + FitSlack);
             if (scale <= 1f || fits)
             {
                 var single = new SingleLineLayout(size, x, contentWidth, lineHeight);
@@ -284,8 +284,7 @@ public sealed class Text : Graphic, ILayoutElement
     private bool Fits(TextLayoutResult layout, IReadOnlyList<TextRun> runs, float width, bool wrap, float height, float scale)
     {
         const float Slack = FitSlack;
-        var headroom = float.IsFinite(height) && !BoxFollowsText ? 2f * SideMargin * FontSize * scale : 0f;
-        if (layout.Height > height - headroom + Slack)
+        if (layout.Height > height + Slack)
         {
             return false;
         }
@@ -309,9 +308,6 @@ public sealed class Text : Graphic, ILayoutElement
 
         return true;
     }
-
-    /// <summary>The rectangle is sized to the text (a size fitter): its height is the text's, with no room to keep.</summary>
-    private bool BoxFollowsText => GetComponent<ContentSizeFitter>() is { VerticalFit: FitMode.PreferredSize };
 
     /// <summary>A label at a larger size: still one line, clear of its rectangle's sides.</summary>
     private bool StaysALabel(TextLayoutResult layout, float width, float scale) =>

@@ -16,7 +16,7 @@ public sealed class TextScaleTests
     [InlineData("Leaderboard", 260f, 80f, false, "own")]
     [InlineData("Leaderboard", 150f, 80f, false, "own")]
     [InlineData("Two words and a few more", 400f, 300f, true, "full")]
-    [InlineData("Two words and a few more", 400f, 130f, true, "shrunk")]
+    [InlineData("Two words and a few more", 400f, 110f, true, "shrunk")]
     [InlineData("Unbreakablewords", 400f, 300f, true, "shrunk")]
     [InlineData("Next time", 260f, 300f, true, "shrunk")]
     public void TextGrowsByTheScaleAndShrinksBackToFitItsBoxButNeverBelowItsOwnSize(string content, float width, float height, bool wrap, string expected)
@@ -37,7 +37,7 @@ public sealed class TextScaleTests
             // A paragraph's lines run to the box's width as at its own size; its words and a label keep the margin.
             var margin = Text.SideMargin * drawn;
             var paragraph = wrap && layout.Lines.Count > 1;
-            Assert.True(layout.Height <= height - (2f * margin) + 0.5f && (paragraph || layout.Width <= width - (2f * margin) + 0.5f), $"{layout.Width}x{layout.Height} in {width}x{height}");
+            Assert.True(layout.Height <= height + 0.5f && (paragraph || layout.Width <= width - (2f * margin) + 0.5f), $"{layout.Width}x{layout.Height} in {width}x{height}");
         }
 
         Assert.Equal(content.StartsWith("Next", StringComparison.Ordinal) ? 1 : layout.Lines.Count, layout.Lines.Count);

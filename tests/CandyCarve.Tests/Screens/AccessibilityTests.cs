@@ -144,6 +144,11 @@ public sealed class AccessibilityTests
         using var world = new GameWorld(width, height, safeArea: new Rect(x0 * width, y0 * height, (x1 - x0) * width, (y1 - y0) * height));
         var stage = PlayStage.Open(world);
         CheckEveryText(world, device + " play");
+        var skill = stage.Button("Skill");
+        var toSkill = skill.RectTransform.WorldToLocalMatrix;
+        var tongue = RectTransformUtility.BoundsIn((RectTransform)skill.Transform.Find("Icon")!, toSkill);
+        var skillLabel = RectTransformUtility.BoundsIn(skill.GetComponentInChildren<Text>()!.RectTransform, toSkill);
+        Assert.True(skillLabel.XMin >= tongue.XMax, $"{device}: the skill's label {skillLabel} runs into its tongue {tongue}");
         stage.Tap("Pause");
         CheckEveryText(world, device + " pause");
         PopupManager.instance!.ShowPopup(GameManager.ReviewText, "NEXT TIME", "CANCEL", "OK", null);
@@ -197,7 +202,7 @@ public sealed class AccessibilityTests
             {
                 var margin = Text.SideMargin * drawn;
                 Assert.True(
-                    large.Lines.Count == 1 && large.Width <= text.RectTransform.Width - (2f * margin) + 0.5f && large.Height <= text.RectTransform.Height - (2f * margin) + 0.5f,
+                    large.Lines.Count == 1 && large.Width <= text.RectTransform.Width - (2f * margin) + 0.5f,
                     $"{where}: '{text.Content}' on '{text.Name}' at 150 % is {large.Lines.Count} lines, {large.Width}x{large.Height} in its {text.RectTransform.Width}x{text.RectTransform.Height} box");
             }
 
