@@ -7,8 +7,8 @@ namespace CandyCarve.Platform.UI;
 /// mark-up (see <see cref="RichText"/>). Texts do not catch touches unless asked to. Every size is drawn at the
 /// player's text scale; where the larger text would overflow the rectangle, or come closer to its sides than
 /// <see cref="SideMargin"/> of its size (a line's height has room of its own above and below), it shrinks back
-/// towards its own size until it fits (never below it). A text that is one line at its own size (a label) shrinks
-/// back rather than break into more lines.
+/// towards its own size until it fits (never below it, unless <see cref="MinimumScale"/> allows). A text that is one
+/// line at its smallest size (a label) shrinks back rather than break into more lines.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
@@ -57,6 +57,12 @@ public sealed class Text : Graphic, ILayoutElement
     public bool Bold { get; set; }
 
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>
+    /// How far below its own size the text may shrink to stay one line clear of its box's sides (a button's label
+    /// that would otherwise break); 1, never below its own size, unless set.
+    /// </summary>
+    public float MinimumScale { get; set; } = 1f;
 
     /// <summary>The widest line without wrapping.</summary>
     public float PreferredWidth => Measure(float.PositiveInfinity, wrap: false).Width;
@@ -150,6 +156,8 @@ public sealed class Text : Graphic, ILayoutElement
 
     private IFontMetrics Metrics => Engine.FontMetrics;
 
+    private float Floor => Math.Clamp(MinimumScale, 0.5f, 1f);
+
     private (float Width, float Height) Measure(float width, bool wrap, float height = float.PositiveInfinity)
     {
         if (LayoutSingleLine(width, wrap, height) is { } single)
@@ -162,7 +170,7 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     private LayoutKey KeyFor(float width, bool wrap, float height) =>
-        new(_contentVersion, width, wrap, height, FontSize, Engine.Accessibility.TextScale, Bold, RichTextEnabled, LineSpacing, Metrics);
+        new(_contentVersion, width, wrap, height, FontSize, Engine.Accessibility.TextScale, Bold, RichTextEnabled, LineSpacing, Floor, Metrics);
 
     /// <summary>
     /// The lines at the player's text scale, shrunk towards the text's own size to fit the width and <paramref name="height"/>.
@@ -190,10 +198,11 @@ public sealed class Text : Graphic, ILayoutElement
         var text = Content;
         var runs = RichTextEnabled ? RichText.Parse(text) : new[] { new TextRun(text) };
         var layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
-        var ownLines = scale > 1f ? TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, 1f).Lines.Count : 0;
-        while (scale > 1f && (!Fits(layout, runs, width, wrap, height, scale) || (ownLines == 1 && !StaysALabel(layout, width, scale))))
+        var floor = Floor;
+        var labelLines = scale > floor ? TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, floor).Lines.Count : 0;
+        while (scale > floor && (!Fits(layout, runs, width, wrap, height, scale) || (labelLines == 1 && !StaysALabel(layout, width, scale))))
         {
-            scale = Math.Max(1f, scale - ShrinkStep);
+            scale = Math.Max(floor, scale - ShrinkStep);
             layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
         }
 
@@ -223,6 +232,7 @@ public sealed class Text : Graphic, ILayoutElement
 
         var breaks = wrap && width > 0f && float.IsFinite(width);
         var scale = key.Scale;
+        var floor = Floor;
         while (true)
         {
             var size = FontSize * scale;
@@ -250,13 +260,13 @@ public sealed class Text : Graphic, ILayoutElement
                 i = end;
             }
 
-            var room = scale > 1f ? width - (2f * SideMargin * size) : width;
+            var room = scale > floor ? width - (2f * SideMargin * size) : width;
             if (breaks && contentWidth > room)
             {
-                if (scale > 1f && Metrics.MeasureWidth(text, FontSize, Bold) <= width)
+                if (scale > floor && Metrics.MeasureWidth(text, FontSize * floor, Bold) <= width)
                 {
-                    // One line at its own size: a label shrinks back rather than break.
-                    scale = Math.Max(1f, scale - ShrinkStep);
+                    // One line at its smallest size: a label shrinks back rather than break.
+                    scale = Math.Max(floor, scale - ShrinkStep);
                     continue;
                 }
 
@@ -267,7 +277,7 @@ public sealed class Text : Graphic, ILayoutElement
             var lineHeight = Metrics.LineHeight(size) * LineSpacing;
             var widthToFit = wrap && float.IsFinite(width) ? widestWord : contentWidth;
             var fits = !(lineHeight > height + FitSlack) && !(widthToFit > room + FitSlack);
-            if (scale <= 1f || fits)
+            if (scale <= floor || fits)
             {
                 var single = new SingleLineLayout(size, x, contentWidth, lineHeight);
                 _cachedKey = key;
@@ -276,7 +286,7 @@ public sealed class Text : Graphic, ILayoutElement
                 return single;
             }
 
-            scale = Math.Max(1f, scale - ShrinkStep);
+            scale = Math.Max(floor, scale - ShrinkStep);
         }
     }
 
@@ -316,5 +326,5 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>One line in the text's own style: the size drawn, the width with and without trailing spaces, the height.</summary>
     private readonly record struct SingleLineLayout(float Size, float PieceWidth, float Width, float Height);
 
-    private readonly record struct LayoutKey(int ContentVersion, float Width, bool Wrap, float Height, float Size, float Scale, bool Bold, bool Rich, float Spacing, IFontMetrics Metrics);
+    private readonly record struct LayoutKey(int ContentVersion, float Width, bool Wrap, float Height, float Size, float Scale, bool Bold, bool Rich, float Spacing, float Floor, IFontMetrics Metrics);
 }

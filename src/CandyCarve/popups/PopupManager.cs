@@ -13,6 +13,7 @@ namespace CandyCarve;
 public sealed class PopupManager : TolvikSingleton<PopupManager>
 {
     private const string HighlightMarkup = "<color=highlight>";
+    private const float ButtonLabelMinimumScale = 0.75f;
 
     private int _openParameterId;
     private RectTransform? _contextBox;
@@ -215,7 +216,9 @@ public sealed class PopupManager : TolvikSingleton<PopupManager>
         var caption = created.GetComponentInChildren<Text>(includeInactive: true);
         if (caption is not null)
         {
+            // Three buttons share the box: a two-word label ("NEXT TIME") shrinks a little rather than break in two.
             caption.Content = label ?? "";
+            caption.MinimumScale = ButtonLabelMinimumScale;
         }
 
         var button = created.GetComponentInChildren<Button>(includeInactive: true);

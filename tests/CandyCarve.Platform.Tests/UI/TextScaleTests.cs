@@ -43,6 +43,29 @@ public sealed class TextScaleTests
         Assert.Equal(content.StartsWith("Next", StringComparison.Ordinal) ? 1 : layout.Lines.Count, layout.Lines.Count);
     }
 
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(0.75f, 1)]
+    public void ALabelAllowedBelowItsOwnSizeShrinksToOneLineRatherThanBreak(float minimumScale, int lines)
+    {
+        using var kit = new UiKit();
+        var text = kit.Ui.Text(kit.Root, "label", "NEXT TIME", OwnSize).Place(Anchor.Center, Vector2.Zero, new Vector2(170f, 120f));
+        text.MinimumScale = minimumScale;
+
+        foreach (var scale in new[] { 1f, 1.5f })
+        {
+            kit.World.Engine.Accessibility.TextScale = scale;
+            var layout = text.CurrentLayout;
+            Assert.Equal(lines, layout.Lines.Count);
+            if (lines == 1)
+            {
+                var size = layout.Lines[0].Pieces.Max(p => p.Size);
+                Assert.InRange(size, OwnSize * minimumScale - 0.01f, OwnSize);
+                Assert.True(layout.Width <= 170f - (2f * Text.SideMargin * size) + 0.5f, $"{layout.Width} wide at {size}");
+            }
+        }
+    }
+
     [Fact]
     public void RunsWithTheirOwnSizeGrowAlongAndTheScaleIsHeldBetweenOneAndOneAndAHalf()
     {

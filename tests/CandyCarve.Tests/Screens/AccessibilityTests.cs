@@ -195,10 +195,10 @@ public sealed class AccessibilityTests
                 Assert.True(Fits(text, large), $"{where}: '{text.Content}' on '{text.Name}' fits its {text.RectTransform.Width}x{text.RectTransform.Height} box at 100 % but not at 150 % ({large.Width}x{large.Height})");
             }
 
-            // Grown past its own size, a label stays one line and keeps clear of its box's sides.
+            // Drawn at another size than its own, a label stays one line and keeps clear of its box's sides.
             var drawn = large.Lines.SelectMany(l => l.Pieces).Max(p => p.Size);
             var label = plain.Lines.Count == 1 && text.GetComponent<ContentSizeFitter>() is null;
-            if (label && drawn > text.FontSize + 0.01f)
+            if (label && MathF.Abs(drawn - text.FontSize) > 0.01f)
             {
                 var margin = Text.SideMargin * drawn;
                 Assert.True(
