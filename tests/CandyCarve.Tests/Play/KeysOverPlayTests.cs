@@ -122,6 +122,20 @@ public sealed class KeysOverPlayTests
     }
 
     [Fact]
+    public void AfterAFailTheRingComesUpOnRetry()
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        var focus = EventSystem.For(world.Scene).Focus;
+        PressAndDraw(world, KeyCode.Space);
+        Assert.Equal(GameStatus.Fail, stage.Manager.Status);
+
+        Assert.True(world.RunUntil(() => focus.Focused is not null, maxFrames: 600));
+        world.Frames(120);
+        Assert.Equal("Restart", focus.Focused?.Name);
+    }
+
+    [Fact]
     public void StagesFromThePauseScreenPutsTheRingOnTheNewestOpenStage()
     {
         using var world = new GameWorld();
