@@ -119,17 +119,6 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         _failAudio?.Play();
     }
 
-    private void PreferForKeys(Button? button)
-    {
-        foreach (var candidate in new[] { _btnNext, _btnRestart })
-        {
-            if (candidate is not null)
-            {
-                candidate.PreferredFocus = ReferenceEquals(candidate, button);
-            }
-        }
-    }
-
     public void OnHideNShow()
     {
         _isHidden = !_isHidden;
@@ -269,5 +258,17 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     {
         _bannerWatch?.Dispose();
         _bannerWatch = null;
+    }
+
+    /// <summary>The keyboard's ring comes up on this button when the screen shows: Next after a clear, Retry after a fail.</summary>
+    private void PreferForKeys(Button? button)
+    {
+        foreach (var candidate in new[] { _btnNext, _btnRestart })
+        {
+            if (candidate is not null)
+            {
+                candidate.PreferredFocus = ReferenceEquals(candidate, button);
+            }
+        }
     }
 }

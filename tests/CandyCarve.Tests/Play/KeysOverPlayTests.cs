@@ -76,6 +76,34 @@ public sealed class KeysOverPlayTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeOnTheRewardedAdIsItsOwnAndNeverPausesOrAsksToQuitUnderIt(bool watched)
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        var ads = world.Scene.FindObjectOfType<HouseAds>()!;
+        Assert.True(world.RunUntil(() => world.Lines.Contains("rewarded loaded")));
+        RingOn(world, "Skill");
+        PressAndDraw(world, KeyCode.Enter);
+        world.Frames(60);
+        PressAndDraw(world, KeyCode.Enter);
+        Assert.True(world.RunUntil(() => ads.Session is not null));
+        if (watched)
+        {
+            Assert.True(world.RunUntil(() => ads.Session is { RewardReady: true }, maxFrames: 2400));
+        }
+
+        // Escape does what the ad's own close or skip control does; the game under it never sees the key.
+        PressAndDraw(world, KeyCode.Escape);
+        world.Frames(30);
+        Assert.Null(ads.Session);
+        Assert.Equal(watched, world.StatusLines.Contains("Skill"));
+        Assert.DoesNotContain("Pause", world.StatusLines);
+        Assert.DoesNotContain("NEXT TIME", PopupLabels());
+    }
+
+    [Theory]
     [InlineData("Pause", KeyCode.Space)]
     [InlineData("Pause", KeyCode.Enter)]
     [InlineData("Skill", KeyCode.Space)]

@@ -20,15 +20,14 @@ public sealed class FocusNavigator
 {
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.12f;
-    private const int OpenerLimit = 8;
 
     private static readonly KeyCode[] s_arrowKeys = { KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down };
     private static readonly KeyCode[] s_padKeys = { KeyCode.PadLeft, KeyCode.PadRight, KeyCode.PadUp, KeyCode.PadDown };
 
     private readonly EventSystem _events;
     private readonly List<(Selectable Widget, Rect Screen)> _candidates = new();
-    private readonly List<Selectable> _openers = new();
-    private readonly List<ModalLayer> _modals = new();
+    private readonly CoveredWidgets _openers = new();
+    private readonly ModalLayers _modals = new();
     private Selectable? _focused;
     private int _playHolds;
     private Vector2 _heldDirection;
@@ -60,7 +59,7 @@ public sealed class FocusNavigator
     public bool PlayKeysHeld => _playHolds > 0 && !ModalOpen;
 
     /// <summary>Whether a popup, a game-service screen or a full-screen ad is up and takes the keys.</summary>
-    public bool ModalOpen => _modals.Count > 0;
+    public bool ModalOpen => _modals.AnyOpen;
 
     /// <summary>
     /// A play control (the needle, the gauge) takes the arrows, the stick and Space, and Enter and A while no ring
@@ -84,15 +83,9 @@ public sealed class FocusNavigator
         SetFocused(null);
     }
 
-    internal void Opened(ModalLayer layer)
-    {
-        if (!_modals.Contains(layer))
-        {
-            _modals.Add(layer);
-        }
-    }
+    internal void Opened(ModalLayer layer) => _modals.Opened(layer);
 
-    internal void Closed(ModalLayer layer) => _modals.Remove(layer);
+    internal void Closed(ModalLayer layer) => _modals.Closed(layer);
 
     internal void Process(Input input, IReadOnlyList<Canvas> canvases, float deltaTime)
     {
@@ -102,22 +95,22 @@ public sealed class FocusNavigator
             _keyboardMode = false;
         }
 
-        _modals.RemoveAll(static m => m.IsDestroyed);
+        _modals.ForgetDestroyed();
         if (_focused is { } had && FocusCandidates.VisibleRect(had, canvases) is null)
         {
             // What had the focus went away or was covered (a popup opened, a screen closed): the ring moves on, and
             // comes back to a covered widget once what covers it closes.
             if (IsLive(had))
             {
-                RememberOpener(had);
+                _openers.Remember(had);
             }
 
             SetFocused(null);
         }
 
-        if (_focused is null && _openers.Count > 0)
+        if (_focused is null && _openers.Any && _openers.TakeBack(canvases, ModalOpen) is { } opener)
         {
-            ReturnToOpener(canvases);
+            SetFocused(opener);
         }
 
         try
@@ -137,7 +130,7 @@ public sealed class FocusNavigator
     {
         if (ModalOpen && input.ClaimBackKey())
         {
-            BackOnTopmostModal();
+            _modals.BackOnTopmost();
         }
 
         if (_focused is null && !input.AnyKeyUsed && _heldDirection == Vector2.Zero && !_keyboardMode)
@@ -155,64 +148,6 @@ public sealed class FocusNavigator
         if (_keyboardMode && _focused is null && !PlayKeysHeld)
         {
             ShowDefault(canvases);
-        }
-    }
-
-    private void BackOnTopmostModal()
-    {
-        ModalLayer? top = null;
-        var topOrder = int.MinValue;
-        foreach (var layer in _modals)
-        {
-            var order = layer.GetComponentInParent<Canvas>() is IOverlayRenderer canvas ? canvas.OverlayOrder : int.MinValue;
-            if (top is null || order >= topOrder)
-            {
-                top = layer;
-                topOrder = order;
-            }
-        }
-
-        try
-        {
-            top?.Back?.Invoke();
-        }
-        catch (Exception e)
-        {
-            top!.Engine.Log.Exception($"Back key on '{top.Name}'", e);
-        }
-    }
-
-    private void RememberOpener(Selectable widget)
-    {
-        _openers.Remove(widget);
-        _openers.Add(widget);
-        if (_openers.Count > OpenerLimit)
-        {
-            _openers.RemoveAt(0);
-        }
-    }
-
-    /// <summary>
-    /// The latest covered widget that can be pressed again takes the ring back. Once no modal layer is open, a way
-    /// back that is still shut (the skill button resting after its ad) is forgotten: the ring does not turn up on it later.
-    /// </summary>
-    private void ReturnToOpener(IReadOnlyList<Canvas> canvases)
-    {
-        _openers.RemoveAll(static w => w.IsDestroyed);
-        for (var i = _openers.Count - 1; i >= 0; i--)
-        {
-            var opener = _openers[i];
-            if (FocusCandidates.VisibleRect(opener, canvases) is not null)
-            {
-                _openers.RemoveRange(i, _openers.Count - i);
-                SetFocused(opener);
-                return;
-            }
-        }
-
-        if (!ModalOpen)
-        {
-            _openers.Clear();
         }
     }
 
@@ -351,13 +286,13 @@ public sealed class FocusNavigator
         var vertical = direction is not { } d || MathF.Abs(d.Y) > MathF.Abs(d.X);
 
         // Running off the edge of a clipped list: scroll it on a row at a time while it can, for the items it hides.
-        if (scroll?.Content is { } content && vertical && !IsIn(next, scroll) && HasPressableFurther(current, scroll, order))
+        if (scroll?.Content is { } content && vertical && !FocusListScrolling.IsIn(next, scroll) && FocusListScrolling.HasPressableFurther(current, scroll, order))
         {
             var before = content.AnchoredPosition;
             var outside = next;
-            for (var tries = 0; !IsIn(next, scroll) && tries < 64; tries++)
+            for (var tries = 0; !FocusListScrolling.IsIn(next, scroll) && tries < 64; tries++)
             {
-                var row = RowHeight(current, scroll);
+                var row = FocusListScrolling.RowHeight(current, scroll);
                 if (row <= 0f || !scroll.ScrollBy(order > 0 ? row : -row))
                 {
                     break;
@@ -367,7 +302,7 @@ public sealed class FocusNavigator
                 next = Pick(canvases, current, order, direction);
             }
 
-            if (!IsIn(next, scroll))
+            if (!FocusListScrolling.IsIn(next, scroll))
             {
                 // Nothing more to reach in the list: it goes back to where it was, and the ring leaves it (or stays).
                 content.AnchoredPosition = before;
@@ -445,7 +380,7 @@ public sealed class FocusNavigator
 
                 if (FocusCandidates.VisibleRect(widget, canvases) is null && UiRaycaster.FindUp<ScrollRect>(widget.GameObject) is { } scroll)
                 {
-                    scroll.ScrollToShow(ItemOf(widget, scroll));
+                    scroll.ScrollToShow(FocusListScrolling.ItemOf(widget, scroll));
                     scroll.GetComponent<ScrollOcclusion>()?.Refresh();
                 }
 
@@ -484,7 +419,7 @@ public sealed class FocusNavigator
 
         if (UiRaycaster.FindUp<ScrollRect>(widget.GameObject) is { } scroll)
         {
-            scroll.ScrollToShow(ItemOf(widget, scroll));
+            scroll.ScrollToShow(FocusListScrolling.ItemOf(widget, scroll));
             scroll.GetComponent<ScrollOcclusion>()?.Refresh();
         }
     }
@@ -497,60 +432,6 @@ public sealed class FocusNavigator
         var pressed = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began;
         return moved || pressed || input.WheelDelta != 0f;
     }
-
-    /// <summary>The item of the list's content that holds the widget (the widget itself when it is one).</summary>
-    private static RectTransform ItemOf(Selectable widget, ScrollRect scroll)
-    {
-        var item = widget.RectTransform;
-        for (var t = widget.Transform; t.Parent is not null; t = t.Parent)
-        {
-            if (t is RectTransform rect)
-            {
-                item = rect;
-            }
-
-            if (scroll.Content is not null && ReferenceEquals(t.Parent, scroll.Content))
-            {
-                break;
-            }
-        }
-
-        return item;
-    }
-
-    private static float RowHeight(Selectable widget, ScrollRect scroll)
-    {
-        var view = scroll.Viewport ?? scroll.RectTransform;
-        return RectTransformUtility.BoundsIn(ItemOf(widget, scroll), view.WorldToLocalMatrix).Height;
-    }
-
-    /// <summary>
-    /// Whether the list holds a pressable item past the current one's row (up or down), seen or scrolled away; when
-    /// it holds none, the list is not scrolled at all, so nothing in it is switched on and off for nothing.
-    /// </summary>
-    private static bool HasPressableFurther(Selectable current, ScrollRect scroll, int order)
-    {
-        var view = (scroll.Viewport ?? scroll.RectTransform).WorldToLocalMatrix;
-        var from = RectTransformUtility.BoundsIn(ItemOf(current, scroll), view);
-        foreach (var widget in scroll.Content!.GetComponentsInChildren<Selectable>(includeInactive: true))
-        {
-            if (ReferenceEquals(widget, current) || widget.IsDestroyed || !widget.Interactable || !widget.Enabled)
-            {
-                continue;
-            }
-
-            var centre = RectTransformUtility.BoundsIn(ItemOf(widget, scroll), view).Center.Y;
-            if (order > 0 ? centre < from.YMin : centre > from.YMax)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool IsIn(Selectable? widget, ScrollRect scroll) =>
-        widget is not null && scroll.Content is { } content && widget.Transform.IsChildOf(content);
 
     private static Vector2 Unit(int index) => index switch
     {
