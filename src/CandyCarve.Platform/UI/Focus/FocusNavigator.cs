@@ -378,7 +378,8 @@ public sealed class FocusNavigator
                     continue;
                 }
 
-                if (FocusCandidates.VisibleRect(widget, canvases) is null && UiRaycaster.FindUp<ScrollRect>(widget.GameObject) is { } scroll)
+                // A list that shows scrolls its preferred item into view; a hidden one is left as it is.
+                if (FocusCandidates.VisibleRect(widget, canvases) is null && UiRaycaster.FindUp<ScrollRect>(widget.GameObject) is { IsActiveAndEnabled: true } scroll)
                 {
                     scroll.ScrollToShow(FocusListScrolling.ItemOf(widget, scroll));
                     scroll.GetComponent<ScrollOcclusion>()?.Refresh();
