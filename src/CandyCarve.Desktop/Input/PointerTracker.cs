@@ -35,6 +35,7 @@ public sealed class PointerTracker
     {
         frame.PointerPresent = sample.CursorOnWindow;
         frame.FocusLost = _wasFocused == true && !sample.Focused;
+        frame.FocusGained = _wasFocused == false && sample.Focused;
         _wasFocused = sample.Focused;
         if (ReceivesEvents)
         {

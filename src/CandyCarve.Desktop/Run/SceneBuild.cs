@@ -152,7 +152,7 @@ internal sealed class SceneBuild
         }
         finally
         {
-            engine.Settings.Flush();
+            engine.Settings.FlushIfChanged();
         }
     }
 }

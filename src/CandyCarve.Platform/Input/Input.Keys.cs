@@ -16,6 +16,7 @@ public sealed partial class Input
     private readonly HashSet<KeyCode> _heldKeys = new();
     private readonly List<KeyCode> _pressedKeys = new();
     private readonly List<KeyCode> _claimedKeys = new();
+    private bool _allKeysClaimed;
 
     /// <summary>The left stick past its dead zone: length 0 to 1, y up.</summary>
     public Vector2 LeftStick { get; private set; }
@@ -29,10 +30,13 @@ public sealed partial class Input
     /// <summary>The key or button went down this frame.</summary>
     public bool GetKeyDown(KeyCode key) => _pressedKeys.Contains(key);
 
+    /// <summary>Whether the stick has been taken this frame (<see cref="ClaimAllKeys"/>): a control then leaves it alone.</summary>
+    public bool IsStickClaimed => _allKeysClaimed;
+
     /// <summary>Takes this frame's use of a key; false when someone took it earlier in the frame.</summary>
     public bool ClaimKey(KeyCode key)
     {
-        if (_claimedKeys.Contains(key))
+        if (IsKeyClaimed(key))
         {
             return false;
         }
@@ -41,7 +45,26 @@ public sealed partial class Input
         return true;
     }
 
-    public bool IsKeyClaimed(KeyCode key) => _claimedKeys.Contains(key);
+    public bool IsKeyClaimed(KeyCode key) => _allKeysClaimed || _claimedKeys.Contains(key);
+
+    /// <summary>Takes this frame's use of every key, the stick and the back key: something modal is up and they are its own.</summary>
+    public void ClaimAllKeys()
+    {
+        _allKeysClaimed = true;
+        _backClaimed = true;
+    }
+
+    /// <summary>Takes this frame's back key; false when it did not go down or someone took it earlier in the frame.</summary>
+    public bool ClaimBackKey()
+    {
+        if (!BackKeyDown)
+        {
+            return false;
+        }
+
+        _backClaimed = true;
+        return true;
+    }
 
     /// <summary>The first of these keys that went down this frame and nobody claimed yet; null when none.</summary>
     public KeyCode? FirstFreeKeyDown(ReadOnlySpan<KeyCode> keys)
@@ -73,6 +96,7 @@ public sealed partial class Input
     private void ApplyKeys(InputFrame frame)
     {
         _claimedKeys.Clear();
+        _allKeysClaimed = false;
         _heldKeys.Clear();
         _heldKeys.UnionWith(frame.HeldKeys);
         _pressedKeys.Clear();
@@ -80,7 +104,7 @@ public sealed partial class Input
         LeftStick = ApplyDeadZone(frame.LeftStick);
         if (GetKeyDown(KeyCode.Escape) || GetKeyDown(KeyCode.PadB) || GetKeyDown(KeyCode.PadStart))
         {
-            BackKeyDown = true;
+            _backDown = true;
         }
     }
 }

@@ -15,6 +15,8 @@ public sealed partial class Input
     private readonly List<int> _claimed = new();
     private readonly StringBuilder _typed = new();
     private bool _touchActive;
+    private bool _backDown;
+    private bool _backClaimed;
     private bool _wasHeld;
     private Touch _touch;
     private int _touchCount;
@@ -24,11 +26,17 @@ public sealed partial class Input
     /// <summary>Only one touch is tracked when off; the pointer gives one touch either way.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public bool BackKeyDown { get; private set; }
+    /// <summary>The back key (Escape) went down this frame and nobody has taken it yet (<see cref="ClaimBackKey"/>).</summary>
+    public bool BackKeyDown => _backDown && !_backClaimed;
 
     /// <summary>The game's window lost the focus or was minimised this frame (an app sent to the background).</summary>
     public bool FocusLost { get; private set; }
+
+    /// <summary>
+    /// Whether the game's window has the focus: lost with <see cref="FocusLost"/>, back when the window reports it
+    /// or a key or a press reaches the game (a window only gets those while it has the focus).
+    /// </summary>
+    public bool HasFocus { get; private set; } = true;
 
     /// <summary>Where a hovering pointer is while no button is held; null for fingers and while held.</summary>
     public Vector2? HoverPosition { get; private set; }
@@ -92,8 +100,17 @@ public sealed partial class Input
 
     private void Apply(InputFrame frame)
     {
-        BackKeyDown = frame.BackPressed;
+        _backDown = frame.BackPressed;
+        _backClaimed = false;
         FocusLost = frame.FocusLost;
+        if (frame.FocusLost)
+        {
+            HasFocus = false;
+        }
+        else if (frame.FocusGained || frame.PressedKeys.Count > 0 || (frame.PointerHeld && !_wasHeld))
+        {
+            HasFocus = true;
+        }
         WheelDelta = frame.Wheel;
         _typed.Clear();
         foreach (var codePoint in frame.TypedCodePoints)

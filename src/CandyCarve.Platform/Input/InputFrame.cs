@@ -26,6 +26,9 @@ public sealed class InputFrame
     /// <summary>The window lost focus this frame: a touch in progress ends Canceled.</summary>
     public bool FocusLost { get; set; }
 
+    /// <summary>The window got the focus back this frame (the player came back to it).</summary>
+    public bool FocusGained { get; set; }
+
     /// <summary>Wheel movement this frame; positive scrolls the content up (towards its start).</summary>
     public float Wheel { get; set; }
 
@@ -46,11 +49,12 @@ public sealed class InputFrame
     /// <summary>The gamepad's left stick, each axis -1 to 1 with y up; carries over.</summary>
     public Vector2 LeftStick { get; set; }
 
-    /// <summary>Clears the per-frame events (key presses, text, wheel, back, focus); the pointer, held keys and stick carry over.</summary>
+    /// <summary>Clears the per-frame events (key presses, text, wheel, back, focus lost and gained); the pointer, held keys and stick carry over.</summary>
     public void ClearEvents()
     {
         BackPressed = false;
         FocusLost = false;
+        FocusGained = false;
         Wheel = 0f;
         TypedCodePoints.Clear();
         EditKeys.Clear();

@@ -39,6 +39,8 @@ public sealed class ProgramInputSource : IInputSource
 
     public void LoseFocus() => Add(f => f.FocusLost = true);
 
+    public void GainFocus() => Add(f => f.FocusGained = true);
+
     public void Type(string text) => Add(f =>
     {
         for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)

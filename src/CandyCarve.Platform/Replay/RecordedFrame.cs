@@ -11,16 +11,20 @@ public readonly record struct RecordedFrame(
     bool Present,
     bool Back,
     bool FocusLost,
+    bool FocusGained,
     float Wheel,
     IReadOnlyList<int> Typed,
     IReadOnlyList<EditKey> EditKeys,
     string? Pasted,
+    IReadOnlyList<KeyCode> HeldKeys,
+    IReadOnlyList<KeyCode> PressedKeys,
+    Vector2 Stick,
     int ScreenWidth,
     int ScreenHeight,
     Rect SafeArea)
 {
     /// <summary>The state before the first frame: nothing held, nothing pressed, the pointer in view at the origin.</summary>
-    public static RecordedFrame Start { get; } = new(0f, false, Vector2.Zero, true, false, false, false, 0f, [], [], null, 0, 0, default);
+    public static RecordedFrame Start { get; } = new(0f, false, Vector2.Zero, true, false, false, false, false, 0f, [], [], null, [], [], Vector2.Zero, 0, 0, default);
 
     public static RecordedFrame Capture(float deltaTime, Screen screen, InputFrame frame) => new(
         deltaTime,
@@ -30,10 +34,14 @@ public readonly record struct RecordedFrame(
         frame.PointerPresent,
         frame.BackPressed,
         frame.FocusLost,
+        frame.FocusGained,
         frame.Wheel,
         frame.TypedCodePoints.Count == 0 ? [] : frame.TypedCodePoints.ToArray(),
         frame.EditKeys.Count == 0 ? [] : frame.EditKeys.ToArray(),
         frame.PastedText,
+        frame.HeldKeys.Count == 0 ? [] : frame.HeldKeys.Order().ToArray(),
+        frame.PressedKeys.Count == 0 ? [] : frame.PressedKeys.ToArray(),
+        frame.LeftStick,
         screen.Width,
         screen.Height,
         screen.SafeArea);
@@ -57,9 +65,14 @@ public readonly record struct RecordedFrame(
         frame.PointerPresent = Present;
         frame.BackPressed = Back;
         frame.FocusLost = FocusLost;
+        frame.FocusGained = FocusGained;
         frame.Wheel = Wheel;
         frame.TypedCodePoints.AddRange(Typed);
         frame.EditKeys.AddRange(EditKeys);
         frame.PastedText = Pasted;
+        frame.HeldKeys.Clear();
+        frame.HeldKeys.UnionWith(HeldKeys);
+        frame.PressedKeys.AddRange(PressedKeys);
+        frame.LeftStick = Stick;
     }
 }

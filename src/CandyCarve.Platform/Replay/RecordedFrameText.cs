@@ -8,8 +8,8 @@ namespace CandyCarve.Platform;
 /// One frame as one line: its duration, then only what changed since the frame before. The screen (<c>s width
 /// height</c> and the safe area's x, y, width, height) and the pointer state are
 /// written when they change (<c>p x y</c> position, <c>h1</c>/<c>h0</c> held, <c>v1</c>/<c>v0</c> in the
-/// viewport, <c>m1</c>/<c>m0</c> a mouse present); the frame's events always (<c>b</c> back, <c>f</c> focus
-/// lost, <c>w amount</c> wheel, <c>t codepoint</c> typed, <c>k key</c> edit key, <c>c base64</c> pasted text).
+/// viewport, <c>m1</c>/<c>m0</c> a mouse present, <c>K names</c> the keys held, <c>K -</c> none, <c>a x y</c> the stick); the frame's events always (<c>b</c> back, <c>f</c> focus
+/// lost, <c>g</c> focus gained, <c>w amount</c> wheel, <c>t codepoint</c> typed, <c>k key</c> edit key, <c>c base64</c> pasted text, <c>P name</c> a key pressed).
 /// Numbers keep every bit of their float, so a replay gets exactly the values the game got.
 /// </summary>
 public static class RecordedFrameText
@@ -34,6 +34,15 @@ public static class RecordedFrameText
         Flag(line, 'h', frame.Held, previous.Held);
         Flag(line, 'v', frame.InViewport, previous.InViewport);
         Flag(line, 'm', frame.Present, previous.Present);
+        if (!frame.HeldKeys.SequenceEqual(previous.HeldKeys))
+        {
+            line.Append(" K ").Append(frame.HeldKeys.Count == 0 ? "-" : string.Join(',', frame.HeldKeys));
+        }
+
+        if (frame.Stick != previous.Stick)
+        {
+            line.Append(" a ").Append(Number(frame.Stick.X)).Append(' ').Append(Number(frame.Stick.Y));
+        }
         if (frame.Back)
         {
             line.Append(" b");
@@ -42,6 +51,11 @@ public static class RecordedFrameText
         if (frame.FocusLost)
         {
             line.Append(" f");
+        }
+
+        if (frame.FocusGained)
+        {
+            line.Append(" g");
         }
 
         if (frame.Wheel != 0f)
@@ -64,6 +78,11 @@ public static class RecordedFrameText
             line.Append(" c ").Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(pasted)));
         }
 
+        foreach (var key in frame.PressedKeys)
+        {
+            line.Append(" P ").Append(key);
+        }
+
         return line.ToString();
     }
 
@@ -82,9 +101,10 @@ public static class RecordedFrameText
             throw new FormatException($"a negative frame duration '{tokens[0]}'");
         }
 
-        var frame = previous with { DeltaTime = deltaTime, Back = false, FocusLost = false, Wheel = 0f, Typed = [], EditKeys = [], Pasted = null };
+        var frame = previous with { DeltaTime = deltaTime, Back = false, FocusLost = false, FocusGained = false, Wheel = 0f, Typed = [], EditKeys = [], Pasted = null, PressedKeys = [] };
         var typed = new List<int>();
         var keys = new List<EditKey>();
+        var pressed = new List<KeyCode>();
         for (var i = 1; i < tokens.Length; i++)
         {
             switch (tokens[i])
@@ -115,6 +135,9 @@ public static class RecordedFrameText
                 case "f":
                     frame = frame with { FocusLost = true };
                     break;
+                case "g":
+                    frame = frame with { FocusGained = true };
+                    break;
                 case "w":
                     frame = frame with { Wheel = ParseNumber(Next(tokens, ref i)) };
                     break;
@@ -133,12 +156,22 @@ public static class RecordedFrameText
                 case "c":
                     frame = frame with { Pasted = DecodeText(Next(tokens, ref i)) };
                     break;
+                case "K":
+                    var held = Next(tokens, ref i);
+                    frame = frame with { HeldKeys = held == "-" ? [] : held.Split(',').Select(ParseKey).ToArray() };
+                    break;
+                case "P":
+                    pressed.Add(ParseKey(Next(tokens, ref i)));
+                    break;
+                case "a":
+                    frame = frame with { Stick = new Vector2(ParseNumber(Next(tokens, ref i)), ParseNumber(Next(tokens, ref i))) };
+                    break;
                 default:
                     throw new FormatException($"unknown frame entry '{tokens[i]}'");
             }
         }
 
-        return frame with { Typed = typed.Count == 0 ? [] : typed, EditKeys = keys.Count == 0 ? [] : keys };
+        return frame with { Typed = typed.Count == 0 ? [] : typed, EditKeys = keys.Count == 0 ? [] : keys, PressedKeys = pressed.Count == 0 ? [] : pressed };
     }
 
     public static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
@@ -147,6 +180,11 @@ public static class RecordedFrameText
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
             : throw new FormatException($"'{text}' is not a number");
+
+    private static KeyCode ParseKey(string text) =>
+        Enum.TryParse<KeyCode>(text, ignoreCase: false, out var key) && Enum.IsDefined(key) && !char.IsDigit(text[0])
+            ? key
+            : throw new FormatException($"'{text}' is no key");
 
     private static int ParseSide(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var side) && side >= 1

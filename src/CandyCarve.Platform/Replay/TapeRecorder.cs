@@ -27,7 +27,7 @@ public sealed class TapeRecorder : IInputRecorder
 
     public void Record(InputFrame frame)
     {
-        _last = RecordedFrame.Capture(_nextDeltaTime ?? _engine.Time.DeltaTime, _engine.Screen, frame);
+        _last = RecordedFrame.Capture(_nextDeltaTime ?? _engine.Time.UnscaledDeltaTime, _engine.Screen, frame);
         _nextDeltaTime = null;
         if (KeepsWholeRun || _taking)
         {

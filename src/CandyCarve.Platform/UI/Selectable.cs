@@ -8,6 +8,9 @@ public abstract class Selectable : Behaviour, IPointerPressHandler
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The keyboard's ring lands here first when its screen comes up (Next after a clear, the newest open stage).</summary>
+    public bool PreferredFocus { get; set; }
+
     /// <summary>The graphic tinted by state: the button's background, say.</summary>
     public Graphic? TargetGraphic { get; set; }
 

@@ -5,13 +5,18 @@ namespace CandyCarve.Platform.UI;
 /// <summary>
 /// A text in the rectangle: font size in canvas units, alignment, wrapping at the rectangle's width and rich-text
 /// mark-up (see <see cref="RichText"/>). Texts do not catch touches unless asked to. Every size is drawn at the
-/// player's text scale; where the larger text would overflow the rectangle, it shrinks back towards its own size
-/// until it fits (never below it).
+/// player's text scale; where the larger text would overflow the rectangle, or come closer to its sides than
+/// <see cref="SideMargin"/> of its size (a line's height has room of its own above and below), it shrinks back
+/// towards its own size until it fits (never below it, unless <see cref="MinimumScale"/> allows). A text that is one
+/// line at its smallest size (a label) shrinks back rather than break into more lines.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
     private const float ShrinkStep = 0.05f;
     private const float FitSlack = 0.5f;
+
+    /// <summary>The room a larger text keeps from each side of its rectangle, as a share of its drawn size.</summary>
+    public const float SideMargin = 0.12f;
 
     // The content is a string, or characters copied in by SetContent that become a string only when read.
     private string? _content = "";
@@ -52,6 +57,12 @@ public sealed class Text : Graphic, ILayoutElement
     public bool Bold { get; set; }
 
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>
+    /// How far below its own size the text may shrink to stay one line clear of its box's sides (a button's label
+    /// that would otherwise break); 1, never below its own size, unless set.
+    /// </summary>
+    public float MinimumScale { get; set; } = 1f;
 
     /// <summary>The widest line without wrapping.</summary>
     public float PreferredWidth => Measure(float.PositiveInfinity, wrap: false).Width;
@@ -145,6 +156,8 @@ public sealed class Text : Graphic, ILayoutElement
 
     private IFontMetrics Metrics => Engine.FontMetrics;
 
+    private float Floor => Math.Clamp(MinimumScale, 0.5f, 1f);
+
     private (float Width, float Height) Measure(float width, bool wrap, float height = float.PositiveInfinity)
     {
         if (LayoutSingleLine(width, wrap, height) is { } single)
@@ -157,7 +170,7 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     private LayoutKey KeyFor(float width, bool wrap, float height) =>
-        new(_contentVersion, width, wrap, height, FontSize, Engine.Accessibility.TextScale, Bold, RichTextEnabled, LineSpacing, Metrics);
+        new(_contentVersion, width, wrap, height, FontSize, Engine.Accessibility.TextScale, Bold, RichTextEnabled, LineSpacing, Floor, Metrics);
 
     /// <summary>
     /// The lines at the player's text scale, shrunk towards the text's own size to fit the width and <paramref name="height"/>.
@@ -185,9 +198,11 @@ public sealed class Text : Graphic, ILayoutElement
         var text = Content;
         var runs = RichTextEnabled ? RichText.Parse(text) : new[] { new TextRun(text) };
         var layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
-        while (scale > 1f && !Fits(layout, runs, width, wrap, height, scale))
+        var floor = Floor;
+        var labelLines = scale > floor ? TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, floor).Lines.Count : 0;
+        while (scale > floor && (!Fits(layout, runs, width, wrap, height, scale) || (labelLines == 1 && !StaysALabel(layout, width, scale))))
         {
-            scale = Math.Max(1f, scale - ShrinkStep);
+            scale = Math.Max(floor, scale - ShrinkStep);
             layout = TextLayout.Build(runs, FontSize, Bold, width, wrap, Metrics, LineSpacing, scale);
         }
 
@@ -217,6 +232,7 @@ public sealed class Text : Graphic, ILayoutElement
 
         var breaks = wrap && width > 0f && float.IsFinite(width);
         var scale = key.Scale;
+        var floor = Floor;
         while (true)
         {
             var size = FontSize * scale;
@@ -244,16 +260,24 @@ public sealed class Text : Graphic, ILayoutElement
                 i = end;
             }
 
-            if (breaks && contentWidth > width)
+            var room = scale > floor ? width - (2f * SideMargin * size) : width;
+            if (breaks && contentWidth > room)
             {
+                if (scale > floor && Metrics.MeasureWidth(text, FontSize * floor, Bold) <= width)
+                {
+                    // One line at its smallest size: a label shrinks back rather than break.
+                    scale = Math.Max(floor, scale - ShrinkStep);
+                    continue;
+                }
+
                 // It wraps at this scale: the general layout makes the lines.
                 return null;
             }
 
             var lineHeight = Metrics.LineHeight(size) * LineSpacing;
             var widthToFit = wrap && float.IsFinite(width) ? widestWord : contentWidth;
-            var fits = !(lineHeight > height + FitSlack) && !(widthToFit > width + FitSlack);
-            if (scale <= 1f || fits)
+            var fits = !(lineHeight > height + FitSlack) && !(widthToFit > room + FitSlack);
+            if (scale <= floor || fits)
             {
                 var single = new SingleLineLayout(size, x, contentWidth, lineHeight);
                 _cachedKey = key;
@@ -262,7 +286,7 @@ public sealed class Text : Graphic, ILayoutElement
                 return single;
             }
 
-            scale = Math.Max(1f, scale - ShrinkStep);
+            scale = Math.Max(floor, scale - ShrinkStep);
         }
     }
 
@@ -275,16 +299,17 @@ public sealed class Text : Graphic, ILayoutElement
             return false;
         }
 
+        var room = width - (2f * SideMargin * FontSize * scale);
         if (!wrap || !float.IsFinite(width))
         {
-            return !(layout.Width > width + Slack);
+            return !(layout.Width > room + Slack);
         }
 
         foreach (var run in runs)
         {
             foreach (var word in run.Text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
             {
-                if (Metrics.MeasureWidth(word, (run.Size ?? FontSize) * scale, run.Bold || Bold) > width + Slack)
+                if (Metrics.MeasureWidth(word, (run.Size ?? FontSize) * scale, run.Bold || Bold) > room + Slack)
                 {
                     return false;
                 }
@@ -294,8 +319,12 @@ public sealed class Text : Graphic, ILayoutElement
         return true;
     }
 
+    /// <summary>A label at a larger size: still one line, clear of its rectangle's sides.</summary>
+    private bool StaysALabel(TextLayoutResult layout, float width, float scale) =>
+        layout.Lines.Count == 1 && !(layout.Width > width - (2f * SideMargin * FontSize * scale) + FitSlack);
+
     /// <summary>One line in the text's own style: the size drawn, the width with and without trailing spaces, the height.</summary>
     private readonly record struct SingleLineLayout(float Size, float PieceWidth, float Width, float Height);
 
-    private readonly record struct LayoutKey(int ContentVersion, float Width, bool Wrap, float Height, float Size, float Scale, bool Bold, bool Rich, float Spacing, IFontMetrics Metrics);
+    private readonly record struct LayoutKey(int ContentVersion, float Width, bool Wrap, float Height, float Size, float Scale, bool Bold, bool Rich, float Spacing, float Floor, IFontMetrics Metrics);
 }

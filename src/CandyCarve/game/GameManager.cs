@@ -215,12 +215,14 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>
-    /// A window that loses the focus or is minimised pauses play as the back key would; M switches the sound with
-    /// the pause screen's switch, unless a text field is taking the typing.
+    /// A window that loses the focus or is minimised pauses play as the back key would: at once while aiming or
+    /// charging, else as soon as play comes back to aiming or charging with the window still left (a focus lost
+    /// during the resume countdown, the opening effect, the wait for the split or under the skill offer). M switches
+    /// the sound with the pause screen's switch, unless a text field is taking the typing.
     /// </summary>
     private void DesktopKeys()
     {
-        if (Input.FocusLost && _status is GameStatus.Aim or GameStatus.Power && !StopTime())
+        if (!Input.HasFocus && _status is GameStatus.Aim or GameStatus.Power && !StopTime())
         {
             SetStatus(GameStatus.Pause);
         }

@@ -175,6 +175,15 @@ public sealed class AimControlller : Behaviour, IGameLayer
             return;
         }
 
+        if (touch.Phase == TouchPhase.Canceled && Input.FocusLost)
+        {
+            // The window lost the focus mid-drag: on the desktop that is the player leaving, not a lifted finger,
+            // so the drag is dropped as the back key drops it and the needle goes back; play pauses.
+            _isTracking = false;
+            ApplyDrag(_touchStartPoint);
+            return;
+        }
+
         if (!ToCanvas(touch.Position, out var point))
         {
             return;

@@ -48,6 +48,6 @@ public static class NeedleSteering
             }
         }
 
-        return arrows != Vector2.Zero ? Vector2.Normalize(arrows) : input.LeftStick;
+        return arrows != Vector2.Zero ? Vector2.Normalize(arrows) : input.IsStickClaimed ? Vector2.Zero : input.LeftStick;
     }
 }

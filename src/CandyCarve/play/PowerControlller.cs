@@ -35,7 +35,17 @@ public sealed class PowerControlller : Behaviour, IGameLayer
     public void Run(GameManager manager)
     {
         _gameManager = manager;
-        GameObject.SetActive(true);
+        if (GameObject.ActiveSelf)
+        {
+            // Back from a pause: the gauge was never hidden, so it starts over as if shown anew, with a new zone.
+            Tween.CancelAll(GameObject);
+            StartGauge();
+        }
+        else
+        {
+            GameObject.SetActive(true);
+        }
+
         _keys.Want(this, true);
     }
 
@@ -90,7 +100,10 @@ public sealed class PowerControlller : Behaviour, IGameLayer
         return (-MathF.Truncate(half), half);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => StartGauge();
+
+    /// <summary>Starts a sweep and places the hit zone at a random spot along the gauge.</summary>
+    private void StartGauge()
     {
         NextSlide();
         if (slider is null || _safeArea is null)

@@ -13,6 +13,7 @@ namespace CandyCarve;
 public sealed class PopupManager : TolvikSingleton<PopupManager>
 {
     private const string HighlightMarkup = "<color=highlight>";
+    private const float ButtonLabelMinimumScale = 0.75f;
 
     private int _openParameterId;
     private RectTransform? _contextBox;
@@ -137,6 +138,26 @@ public sealed class PopupManager : TolvikSingleton<PopupManager>
         _buttonCallback?.Invoke(buttonIndex);
     }
 
+    /// <summary>
+    /// The back key on the message popup: CANCEL when it has one, else its only button; a loading screen, or a
+    /// choice of buttons none of which cancels, stays up.
+    /// </summary>
+    public void OnBack()
+    {
+        if (popupButtonParent is null)
+        {
+            return;
+        }
+
+        var buttons = popupButtonParent.GetComponentsInChildren<Button>().FindAll(static b => !b.IsDestroyed && b.IsInteractable());
+        var cancel = buttons.Find(static b => string.Equals(b.GetComponentInChildren<Text>()?.Content, "CANCEL", StringComparison.OrdinalIgnoreCase));
+        var chosen = cancel ?? (buttons.Count == 1 ? buttons[0] : null);
+        chosen?.Press();
+    }
+
+    /// <summary>The back key on the icon menu closes it without an answer.</summary>
+    public void OnContextBack() => HideContextPopup();
+
     /// <summary>"&lt;color=#RRGGBB&gt;" for the colour; each channel rounded half to even, alpha left out.</summary>
     public static string ColorToHex(Color color) => $"<color=#{Channel(color.R):X2}{Channel(color.G):X2}{Channel(color.B):X2}>";
 
@@ -195,7 +216,9 @@ public sealed class PopupManager : TolvikSingleton<PopupManager>
         var caption = created.GetComponentInChildren<Text>(includeInactive: true);
         if (caption is not null)
         {
+            // Three buttons share the box: a two-word label ("NEXT TIME") shrinks a little rather than break in two.
             caption.Content = label ?? "";
+            caption.MinimumScale = ButtonLabelMinimumScale;
         }
 
         var button = created.GetComponentInChildren<Button>(includeInactive: true);

@@ -36,6 +36,8 @@ public static class PopupSceneBuilder
             contextButtonParent = context.Buttons,
             contextButtonPrefab = ui.IconButtonTemplate("ContextButton", new Vector2(132f, 132f)),
         });
+        message.Panel.AddComponent(new ModalLayer { Back = manager.OnBack });
+        context.Panel.AddComponent(new ModalLayer { Back = manager.OnContextBack });
         return manager;
     }
 

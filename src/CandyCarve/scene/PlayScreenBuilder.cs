@@ -76,7 +76,8 @@ public static class PlayScreenBuilder
         var tongue = ui.Image(button.RectTransform, "Icon", Color.White, ScreenIcons.Tongue())
             .Place(Anchor.Left, new Vector2(14f, 4f), new Vector2(96f, 96f), new Vector2(0f, 0.5f));
         tongue.RaycastTarget = false;
-        button.GetComponentInChildren<Text>()!.Stretch(100f, 16f, 14f, 4f);
+        // The label starts clear of the tongue, so a larger text never runs into it.
+        button.GetComponentInChildren<Text>()!.Stretch(118f, 16f, 12f, 4f);
         return button;
     }
 

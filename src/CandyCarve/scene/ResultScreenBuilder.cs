@@ -81,6 +81,8 @@ public static class ResultScreenBuilder
             _newBest = clear.NewBest,
             _stageTitles = new[] { clear.Title, fail.Title },
             _stageIcons = new[] { clear.Icon, fail.Icon },
+            _btnNext = next,
+            _btnRestart = restart,
             _clearAudio = clearSound,
             _failAudio = failSound,
         });

@@ -55,6 +55,12 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     /// <summary>The stage's picture on each panel.</summary>
     public IReadOnlyList<Image> _stageIcons { get; init; } = Array.Empty<Image>();
 
+    /// <summary>Where the keyboard's ring lands after a clear.</summary>
+    public Button? _btnNext { get; init; }
+
+    /// <summary>Where the keyboard's ring lands after a fail.</summary>
+    public Button? _btnRestart { get; init; }
+
     public AudioSource? _clearAudio { get; init; }
 
     public AudioSource? _failAudio { get; init; }
@@ -100,6 +106,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     {
         _gameClear?.SetActive(true);
         _isGameClear = true;
+        PreferForKeys(_btnNext);
         ShowClearTimes();
         _clearAudio?.Play();
     }
@@ -108,6 +115,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     {
         _gameOver?.SetActive(true);
         _isGameOver = true;
+        PreferForKeys(_btnRestart);
         _failAudio?.Play();
     }
 
@@ -243,5 +251,17 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     {
         _bannerWatch?.Dispose();
         _bannerWatch = null;
+    }
+
+    /// <summary>The keyboard's ring comes up on this button when the screen shows: Next after a clear, Retry after a fail.</summary>
+    private void PreferForKeys(Button? button)
+    {
+        foreach (var candidate in new[] { _btnNext, _btnRestart })
+        {
+            if (candidate is not null)
+            {
+                candidate.PreferredFocus = ReferenceEquals(candidate, button);
+            }
+        }
     }
 }

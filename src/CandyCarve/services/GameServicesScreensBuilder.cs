@@ -44,6 +44,9 @@ public static class GameServicesScreensBuilder
                 _leaderboardNoScore = leaderboard.NoScore,
                 _titleOf = titleOf,
             });
+            signIn.AddComponent(new ModalLayer { Back = screens.OnCancelSignIn });
+            achievements.Panel.AddComponent(new ModalLayer { Back = screens.OnCloseAchievements });
+            leaderboard.Panel.AddComponent(new ModalLayer { Back = screens.OnCloseLeaderboard });
         }
 
         switch (ui.Scene.Engine.Services.Get<IGameServices>())

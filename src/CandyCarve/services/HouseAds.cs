@@ -9,7 +9,7 @@ namespace CandyCarve;
 /// Draws the local ad network's house ads on the topmost canvas: the banner strip along the bottom of the safe
 /// area and the full-screen interstitial and rewarded ads, which catch every touch. It keeps running while the
 /// game stands still under a full-screen ad: it counts the ad's time, shows the close and skip controls when the
-/// ad allows them and takes the back key.
+/// ad allows them and answers the back key (its layer takes the keys while it shows).
 /// </summary>
 public sealed class HouseAds : Behaviour, IAdPresenter
 {
@@ -136,6 +136,9 @@ public sealed class HouseAds : Behaviour, IAdPresenter
     /// <summary>The skip button's handler: a rewarded ad closes without its reward.</summary>
     public void OnSkip() => _session?.Skip();
 
+    /// <summary>The back key on the full-screen ad: what its close or skip control does, nothing while neither shows.</summary>
+    public void OnBack() => _session?.Back();
+
     protected override void Awake() => _keepRunning = Engine.Suspension.KeepRunning(GameObject);
 
     protected override void Update()
@@ -143,11 +146,6 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         if (_session is { } session)
         {
             session.Advance(Time.UnscaledDeltaTime);
-            if (Input.BackKeyDown)
-            {
-                session.Back();
-            }
-
             if (_session is not null)
             {
                 Refresh();

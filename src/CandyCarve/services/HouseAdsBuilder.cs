@@ -51,6 +51,7 @@ public static class HouseAdsBuilder
                 _skipButton = full.Skip,
                 _progressFill = full.Progress,
             });
+            full.Root.AddComponent(new ModalLayer { Back = ads.OnBack });
         }
 
         switch (ui.Scene.Engine.Services.Get<IAdNetwork>())

@@ -69,6 +69,20 @@ public sealed class StageItemUI : Behaviour
         }
     }
 
+    /// <summary>
+    /// Brings the button's lock and its claim on the keyboard's ring (the newest open stage has it) up to the saved
+    /// progress, without refilling the picture: every tile is told when the list is shown, seen or scrolled away.
+    /// </summary>
+    public void MarkProgress()
+    {
+        var unlocked = SaveData.GetUnlockStage();
+        SetPressable(_index <= unlocked);
+        if (_button is not null && _layer is not null)
+        {
+            _button.PreferredFocus = _index == Math.Min(unlocked, _layer.StageCount - 1);
+        }
+    }
+
     protected override void Awake() => _button?.OnClick.AddListener(OnClick);
 
     protected override void OnEnable() => Fill();
@@ -80,6 +94,7 @@ public sealed class StageItemUI : Behaviour
             return;
         }
 
+        MarkProgress();
         if (_imgIcon is not null)
         {
             _imgIcon.Sprite = _stageData.Icon;
@@ -100,12 +115,10 @@ public sealed class StageItemUI : Behaviour
 
             Tint(LockedTint);
             _DoneIcon?.SetActive(false);
-            SetPressable(false);
             return;
         }
 
         _DoneIcon?.SetActive(true);
-        SetPressable(true);
         Tint(Color.White);
         var record = SaveData.GetStageRecord(_index);
         Log.Info("RECORD : " + _index + " VALUE : " + record.ToString(CultureInfo.InvariantCulture));

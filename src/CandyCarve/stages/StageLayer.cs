@@ -49,6 +49,11 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
             Build();
         }
 
+        foreach (var item in _container?.GetComponentsInChildren<StageItemUI>(includeInactive: true) ?? [])
+        {
+            item.MarkProgress();
+        }
+
         GameObject.SetActive(true);
         _btnLogin?.SetActive(!SocialManager.Instance.IsAuthenticated());
     }

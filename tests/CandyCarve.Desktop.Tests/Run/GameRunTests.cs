@@ -22,6 +22,30 @@ public sealed class GameRunTests
         Assert.Contains("\"said_goodbye\"", saved);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSettingsFileIsWrittenAtTheEndOnlyWhenAValueChanged(bool change)
+    {
+        using var folder = new TempFolder();
+        const string Kept = """
+            { "values": { "vibration_on": { "type": "bool", "value": true },
+              "stage_record_0": { "type": "float", "value": 5.0 }, "sound_on": { "type": "bool", "value": true } } }
+            """;
+        var file = folder.File("settings.json");
+        File.WriteAllText(file, Kept);
+        var written = new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file, written);
+
+        // The same values stored again are no change.
+        var (exitCode, _, _, _) = Run(folder, ["--frames", "20"], scene => new GameObject(scene, "saver").AddComponent(new Saver(change)));
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(!change, File.ReadAllText(file) == Kept);
+        Assert.Equal(!change, File.GetLastWriteTimeUtc(file) == written);
+        Assert.Equal(change ? 6f : 5f, SettingsStore.Open(file, new Log()).GetFloat("stage_record_0"));
+    }
+
     [Fact]
     public void HeadlessFramesLastExactlyTheFrameTime()
     {
@@ -91,6 +115,19 @@ public sealed class GameRunTests
         var error = new StringWriter();
         var exitCode = run.Run(error, (_, _, _) => throw new InvalidOperationException("a headless run opened a window"), log);
         return (exitCode, run, log, error.ToString());
+    }
+
+    private sealed class Saver : Behaviour
+    {
+        private readonly bool _change;
+
+        public Saver(bool change) => _change = change;
+
+        protected override void Update()
+        {
+            Engine.Settings.SetBool("sound_on", true);
+            Engine.Settings.SetFloat("stage_record_0", _change ? 6f : 5f);
+        }
     }
 
     private sealed class Probe

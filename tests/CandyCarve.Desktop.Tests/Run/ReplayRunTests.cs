@@ -205,6 +205,65 @@ public sealed class ReplayRunTests
         Assert.InRange(closed.Frame - shown.Frame, 1000, 2200);
     }
 
+    [Fact]
+    public void AKeyboardRunWithTheWindowLeftAndComeBackToReplays()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("keys.txt");
+        File.WriteAllText(script, string.Join('\n', [
+            "3.5 key down Left", "3.8 key up Left", "4.0 key press Escape", "4.5 key press Enter", "4.6 unfocus", "4.8 focus",
+            "9.0 key down Up", "9.3 key up Up", "9.5 stick 0.5 0.5", "9.7 stick 0 0", "10.0 key press Space", "10.5 key press Space"]));
+        var tape = folder.File("keys.ccreplay");
+        var (recordExit, recorded, _) = Run(["--data-dir", folder.File("player"), "--stage", "0", "--seed", "7", "--script", script, "--frames", "1500", "--record", tape]);
+        var (replayExit, replayed, _) = Run(["--data-dir", folder.File("watcher"), "--replay", tape]);
+
+        Assert.Equal(0, recordExit);
+        Assert.Contains("INFO  GameStatus = Resume", recorded);
+        Assert.Contains(recorded, l => l is "INFO  GameStatus = Power" or "INFO  GameStatus = Fail");
+        Assert.Equal(0, replayExit);
+        Assert.Equal(Watched(recorded), Watched(replayed));
+    }
+
+    [Fact]
+    public void ARunWithAWatchedRewardedAdReplaysAndABestClearMadeWithTheSkillCanBeWatched()
+    {
+        using var folder = new TempFolder();
+
+        // The skill asked for, OK pressed and the ad closed once its countdown is over, all with taps.
+        var script = folder.File("ad.txt");
+        File.WriteAllText(script, "3.5 down 0.89 0.95\n3.55 up 0.89 0.95\n4.0 down 0.36 0.48\n4.05 up 0.36 0.48\n11.0 down 0.93 0.95\n11.05 up 0.93 0.95\n");
+        var tape = folder.File("ad.ccreplay");
+        var (recordExit, recorded, _) = Run(["--data-dir", folder.File("player"), "--stage", "4", "--seed", "7", "--script", script, "--frames", "2400", "--record", tape]);
+        var (replayExit, replayed, _) = Run(["--data-dir", folder.File("watcher"), "--replay", tape]);
+
+        Assert.Equal(0, recordExit);
+        Assert.Contains("INFO  Analytics event skill_ad result=earned", recorded);
+        Assert.Equal(0, replayExit);
+        Assert.Equal(Watched(recorded), Watched(replayed));
+        Assert.Contains(replayed, l => l.StartsWith("INFO  Replay matched the recording: 2400 frames", StringComparison.Ordinal));
+
+        // The autoplayer takes the skill's ad on the fifth stage; the clear it keeps plays back to its end.
+        var data = folder.File("progress");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """
+            { "values": {
+              "tutorial": { "type": "bool", "value": true },
+              "stage_record_0": { "type": "float", "value": 20 }, "stage_record_1": { "type": "float", "value": 20 },
+              "stage_record_2": { "type": "float", "value": 20 }, "stage_record_3": { "type": "float", "value": 20 },
+              "unlock_stage": { "type": "int", "value": 4 } } }
+            """);
+        var (_, played, _) = Run(["--data-dir", data, "--autoplay", "--frames", "5000"]);
+        Assert.Contains("INFO  Analytics event skill_ad result=earned", played);
+        Assert.True(File.Exists(StageReplays.PathOf(data, 4)), "the clear with the skill was not kept");
+
+        var (watchExit, watched, _) = Run(["--data-dir", data, "--scene", WatchFifthScene, "--frames", "6000"]);
+
+        Assert.Equal(0, watchExit);
+        Assert.Contains(watched, l => l.StartsWith("INFO  Showing the best replay of stage 4", StringComparison.Ordinal));
+        Assert.Single(watched, l => l == "INFO  Replay closed");
+        Assert.DoesNotContain(watched, l => l.Contains("no longer matches", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(WatchTouchScene)]
     [InlineData(WatchBackScene)]
@@ -228,6 +287,7 @@ public sealed class ReplayRunTests
     private const string WatchScene = "watch-test";
     private const string WatchTouchScene = "watch-touch-test";
     private const string WatchBackScene = "watch-back-test";
+    private const string WatchFifthScene = "watch-fifth-test";
 
     private static List<string> Watched(IEnumerable<string> lines) => lines.Where(l => s_watched.Any(l.StartsWith)).ToList();
 
@@ -250,6 +310,11 @@ public sealed class ReplayRunTests
                 GameScene.Build(scene, options);
                 new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { EndWith = input => input.Down(new System.Numerics.Vector2(300f, 900f)) });
             },
+            [WatchFifthScene] = (scene, options) =>
+            {
+                GameScene.Build(scene, options);
+                new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { Stage = 4 });
+            },
             [WatchBackScene] = (scene, options) =>
             {
                 GameScene.Build(scene, options);
@@ -265,15 +330,17 @@ public sealed class ReplayRunTests
         return (exitCode, log.Lines.ToList(), error.ToString());
     }
 
-    /// <summary>Asks to watch the best clear of the first stage, as the result screen's button does.</summary>
+    /// <summary>Asks to watch the best clear of a stage (the first unless told), as the result screen's button does.</summary>
     private sealed class WatchBestOnFrameTen : Behaviour
     {
         /// <summary>What the player does once the replay shows; nothing when null.</summary>
         public Action<ProgramInputSource>? EndWith { get; init; }
 
+        public int Stage { get; init; }
+
         protected override void Update()
         {
-            if (Time.FrameCount == 10 && ReplayTheater.Of(Scene.Engine) is { } theater && theater.PlayBest(0) && EndWith is not null)
+            if (Time.FrameCount == 10 && ReplayTheater.Of(Scene.Engine) is { } theater && theater.PlayBest(Stage) && EndWith is not null)
             {
                 var input = new ProgramInputSource();
                 Input.Source = input;

@@ -12,8 +12,8 @@ public sealed class ReplayTapeTests
         {
             start with { DeltaTime = 1f / 120f, ScreenWidth = 490, ScreenHeight = 870, SafeArea = new Rect(0f, 37.5f, 490f, 795.25f), Present = true, Position = new Vector2(0.1f, 1e-7f) },
             start with { DeltaTime = 0.016666668f, ScreenWidth = 490, ScreenHeight = 870, SafeArea = new Rect(0f, 37.5f, 490f, 795.25f), Present = true, Held = true, Position = new Vector2(245.33333f, 600.1f) },
-            start with { DeltaTime = 0.1f, ScreenWidth = 490, ScreenHeight = 870, SafeArea = new Rect(0f, 37.5f, 490f, 795.25f), Present = true, Held = true, Position = new Vector2(245.33333f, 600.1f), Back = true, FocusLost = true, Wheel = -2.5f },
-            start with { DeltaTime = 0f, ScreenWidth = 1080, ScreenHeight = 1920, SafeArea = new Rect(0f, 0f, 1080f, 1920f), InViewport = false, Typed = ['a', 0x1F36C], EditKeys = [EditKey.Backspace, EditKey.Paste], Pasted = "사탕 candy\tline" },
+            start with { DeltaTime = 0.1f, ScreenWidth = 490, ScreenHeight = 870, SafeArea = new Rect(0f, 37.5f, 490f, 795.25f), Present = true, Held = true, Position = new Vector2(245.33333f, 600.1f), Back = true, FocusLost = true, Wheel = -2.5f, HeldKeys = [KeyCode.Left, KeyCode.Shift], PressedKeys = [KeyCode.Tab, KeyCode.Tab, KeyCode.PadA], Stick = new Vector2(-0.75f, 1e-6f) },
+            start with { DeltaTime = 0f, ScreenWidth = 1080, ScreenHeight = 1920, SafeArea = new Rect(0f, 0f, 1080f, 1920f), InViewport = false, FocusGained = true, Typed = ['a', 0x1F36C], EditKeys = [EditKey.Backspace, EditKey.Paste], Pasted = "사탕 candy\tline" },
         };
         var tape = new ReplayTape();
         tape.Add("seed", "-42");
@@ -29,10 +29,12 @@ public sealed class ReplayTapeTests
         {
             var (expected, actual) = (frames[i], read.Frames[i]);
             Assert.Equal(
-                (expected.DeltaTime, expected.Held, expected.Position, expected.InViewport, expected.Present, expected.Back, expected.FocusLost, expected.Wheel, expected.Pasted, expected.ScreenWidth, expected.ScreenHeight, expected.SafeArea),
-                (actual.DeltaTime, actual.Held, actual.Position, actual.InViewport, actual.Present, actual.Back, actual.FocusLost, actual.Wheel, actual.Pasted, actual.ScreenWidth, actual.ScreenHeight, actual.SafeArea));
+                (expected.DeltaTime, expected.Held, expected.Position, expected.InViewport, expected.Present, expected.Back, expected.FocusLost, expected.FocusGained, expected.Stick, expected.Wheel, expected.Pasted, expected.ScreenWidth, expected.ScreenHeight, expected.SafeArea),
+                (actual.DeltaTime, actual.Held, actual.Position, actual.InViewport, actual.Present, actual.Back, actual.FocusLost, actual.FocusGained, actual.Stick, actual.Wheel, actual.Pasted, actual.ScreenWidth, actual.ScreenHeight, actual.SafeArea));
             Assert.Equal(expected.Typed, actual.Typed);
             Assert.Equal(expected.EditKeys, actual.EditKeys);
+            Assert.Equal(expected.HeldKeys, actual.HeldKeys);
+            Assert.Equal(expected.PressedKeys, actual.PressedKeys);
         }
 
         Assert.Equal([new ReplayCheckpoint(3, "GameStatus = Aim")], read.Checkpoints);

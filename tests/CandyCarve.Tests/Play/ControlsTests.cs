@@ -105,21 +105,30 @@ public sealed class ControlsTests
         Assert.Equal(1, clicks);
     }
 
-    [Fact]
-    public void ACancelledTouchIsJudgedLikeALiftedFinger()
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(0f)]
+    public void TheWindowLosingTheFocusMidDragDropsTheDragAndPauses(float dragged)
     {
         using var world = new GameWorld();
         var manager = Start(world);
         manager.SetStatus(GameStatus.Aim);
+        var needle = world.Scene.FindObjectOfType<AimControlller>()!.NeedlePosition;
 
+        // Far from the target the release would fail the stage; on it, it would open the gauge. Neither happens.
         world.Pointer.Down(Centre);
         world.Frame();
-        world.Pointer.Move(Centre + new Vector2(300f, 0f));
+        world.Pointer.Move(Centre + new Vector2(dragged, 0f));
         world.Frame();
         world.Pointer.LoseFocus();
         world.Frames(2);
+        world.Pointer.Up(Centre + new Vector2(dragged + 200f, 100f));
+        world.Frames(3);
 
-        Assert.Equal(GameStatus.Fail, manager.Status);
+        Assert.Equal(GameStatus.Pause, manager.Status);
+        Assert.DoesNotContain("Fail", world.StatusLines);
+        Assert.DoesNotContain("Power", world.StatusLines);
+        Assert.Equal(needle, world.Scene.FindObjectOfType<AimControlller>()!.NeedlePosition);
     }
 
     [Fact]

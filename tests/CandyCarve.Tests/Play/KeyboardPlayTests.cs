@@ -36,10 +36,11 @@ public sealed class KeyboardPlayTests
         Assert.True(drills > 2, $"only {drills} taps of the gauge");
         Assert.DoesNotContain("Fail", world.StatusLines);
 
-        // The result screen comes up with the ring on one of its buttons; Tab reaches Stages and Enter takes it, the
+        // The result screen comes up with the ring on Next; Tab reaches Stages and Enter takes it, the
         // interstitial that may come first closed with Escape once its close button shows.
         var focus = EventSystem.For(world.Scene).Focus;
-        Assert.True(world.RunUntil(() => focus.Focused?.Name is "SelectStage" or "Restart" or "NextStage" or "HideNShow", maxFrames: 1200));
+        Assert.True(world.RunUntil(() => focus.Focused is not null, maxFrames: 1200));
+        Assert.Equal("NextStage", focus.Focused?.Name);
         for (var i = 0; i < 8 && focus.Focused?.Name != "SelectStage"; i++)
         {
             Press(world, KeyCode.Tab);

@@ -144,9 +144,29 @@ public sealed class AccessibilityTests
         using var world = new GameWorld(width, height, safeArea: new Rect(x0 * width, y0 * height, (x1 - x0) * width, (y1 - y0) * height));
         var stage = PlayStage.Open(world);
         CheckEveryText(world, device + " play");
+        var skill = stage.Button("Skill");
+        var toSkill = skill.RectTransform.WorldToLocalMatrix;
+        var tongue = RectTransformUtility.BoundsIn((RectTransform)skill.Transform.Find("Icon")!, toSkill);
+        var skillLabel = RectTransformUtility.BoundsIn(skill.GetComponentInChildren<Text>()!.RectTransform, toSkill);
+        Assert.True(skillLabel.XMin >= tongue.XMax, $"{device}: the skill's label {skillLabel} runs into its tongue {tongue}");
         stage.Tap("Pause");
         CheckEveryText(world, device + " pause");
+        PopupManager.instance!.ShowPopup(GameManager.ReviewText, "NEXT TIME", "CANCEL", "OK", null);
+        world.Frames(60);
+        CheckEveryText(world, device + " quit popup");
+        PopupManager.instance.HidePopup();
+        world.Frames(60);
         Resume(stage);
+        var ads = world.Scene.FindObjectOfType<HouseAds>()!;
+        Assert.True(world.RunUntil(() => world.Lines.Contains("rewarded loaded")));
+        stage.Tap("Skill");
+        world.Tap(world.FindButton("OK"));
+        Assert.True(world.RunUntil(() => ads.Session is not null));
+        world.Frames(120);
+        CheckEveryText(world, device + " rewarded ad");
+        Assert.True(world.RunUntil(() => ads.CloseButtonScreenPoint is not null, maxFrames: 2400));
+        ads.OnClose();
+        world.Frames(10);
         stage.Manager.SetStatus(GameStatus.Fail);
         world.Frames(240);
         CheckEveryText(world, device + " result");
@@ -173,6 +193,17 @@ public sealed class AccessibilityTests
             if (Fits(text, plain))
             {
                 Assert.True(Fits(text, large), $"{where}: '{text.Content}' on '{text.Name}' fits its {text.RectTransform.Width}x{text.RectTransform.Height} box at 100 % but not at 150 % ({large.Width}x{large.Height})");
+            }
+
+            // Drawn at another size than its own, a label stays one line and keeps clear of its box's sides.
+            var drawn = large.Lines.SelectMany(l => l.Pieces).Max(p => p.Size);
+            var label = plain.Lines.Count == 1 && text.GetComponent<ContentSizeFitter>() is null;
+            if (label && MathF.Abs(drawn - text.FontSize) > 0.01f)
+            {
+                var margin = Text.SideMargin * drawn;
+                Assert.True(
+                    large.Lines.Count == 1 && large.Width <= text.RectTransform.Width - (2f * margin) + 0.5f,
+                    $"{where}: '{text.Content}' on '{text.Name}' at 150 % is {large.Lines.Count} lines, {large.Width}x{large.Height} in its {text.RectTransform.Width}x{text.RectTransform.Height} box");
             }
 
             grown += large.Height > plain.Height + 1f ? 1 : 0;

@@ -25,7 +25,7 @@ public sealed class KeyboardMenuTests
     }
 
     [Fact]
-    public void TheRingRunsDownTheStageListScrollingEachTileIntoViewAndEnterPlaysIt()
+    public void TheRingStartsOnTheNewestOpenStageAndRunsUpTheListScrollingEachTileIntoView()
     {
         using var game = new MenuGame(progress: s => s.SetInt(SaveData.UnlockStageKey, 44));
         var world = game.World;
@@ -33,26 +33,21 @@ public sealed class KeyboardMenuTests
         var viewport = game.List.Viewport ?? game.List.RectTransform;
         Assert.Equal(1f, game.List.VerticalNormalizedPosition, 3);
 
+        // The first key puts the ring on the newest open stage, scrolled into view at the list's far end.
         Press(world, KeyCode.Tab);
-        for (var i = 0; i < 12 && focus.Focused is not { } f || !IsTile(game, focus.Focused); i++)
-        {
-            Press(world, KeyCode.Down);
-        }
-
-        var first = TileIndex(game, focus.Focused);
-        Assert.InRange(first, 0, 2);
-        var previous = first;
+        Assert.Equal(44, TileIndex(game, focus.Focused));
+        var previous = 44;
         for (var step = 0; step < 10; step++)
         {
-            Press(world, KeyCode.Down);
+            Press(world, KeyCode.Up);
             var index = TileIndex(game, focus.Focused);
-            Assert.True(index > previous, $"step {step}: the ring went from tile {previous} to {index}");
+            Assert.True(index < previous, $"step {step}: the ring went from tile {previous} to {index}");
             var bounds = RectTransformUtility.BoundsIn(game.Tile(index).AsRect(), viewport.WorldToLocalMatrix);
             Assert.True(bounds.YMin >= viewport.Rect.YMin - 0.5f && bounds.YMax <= viewport.Rect.YMax + 0.5f, $"tile {index} is not in view: {bounds} in {viewport.Rect}");
             previous = index;
         }
 
-        Assert.True(game.List.VerticalNormalizedPosition < 0.9f);
+        Assert.InRange(game.List.VerticalNormalizedPosition, 0.1f, 0.9f);
         var sideways = previous % 3 == 0 ? KeyCode.Right : KeyCode.Left;
         Press(world, sideways);
         var chosen = TileIndex(game, focus.Focused);
@@ -61,6 +56,29 @@ public sealed class KeyboardMenuTests
         Press(world, KeyCode.Enter);
         Assert.Equal(GameStatus.Ready, game.Manager.Status);
         Assert.Equal(chosen, game.Stages.GetStageIndex());
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(10)]
+    public void DownOnTheLastOpenRowChangesNothing(int unlocked)
+    {
+        using var game = new MenuGame(progress: s => s.SetInt(SaveData.UnlockStageKey, unlocked));
+        var world = game.World;
+        var focus = EventSystem.For(world.Scene).Focus;
+        Press(world, KeyCode.Tab);
+        Assert.Equal(unlocked, TileIndex(game, focus.Focused));
+        var position = game.Content.AnchoredPosition;
+        var refills = world.Lines.Count("RECORD : ");
+
+        for (var i = 0; i < 8; i++)
+        {
+            Press(world, KeyCode.Down);
+        }
+
+        Assert.Equal(unlocked, TileIndex(game, focus.Focused));
+        Assert.Equal(position, game.Content.AnchoredPosition);
+        Assert.Equal(refills, world.Lines.Count("RECORD : "));
     }
 
     [Fact]

@@ -152,6 +152,71 @@ public sealed class PauseScreenTests
         }
     }
 
+    [Theory]
+    [InlineData("ready", false)]
+    [InlineData("resume", false)]
+    [InlineData("offer", false)]
+    [InlineData("ready", true)]
+    [InlineData("resume", true)]
+    public void AFocusLostOutsideAimingPausesOncePlayComesBackToItUnlessThePlayerCameBack(string where, bool cameBack)
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        switch (where)
+        {
+            case "ready":
+                stage.Manager.SetStatus(GameStatus.Ready);
+                world.Frames(30);
+                break;
+            case "resume":
+                stage.Tap("Pause");
+                stage.Tap("Resume");
+                break;
+            case "offer":
+                stage.Tap("Skill");
+                break;
+        }
+
+        world.Pointer.LoseFocus();
+        world.Frames(10);
+        Assert.NotEqual(GameStatus.Pause, stage.Manager.Status);
+        if (cameBack)
+        {
+            world.Pointer.GainFocus();
+        }
+
+        if (where == "offer")
+        {
+            // Cancelled from code: a key or a click would tell the game the player is back.
+            PopupManager.instance!.ButtonPressed(1);
+        }
+
+        Assert.True(world.RunUntil(() => stage.Manager.Status is GameStatus.Aim or GameStatus.Pause, maxFrames: 1200));
+        world.Frames(2);
+        Assert.Equal(cameBack ? GameStatus.Aim : GameStatus.Pause, stage.Manager.Status);
+    }
+
+    [Fact]
+    public void ResumingIntoTheGaugeStartsItOverWithANewZone()
+    {
+        using var world = new GameWorld();
+        var stage = PlayStage.Open(world);
+        var gauge = world.Scene.FindObjectOfType<PowerControlller>(includeInactive: true)!;
+        stage.Manager.SetStatus(GameStatus.Power);
+        world.Frames(30);
+        var zone = (gauge.ZoneMin, gauge.ZoneMax);
+        Assert.Equal(1, world.Lines.Count("!!! P="));
+
+        stage.Tap("Pause");
+        stage.Tap("Resume");
+        stage.FinishCountdown();
+
+        Assert.Equal(GameStatus.Power, stage.Manager.Status);
+        Assert.Equal(2, world.Lines.Count("!!! P="));
+        Assert.NotEqual(zone, (gauge.ZoneMin, gauge.ZoneMax));
+        Assert.Equal(0.2f, gauge.ZoneMax - gauge.ZoneMin, 0.05f);
+    }
+
     [Fact]
     public void ThePointerShowsAHandOnlyOverAButtonThatCanBeClicked()
     {

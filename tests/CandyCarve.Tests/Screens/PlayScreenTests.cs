@@ -254,22 +254,22 @@ public sealed class PlayScreenTests
     }
 
     [Fact]
-    public void ASkillEarnedUnderThePauseScreenPlaysOnWithoutIt()
+    public void TheBackKeyClosesTheSkillOfferInsteadOfPausingUnderIt()
     {
         using var world = new GameWorld();
-        var (stage, ads) = OpenWithRewardedLoaded(world);
+        var (stage, _) = OpenWithRewardedLoaded(world);
 
-        // The back key pauses play while the skill offer is still open above the game.
+        // The offer is on top, so the back key is its CANCEL; play goes on, and the next back key pauses.
         stage.Tap("Skill");
         world.Pointer.Back();
         world.Frames(2);
+        Assert.Equal(GameStatus.Aim, stage.Manager.Status);
+        Assert.False(stage.Play.SkillPopup());
+        Assert.True(world.RunUntil(() => !world.Scene.FindObjectOfType<PopupManager>()!.popupPanel!.ActiveSelf));
+        world.Pointer.Back();
+        world.Frames(2);
         Assert.Equal(GameStatus.Pause, stage.Manager.Status);
-        world.Tap(world.FindButton("OK"));
-        Assert.True(world.RunUntil(() => ads.CloseButtonScreenPoint is not null, maxFrames: 1200));
-        world.Tap(ads.CloseButtonScreenPoint!.Value);
-
-        Assert.True(world.RunUntil(() => stage.Manager.Status == GameStatus.Clear));
-        Assert.False(stage.Manager._pauseLayer!.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(world.StatusLines, s => s == "Skill");
     }
 
     /// <summary>The first stage in play, once the rewarded ad behind its skill button has loaded.</summary>

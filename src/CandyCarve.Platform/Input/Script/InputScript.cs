@@ -5,7 +5,7 @@ namespace CandyCarve.Platform;
 /// <summary>
 /// Timed input read from a script: one event a line, "&lt;seconds&gt; down|move|up &lt;x&gt; &lt;y&gt;" with x and y as
 /// fractions of the viewport (origin bottom left; outside 0..1 allowed for move and up), "&lt;seconds&gt; back",
-/// "&lt;seconds&gt; unfocus" (the window loses the focus), "&lt;seconds&gt; key down|up|press &lt;key&gt;" (a key or
+/// "&lt;seconds&gt; unfocus" (the window loses the focus), "&lt;seconds&gt; focus" (it gets it back), "&lt;seconds&gt; key down|up|press &lt;key&gt;" (a key or
 /// gamepad button by its <see cref="KeyCode"/> name, any case), "&lt;seconds&gt; stick &lt;x&gt; &lt;y&gt;" (the left stick,
 /// -1 to 1 with y up),
 /// '#' comments (whole lines or the rest of a line) and blank lines. Seconds are game time since the first frame
@@ -101,7 +101,7 @@ public sealed class InputScript
 
         if (fields.Length < 2)
         {
-            throw new ScriptFormatException(lineNumber, "missing the event after the time (down, move, up, back, unfocus, key or stick)");
+            throw new ScriptFormatException(lineNumber, "missing the event after the time (down, move, up, back, unfocus, focus, key or stick)");
         }
 
         var verb = fields[1].ToLowerInvariant();
@@ -117,11 +117,12 @@ public sealed class InputScript
             "up" => ScriptEventKind.Up,
             "back" => ScriptEventKind.Back,
             "unfocus" => ScriptEventKind.Unfocus,
+            "focus" => ScriptEventKind.Focus,
             "stick" => ScriptEventKind.Stick,
-            _ => throw new ScriptFormatException(lineNumber, $"unknown event '{fields[1]}' (expected down, move, up, back, unfocus, key or stick)"),
+            _ => throw new ScriptFormatException(lineNumber, $"unknown event '{fields[1]}' (expected down, move, up, back, unfocus, focus, key or stick)"),
         };
 
-        if (kind is ScriptEventKind.Back or ScriptEventKind.Unfocus)
+        if (kind is ScriptEventKind.Back or ScriptEventKind.Unfocus or ScriptEventKind.Focus)
         {
             if (fields.Length > 2)
             {

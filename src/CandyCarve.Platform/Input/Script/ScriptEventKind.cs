@@ -18,6 +18,9 @@ public enum ScriptEventKind
     /// <summary>The window loses the focus (the player switches to another window).</summary>
     Unfocus,
 
+    /// <summary>The window gets the focus back (the player comes back to it).</summary>
+    Focus,
+
     /// <summary>A key or gamepad button goes down and stays held.</summary>
     KeyDown,
 

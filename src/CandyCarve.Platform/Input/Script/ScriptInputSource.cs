@@ -42,9 +42,10 @@ public sealed class ScriptInputSource : IInputSource
         while (_next < events.Count && events[_next].Time <= gameTime + TimeTolerance)
         {
             var e = events[_next];
-            if (e.Kind == ScriptEventKind.Unfocus)
+            if (e.Kind is ScriptEventKind.Unfocus or ScriptEventKind.Focus)
             {
-                frame.FocusLost = true;
+                frame.FocusLost |= e.Kind == ScriptEventKind.Unfocus;
+                frame.FocusGained |= e.Kind == ScriptEventKind.Focus;
                 _next++;
                 continue;
             }

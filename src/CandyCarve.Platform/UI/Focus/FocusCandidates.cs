@@ -105,27 +105,35 @@ internal static class FocusCandidates
     }
 
     /// <summary>
-    /// The widget to go to from <paramref name="from"/> in a screen direction: the nearest one ahead within 45 degrees
-    /// of it, where being off to the side counts double; when there is none, the nearest within a wider fan (76
-    /// degrees), so a lone widget off to the side is still reached; -1 when nothing lies ahead.
+    /// The widget to go to from <paramref name="from"/> in a screen direction (one of the four): the nearest one ahead
+    /// that lies across the same band (the same row for left and right, the same column for up and down), where being
+    /// off to the side counts double. Up and down also reach a widget ahead within 45 degrees when the band holds
+    /// none, so a narrow column still leads to a wider row below. Left and right never leave the row: -1 when nothing
+    /// lies ahead, and the focus stays put.
     /// </summary>
     public static int Nearest(IReadOnlyList<(Selectable Widget, Rect Screen)> items, Rect from, Vector2 direction)
     {
-        var best = Nearest(items, from, direction, maxAsidePerAhead: 1f);
-        return best >= 0 ? best : Nearest(items, from, direction, maxAsidePerAhead: 4f);
+        var best = Nearest(items, from, direction, inBand: true);
+        var vertical = MathF.Abs(direction.Y) > MathF.Abs(direction.X);
+        return best >= 0 || !vertical ? best : Nearest(items, from, direction, inBand: false);
     }
 
-    private static int Nearest(IReadOnlyList<(Selectable Widget, Rect Screen)> items, Rect from, Vector2 direction, float maxAsidePerAhead)
+    private static int Nearest(IReadOnlyList<(Selectable Widget, Rect Screen)> items, Rect from, Vector2 direction, bool inBand)
     {
         var best = -1;
         var bestScore = float.MaxValue;
         var origin = from.Center;
+        var vertical = MathF.Abs(direction.Y) > MathF.Abs(direction.X);
         for (var i = 0; i < items.Count; i++)
         {
-            var offset = items[i].Screen.Center - origin;
+            var rect = items[i].Screen;
+            var offset = rect.Center - origin;
             var ahead = Vector2.Dot(offset, direction);
             var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
-            if (ahead <= 1f || aside > ahead * maxAsidePerAhead)
+            var overlaps = vertical
+                ? rect.XMin < from.XMax && rect.XMax > from.XMin
+                : rect.YMin < from.YMax && rect.YMax > from.YMin;
+            if (ahead <= 1f || (inBand ? !overlaps : aside > ahead))
             {
                 continue;
             }

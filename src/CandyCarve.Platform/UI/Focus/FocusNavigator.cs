@@ -8,22 +8,27 @@ namespace CandyCarve.Platform.UI;
 /// shoulder go on in reading order, Shift+Tab and the left shoulder go back, the arrows, the d-pad and the stick go
 /// to the nearest widget in their direction; Enter, Space and A press. The ring shows from the first key on and
 /// hides when the mouse is used. A list that clips its items is scrolled so the focused one is in view, and on
-/// past its edge when the focus runs off it. While a play control holds the keys (<see cref="HoldPlayKeys"/>),
-/// the arrows, the stick and Space are the control's, and Enter and A too unless the ring shows. Every key it acts
-/// on is claimed. It works for the event system, in the input phase, after the touches.
+/// past its edge when the focus runs off it, but only while there is something pressable further on. While a play
+/// control holds the keys (<see cref="HoldPlayKeys"/>), the arrows and the stick are the control's, and Space, Enter
+/// and A too unless the ring shows. While a <see cref="ModalLayer"/> is open every key is its own: the ring goes to
+/// its buttons, the back key closes the topmost one, and nothing underneath sees a key. A widget that had the ring
+/// and was covered by one gets it back when the layer closes. A screen that comes up puts the ring on its
+/// <see cref="Selectable.PreferredFocus"/> widget, else on its first in reading order. Every key it acts on is
+/// claimed. It works for the event system, in the input phase, after the touches.
 /// </summary>
 public sealed class FocusNavigator
 {
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.12f;
-    private const int HistoryLength = 8;
 
     private static readonly KeyCode[] s_arrowKeys = { KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down };
     private static readonly KeyCode[] s_padKeys = { KeyCode.PadLeft, KeyCode.PadRight, KeyCode.PadUp, KeyCode.PadDown };
 
     private readonly EventSystem _events;
     private readonly List<(Selectable Widget, Rect Screen)> _candidates = new();
-    private readonly List<Selectable> _history = new();
+    private readonly CoveredWidgets _openers = new();
+    private readonly ModalLayers _modals = new();
+    private Selectable? _focused;
     private int _playHolds;
     private Vector2 _heldDirection;
     private float _heldFor;
@@ -33,11 +38,28 @@ public sealed class FocusNavigator
 
     internal FocusNavigator(EventSystem events) => _events = events;
 
-    /// <summary>The widget with the focus while the ring shows; null otherwise.</summary>
-    public Selectable? Focused { get; private set; }
+    /// <summary>
+    /// The widget with the focus while the ring shows; null otherwise. A widget destroyed, hidden or made
+    /// unpressable since the input phase lets go of the focus at once, so drawing never meets one.
+    /// </summary>
+    public Selectable? Focused
+    {
+        get
+        {
+            if (_focused is { } widget && !IsLive(widget))
+            {
+                SetFocused(null);
+            }
 
-    /// <summary>Whether a play control holds the arrows, the stick and the tap keys now.</summary>
-    public bool PlayKeysHeld => _playHolds > 0;
+            return _focused;
+        }
+    }
+
+    /// <summary>Whether a play control holds the arrows, the stick and the tap keys now (never under a modal layer).</summary>
+    public bool PlayKeysHeld => _playHolds > 0 && !ModalOpen;
+
+    /// <summary>Whether a popup, a game-service screen or a full-screen ad is up and takes the keys.</summary>
+    public bool ModalOpen => _modals.AnyOpen;
 
     /// <summary>
     /// A play control (the needle, the gauge) takes the arrows, the stick and Space, and Enter and A while no ring
@@ -45,25 +67,25 @@ public sealed class FocusNavigator
     /// </summary>
     public Subscription HoldPlayKeys()
     {
-        if (_playHolds++ == 0)
+        if (_playHolds++ == 0 && !ModalOpen)
         {
-            // Play takes the keys over: Enter and A tap again instead of pressing what the ring was on.
+            // Play takes the keys over: Space, Enter and A tap again instead of pressing what the ring was on.
             Hide();
         }
 
         return new Subscription(() => _playHolds--);
     }
 
-    /// <summary>Takes the ring away (the mouse was used, or play went on).</summary>
+    /// <summary>Takes the ring away (the mouse was used, or play went on), and forgets where it would go back to.</summary>
     public void Hide()
     {
-        if (Focused is not null)
-        {
-            Remember(Focused);
-        }
-
+        _openers.Clear();
         SetFocused(null);
     }
+
+    internal void Opened(ModalLayer layer) => _modals.Opened(layer);
+
+    internal void Closed(ModalLayer layer) => _modals.Closed(layer);
 
     internal void Process(Input input, IReadOnlyList<Canvas> canvases, float deltaTime)
     {
@@ -73,14 +95,45 @@ public sealed class FocusNavigator
             _keyboardMode = false;
         }
 
-        if (Focused is not null && FocusCandidates.VisibleRect(Focused, canvases) is null)
+        _modals.ForgetDestroyed();
+        if (_focused is { } had && FocusCandidates.VisibleRect(had, canvases) is null)
         {
-            // What had the focus went away or was covered (a popup opened, a screen closed): the ring moves on.
-            Remember(Focused);
+            // What had the focus went away or was covered (a popup opened, a screen closed): the ring moves on, and
+            // comes back to a covered widget once what covers it closes.
+            if (IsLive(had))
+            {
+                _openers.Remember(had);
+            }
+
             SetFocused(null);
         }
 
-        if (Focused is null && !input.AnyKeyUsed && _heldDirection == Vector2.Zero && !_keyboardMode)
+        if (_focused is null && _openers.Any && _openers.TakeBack(canvases, ModalOpen) is { } opener)
+        {
+            SetFocused(opener);
+        }
+
+        try
+        {
+            Navigate(input, canvases, deltaTime);
+        }
+        finally
+        {
+            if (ModalOpen)
+            {
+                input.ClaimAllKeys();
+            }
+        }
+    }
+
+    private void Navigate(Input input, IReadOnlyList<Canvas> canvases, float deltaTime)
+    {
+        if (ModalOpen && input.ClaimBackKey())
+        {
+            _modals.BackOnTopmost();
+        }
+
+        if (_focused is null && !input.AnyKeyUsed && _heldDirection == Vector2.Zero && !_keyboardMode)
         {
             return;
         }
@@ -92,11 +145,13 @@ public sealed class FocusNavigator
 
         // Someone playing with the keys finds the ring on every screen that comes up, but not over play itself.
         _keyboardMode |= input.AnyKeyUsed;
-        if (_keyboardMode && Focused is null && !PlayKeysHeld)
+        if (_keyboardMode && _focused is null && !PlayKeysHeld)
         {
             ShowDefault(canvases);
         }
     }
+
+    private static bool IsLive(Selectable widget) => !widget.IsDestroyed && widget.IsInteractable();
 
     private void HandleTab(Input input, IReadOnlyList<Canvas> canvases)
     {
@@ -192,16 +247,11 @@ public sealed class FocusNavigator
             return;
         }
 
-        var play = PlayKeysHeld;
+        // Once a key has put the ring on a button, Space, Enter and A press it, in play too.
         KeyCode? key = null;
-        if (Focused is not null || !play)
+        if (_focused is not null || !PlayKeysHeld)
         {
-            key = FirstDown(input, KeyCode.Enter, KeyCode.PadA);
-        }
-
-        if (key is null && !play)
-        {
-            key = FirstDown(input, KeyCode.Space, KeyCode.Space);
+            key = FirstDown(input, KeyCode.Enter, KeyCode.PadA) ?? FirstDown(input, KeyCode.Space, KeyCode.Space);
         }
 
         if (key is not { } submit)
@@ -236,13 +286,13 @@ public sealed class FocusNavigator
         var vertical = direction is not { } d || MathF.Abs(d.Y) > MathF.Abs(d.X);
 
         // Running off the edge of a clipped list: scroll it on a row at a time while it can, for the items it hides.
-        if (scroll?.Content is { } content && vertical && !IsIn(next, scroll))
+        if (scroll?.Content is { } content && vertical && !FocusListScrolling.IsIn(next, scroll) && FocusListScrolling.HasPressableFurther(current, scroll, order))
         {
             var before = content.AnchoredPosition;
             var outside = next;
-            for (var tries = 0; !IsIn(next, scroll) && tries < 64; tries++)
+            for (var tries = 0; !FocusListScrolling.IsIn(next, scroll) && tries < 64; tries++)
             {
-                var row = RowHeight(current, scroll);
+                var row = FocusListScrolling.RowHeight(current, scroll);
                 if (row <= 0f || !scroll.ScrollBy(order > 0 ? row : -row))
                 {
                     break;
@@ -252,7 +302,7 @@ public sealed class FocusNavigator
                 next = Pick(canvases, current, order, direction);
             }
 
-            if (!IsIn(next, scroll))
+            if (!FocusListScrolling.IsIn(next, scroll))
             {
                 // Nothing more to reach in the list: it goes back to where it was, and the ring leaves it (or stays).
                 content.AnchoredPosition = before;
@@ -297,45 +347,72 @@ public sealed class FocusNavigator
 
     private void ShowDefault(IReadOnlyList<Canvas> canvases)
     {
+        if (PreferredIn(canvases) is { } preferred)
+        {
+            SetFocused(preferred);
+            return;
+        }
+
         FocusCandidates.Gather(canvases, _candidates);
         if (_candidates.Count == 0)
         {
             return;
         }
 
-        for (var i = _history.Count - 1; i >= 0; i--)
-        {
-            var earlier = _history[i];
-            if (_candidates.Exists(c => ReferenceEquals(c.Widget, earlier)))
-            {
-                SetFocused(earlier);
-                return;
-            }
-        }
-
         FocusCandidates.SortReadingOrder(_candidates);
         SetFocused(_candidates[0].Widget);
     }
 
+    /// <summary>
+    /// A widget marked as its screen's first stop that a finger could press, scrolled into view first when a list
+    /// holds it out of sight; null when there is none.
+    /// </summary>
+    private static Selectable? PreferredIn(IReadOnlyList<Canvas> canvases)
+    {
+        foreach (var canvas in canvases)
+        {
+            foreach (var widget in canvas.GetComponentsInChildren<Selectable>(includeInactive: true))
+            {
+                if (!widget.PreferredFocus || !widget.Interactable || widget.IsDestroyed)
+                {
+                    continue;
+                }
+
+                // A list that shows scrolls its preferred item into view; a hidden one is left as it is.
+                if (FocusCandidates.VisibleRect(widget, canvases) is null && UiRaycaster.FindUp<ScrollRect>(widget.GameObject) is { IsActiveAndEnabled: true } scroll)
+                {
+                    scroll.ScrollToShow(FocusListScrolling.ItemOf(widget, scroll));
+                    scroll.GetComponent<ScrollOcclusion>()?.Refresh();
+                }
+
+                if (FocusCandidates.VisibleRect(widget, canvases) is not null)
+                {
+                    return widget;
+                }
+            }
+        }
+
+        return null;
+    }
+
     private void SetFocused(Selectable? widget)
     {
-        if (ReferenceEquals(widget, Focused))
+        if (ReferenceEquals(widget, _focused))
         {
             return;
         }
 
-        if (Focused is InputField old && ReferenceEquals(_events.FocusedField, old))
+        if (_focused is InputField old && ReferenceEquals(_events.FocusedField, old))
         {
             _events.SetFocus(null);
         }
 
-        Focused = widget;
+        _focused = widget;
         if (widget is null)
         {
             return;
         }
 
-        Remember(widget);
         if (widget is InputField field)
         {
             _events.SetFocus(field);
@@ -343,19 +420,8 @@ public sealed class FocusNavigator
 
         if (UiRaycaster.FindUp<ScrollRect>(widget.GameObject) is { } scroll)
         {
-            scroll.ScrollToShow(ItemOf(widget, scroll));
+            scroll.ScrollToShow(FocusListScrolling.ItemOf(widget, scroll));
             scroll.GetComponent<ScrollOcclusion>()?.Refresh();
-        }
-    }
-
-    private void Remember(Selectable widget)
-    {
-        _history.Remove(widget);
-        _history.RemoveAll(static w => w.IsDestroyed);
-        _history.Add(widget);
-        if (_history.Count > HistoryLength)
-        {
-            _history.RemoveAt(0);
         }
     }
 
@@ -367,35 +433,6 @@ public sealed class FocusNavigator
         var pressed = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began;
         return moved || pressed || input.WheelDelta != 0f;
     }
-
-    /// <summary>The item of the list's content that holds the widget (the widget itself when it is one).</summary>
-    private static RectTransform ItemOf(Selectable widget, ScrollRect scroll)
-    {
-        var item = widget.RectTransform;
-        for (var t = widget.Transform; t.Parent is not null; t = t.Parent)
-        {
-            if (t is RectTransform rect)
-            {
-                item = rect;
-            }
-
-            if (scroll.Content is not null && ReferenceEquals(t.Parent, scroll.Content))
-            {
-                break;
-            }
-        }
-
-        return item;
-    }
-
-    private static float RowHeight(Selectable widget, ScrollRect scroll)
-    {
-        var view = scroll.Viewport ?? scroll.RectTransform;
-        return RectTransformUtility.BoundsIn(ItemOf(widget, scroll), view.WorldToLocalMatrix).Height;
-    }
-
-    private static bool IsIn(Selectable? widget, ScrollRect scroll) =>
-        widget is not null && scroll.Content is { } content && widget.Transform.IsChildOf(content);
 
     private static Vector2 Unit(int index) => index switch
     {

@@ -2,7 +2,8 @@ namespace CandyCarve.Platform.UI;
 
 /// <summary>
 /// The ring around the widget that has the keyboard's focus: a bright band with a dark edge on either side, so it
-/// shows on light and dark art alike, a little outside the widget and gently breathing.
+/// shows on light and dark art alike, a little outside the widget and gently breathing. A label that belongs to the
+/// widget but stands outside it (the caption under a switch) is taken inside the ring, so the ring never covers it.
 /// </summary>
 internal static class FocusRing
 {
@@ -11,13 +12,40 @@ internal static class FocusRing
 
     public static void Paint(CanvasDrawContext context, RectTransform rect, float alpha, double now)
     {
-        var bounds = context.ScreenBounds(rect);
+        var bounds = WithLabels(context, rect, context.ScreenBounds(rect));
         var thickness = MathF.Max(3f, context.Render.Height * 0.004f);
         var gap = thickness * 1.2f;
         var breath = 0.8f + (0.2f * MathF.Sin((float)(now * 5.0)));
         var outer = Grow(bounds, gap + (thickness * 1.5f));
         Frame(context, outer, thickness * 2.5f, Edge.WithAlpha(0.55f * alpha));
         Frame(context, Grow(bounds, gap + thickness), thickness, Band.WithAlpha(breath * alpha));
+    }
+
+    private static Rect WithLabels(CanvasDrawContext context, Transform parent, Rect bounds)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child is RectTransform rect && child.GameObject.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0)
+            {
+                var label = context.ScreenBounds(rect);
+                bounds = Rect.MinMax(
+                    Math.Min(bounds.XMin, label.XMin),
+                    Math.Min(bounds.YMin, label.YMin),
+                    Math.Max(bounds.XMax, label.XMax),
+                    Math.Max(bounds.YMax, label.YMax));
+            }
+
+            bounds = WithLabels(context, child, bounds);
+        }
+
+        return bounds;
     }
 
     private static Rect Grow(Rect r, float by) => Rect.MinMax(r.XMin - by, r.YMin - by, r.XMax + by, r.YMax + by);
