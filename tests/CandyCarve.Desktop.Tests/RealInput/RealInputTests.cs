@@ -17,15 +17,16 @@ public sealed class RealInputTests
         using var folder = new TempFolder();
         using var display = new VirtualDisplay();
         using var twin = new LayoutTwin(DesignWidth, DesignHeight);
-        using var game = new RealWindow(display, folder.Path, 540, 960, DesignWidth, DesignHeight, "--seed", "7", "--signin", "accept");
+        // Slow ads: the banner arrives six seconds in, well after the first page has settled.
+        using var game = new RealWindow(display, folder.Path, 540, 960, DesignWidth, DesignHeight, "--seed", "7", "--signin", "accept", "--ads", "slow");
         Assert.True(game.WaitFor("GameStatus = Tutorial"), Log(game));
 
         // The tutorial's next button stays where it is while the banner arrives under it.
         var next = twin.Button("BtnNext");
         Assert.True(game.WaitFor("First frame shown"), Log(game));
         game.Hover(next);
-        var early = game.Picture();
-        Assert.Equal(0, game.Count("banner loaded"));
+        var early = Settled(game, game.ToWindow(next), 40);
+        Assert.True(game.Count("banner loaded") == 0, "the banner loaded before the first page had settled: " + Log(game));
         Assert.True(game.WaitFor("banner loaded"), Log(game));
         Thread.Sleep(300);
         Assert.True(SameRegion(early, game.Picture(), game.ToWindow(next), 40), "the tutorial's next button moved under the pointer when the banner loaded");
@@ -66,6 +67,7 @@ public sealed class RealInputTests
 
         // The skill, asked for while the gauge swings, drills the rest of this small stage.
         var skill = twin.Button("Skill");
+        Assert.True(game.WaitFor("rewarded loaded", seconds: 15), Log(game));
         game.Click(skill);
         twin.Tap(skill);
         var ok = twin.Button("OK");
@@ -73,6 +75,7 @@ public sealed class RealInputTests
         game.Click(ok);
         twin.Tap(ok);
         Assert.True(game.WaitFor("try_skill", seconds: 5), "one click on the skill offer's OK did not answer it\n" + Log(game));
+        Assert.DoesNotContain(game.Lines, l => l.Contains("skill_ad result=failed", StringComparison.Ordinal));
         Assert.True(twin.RunUntil(() => twin.AdClose is not null), "the twin's ad never offered its close button");
         Assert.True(game.WaitFor("rewarded opened", seconds: 5) || game.Count("Ad network: rewarded") > 0, Log(game));
         Thread.Sleep(5500);
@@ -88,6 +91,86 @@ public sealed class RealInputTests
         Assert.True(game.WaitFor("GameStatus = Ready", count: 2, seconds: 5), "one click on Next did not start the next stage\n" + Log(game));
 
         Assert.Empty(game.Errors);
+    }
+
+    [RealInputFact]
+    public void AStageThePauseScreenAndTheQuitPopupAreReachedWithTheKeyboardAlone()
+    {
+        using var folder = new TempFolder();
+        using var display = new VirtualDisplay();
+        using var game = new RealWindow(display, folder.Path, 540, 960, DesignWidth, DesignHeight, "--stage", "0", "--seed", "7", "--signin", "accept");
+        Assert.True(game.WaitFor("GameStatus = Aim"), Log(game));
+        Assert.True(game.WaitFor("rewarded loaded"), Log(game));
+
+        // Tab puts the ring on Pause, then on Skill; Space presses the ringed button rather than letting go of the needle.
+        game.Key("Tab");
+        game.Key("Tab");
+        game.Key("space");
+        Assert.Equal(0, game.Count("GameStatus = Power") + game.Count("GameStatus = Fail") + game.Count("GameStatus = Pause"));
+
+        // The offer's first button has the ring as it opens; Enter takes it, and the rewarded ad shows.
+        game.Key("Return");
+        Assert.True(game.WaitFor("try_skill stage=0 button=ok", seconds: 3), "Enter on the skill offer did not accept it\n" + Log(game));
+
+        // Escape on the ad once its countdown is over closes it with the reward: the skill drills this small stage.
+        Thread.Sleep(5800);
+        game.Key("Escape");
+        Assert.True(game.WaitFor("GameStatus = Clear", seconds: 15), "Escape on the watched ad did not close it with the reward\n" + Log(game));
+
+        // The result screen's ring starts on Next.
+        Thread.Sleep(1200);
+        game.Key("Return");
+        Assert.True(game.WaitFor("GameStatus = Aim", count: 2, seconds: 15), "Enter on the result screen did not go on to the next stage\n" + Log(game));
+        Assert.Contains(game.Lines, l => l.Contains("select_stage stage=1", StringComparison.Ordinal));
+
+        // Escape pauses; Escape on the pause screen asks to quit; Escape on that popup closes it, and only it.
+        Thread.Sleep(500);
+        game.Key("Escape");
+        Assert.True(game.WaitFor("GameStatus = Pause", seconds: 3), Log(game));
+        var paused = game.Picture();
+        game.Key("Escape");
+        Thread.Sleep(400);
+        Assert.False(SameRegion(paused, game.Picture(), (270, 480), 200), "Escape on the pause screen did not open the quit popup");
+        game.Key("Escape");
+        Assert.True(game.WaitFor("review_popup button=cancel", seconds: 3), "Escape on the quit popup did not close it\n" + Log(game));
+        Thread.Sleep(400);
+        Assert.True(SameRegion(paused, game.Picture(), (270, 480), 200), "the pause screen is not as it was once the quit popup closed");
+
+        // Back on the pause screen the ring is on Resume again; play counts down and goes on.
+        game.Key("Return");
+        Assert.True(game.WaitFor("GameStatus = Aim", count: 3, seconds: 8), "Enter on the pause screen did not resume play\n" + Log(game));
+
+        // The arrows steer the needle off the centre, and Space lets it go there.
+        Thread.Sleep(300);
+        var centre = game.ToWindow(new Vector2(DesignWidth / 2f, DesignHeight / 2f));
+        game.Hold("Right", 0.35);
+        var steered = game.Picture();
+        Assert.False(NeedleStandsAt(steered, centre), "the right arrow did not move the needle");
+        Assert.Contains(Enumerable.Range(6, 40), dx => NeedleStandsAt(steered, (centre.X + dx, centre.Y)));
+        game.Key("space");
+        Assert.True(game.WaitFor("GameStatus = Power", seconds: 3) || game.Count("GameStatus = Fail") > 0, "Space did not let go of the needle\n" + Log(game));
+
+        Assert.Empty(game.Errors);
+        Assert.Empty(game.Reports);
+    }
+
+    /// <summary>A picture of the window once the square around <paramref name="centre"/> has stopped changing (a page's opening is over).</summary>
+    private static PngImage Settled(RealWindow game, (int X, int Y) centre, int half)
+    {
+        var last = game.Picture();
+        for (var i = 0; i < 20; i++)
+        {
+            Thread.Sleep(150);
+            var now = game.Picture();
+            if (SameRegion(last, now, centre, half))
+            {
+                return now;
+            }
+
+            last = now;
+        }
+
+        throw new InvalidOperationException("the window never settled around the button");
     }
 
     /// <summary>Whether a square of the two pictures around <paramref name="centre"/> holds the same pixels, to a small tolerance.</summary>

@@ -41,6 +41,9 @@ public sealed class RealWindow : IDisposable
         _game.BeginOutputReadLine();
         _game.BeginErrorReadLine();
         WindowId = Xdotool("search", "--sync", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^CandyCarve$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
+        // Keys go to the window with the keyboard's focus, as a person's would after clicking into it.
+        Xdotool("windowfocus", "--sync", WindowId);
     }
 
     public string WindowId { get; }
@@ -104,6 +107,34 @@ public sealed class RealWindow : IDisposable
 
         Thread.Sleep(60);
         Xdotool("mouseup", "1");
+    }
+
+    /// <summary>One key pressed and let go, sent to the window that has the keyboard (the game's).</summary>
+    public void Key(string keysym)
+    {
+        Xdotool("key", keysym);
+        Thread.Sleep(250);
+    }
+
+    /// <summary>A key held down for a while, then let go.</summary>
+    public void Hold(string keysym, double seconds)
+    {
+        Xdotool("keydown", keysym);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        Xdotool("keyup", keysym);
+        Thread.Sleep(150);
+    }
+
+    /// <summary>The crash and fault reports the run has written.</summary>
+    public IEnumerable<string> Reports
+    {
+        get
+        {
+            var data = Path.Combine(_folder, "data");
+            var faults = Path.Combine(data, "crash-reports");
+            var crashes = Directory.Exists(data) ? Directory.GetFiles(data, "crash-*.txt") : Array.Empty<string>();
+            return Directory.Exists(faults) ? crashes.Concat(Directory.GetFiles(faults)) : crashes;
+        }
     }
 
     /// <summary>What the window shows now, as the X server has it.</summary>
