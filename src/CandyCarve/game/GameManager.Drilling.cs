@@ -154,10 +154,10 @@ public sealed partial class GameManager
         var stage = GetStageIndex();
         FirebaseAnaylticsEvent.Instance.ClearStage(stage);
         var time = GameConst.StageTime - Math.Max(_remainTime, 0f);
-        var newRecord = SaveData.SaveStageClear(stage, time);
+        var data = GetStageData();
+        var newRecord = SaveData.SaveStageClear(data, stage, time);
         IsNewRecord = newRecord;
         StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
-        var data = GetStageData();
         SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
         SocialManager.Instance.PostScore(ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);
         if (DestructibleSheet.CountIn(Scene) != 2)

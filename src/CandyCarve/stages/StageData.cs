@@ -21,6 +21,15 @@ public sealed class StageData
 
     public string _gpgsLeaderboardID { get; init; } = string.Empty;
 
+    /// <summary>
+    /// For a stage a player made and saved: the name its file, best time and replay are kept under (the file's name
+    /// without ".json"). Null for a shipped stage, whose records go by its index.
+    /// </summary>
+    public string? _playerKey { get; init; }
+
+    /// <summary>A stage tried from the maker before it is saved: it keeps no best time and no replay.</summary>
+    public bool _isTrial { get; init; }
+
     public StageDefinition? Definition => _definition;
 
     public Template? Prefab => _prefab;
@@ -30,6 +39,13 @@ public sealed class StageData
     public string GPGSAchivementID => _gpgsAchivementID;
 
     public string GPGSLeaderboardID => _gpgsLeaderboardID;
+
+    public string? PlayerKey => _playerKey;
+
+    public bool IsTrial => _isTrial;
+
+    /// <summary>A stage of "Your stages" or one being tried in the maker, not one of the shipped stages.</summary>
+    public bool IsPlayerStage => _playerKey is not null || _isTrial;
 
     /// <summary>Every fifth stage (indices 4, 9, 14, ...) has the special look on its button.</summary>
     public static bool IsSpecial(int index) => (index + 1) % 5 == 0;

@@ -7,7 +7,7 @@ namespace CandyCarve;
 /// The stage-select screen: a scrolling list with one button per stage, the sign-in button and a bottom area that
 /// keeps clear of the banner. It also keeps which stage the player chose, for the rest of the game to read.
 /// </summary>
-public sealed class StageLayer : Behaviour, IGameLayer
+public sealed partial class StageLayer : Behaviour, IGameLayer
 {
     public const string LoginWaitText = "Wait for loading..";
 
@@ -51,6 +51,7 @@ public sealed class StageLayer : Behaviour, IGameLayer
 
         GameObject.SetActive(true);
         _btnLogin?.SetActive(!SocialManager.Instance.IsAuthenticated());
+        ShowYourStages();
     }
 
     public void Reset() => GameObject.SetActive(false);
