@@ -40,7 +40,7 @@ public sealed record MakerFindings(bool Closed, string Simple, string Reach, str
         var reach = report.Farthest <= StageCheck.NeedleReach
             ? string.Create(c, $"Within reach: yes ({report.Farthest:0.00} of {StageCheck.NeedleReach:0.00} from the centre)")
             : string.Create(c, $"Within reach: no, it goes {report.Farthest:0.00} from the centre; the needle reaches {StageCheck.NeedleReach:0.00}");
-        var count = fault is null ? $"Targets: {targets.Count}" + (targets.Count < 3 ? " (a stage needs 3)" : "") : "Targets: -";
+        var count = fault is null ? $"Targets: {report.TargetCount}" + (report.TargetCount < 3 ? " (a stage needs 3)" : "") : "Targets: -";
         return new MakerFindings(true, simple, reach, count, targets, report.OutlineFault);
     }
 }

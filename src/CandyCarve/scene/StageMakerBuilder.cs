@@ -23,7 +23,7 @@ public static class StageMakerBuilder
     public const string TryLabel = "Try";
     public const string PathPlaceholder = "Paste SVG path data";
     public const string NamePlaceholder = "Stage name";
-    public const string HintText = "Click to place points, drag a point to move it, drag a line to bend it.";
+    public const string HintText = "Click: a point · drag a point: move it · drag a line: bend it";
 
     private const float BoardSide = 720f;
     private const float RowWidth = 980f;

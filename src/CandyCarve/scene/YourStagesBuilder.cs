@@ -71,7 +71,7 @@ public static class YourStagesBuilder
             name.Wrap = false;
             var mark = ui.Text(rect, "Broken", BrokenStageTile.BrokenLabel, 40f, TextAnchor.MiddleCenter, CandyUiTheme.StrawberryInk).Band(1f, -66f, 56f, 12f, 12f);
             mark.Bold = true;
-            var problem = ui.Text(rect, "Problem", "", 24f, TextAnchor.UpperCenter, CandyUiTheme.Cream).Stretch(18f, 16f, 18f, 128f);
+            var problem = ui.Text(rect, "Problem", "", 24f, TextAnchor.UpperCenter, CandyUiTheme.Cream).Stretch(18f, 70f, 18f, 128f);
             problem.RichTextEnabled = false;
             foreach (var text in new[] { name, mark, problem })
             {

@@ -22,8 +22,8 @@ public sealed class StageData
     public string _gpgsLeaderboardID { get; init; } = string.Empty;
 
     /// <summary>
-    /// For a stage a player made and saved: the name its file, best time and replay are kept under (the file's name
-    /// without ".json"). Null for a shipped stage, whose records go by its index.
+    /// For a stage a player made or was given: the key its best time and replay are kept under, its file's name made
+    /// safe. Null for a shipped stage, whose records go by its index.
     /// </summary>
     public string? _playerKey { get; init; }
 

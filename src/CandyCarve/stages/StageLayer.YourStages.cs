@@ -7,6 +7,7 @@ namespace CandyCarve;
 public sealed partial class StageLayer
 {
     private readonly List<GameObject> _yourStageItems = new();
+    private int _yourStagesShown = -1;
 
     /// <summary>The player's own stages; without it the list has no "Your stages" part.</summary>
     public PlayerStageShelf? _yourStages { get; init; }
@@ -60,16 +61,23 @@ public sealed partial class StageLayer
             return;
         }
 
+        _yourStages?.Refresh();
+        if (_yourStages is not null && _yourStages.Version != _yourStagesShown)
+        {
+            FillYourStages();
+            _occlusion?.Setup();
+        }
+    }
+
+    /// <summary>Puts the heading, the new-stage tile and a tile for each of the player's stages at the end of the list.</summary>
+    private void FillYourStages()
+    {
         if (_yourStages is null || _yourStagesParts is not { } parts || _container is null)
         {
             return;
         }
 
-        if (!_yourStages.Refresh() && _yourStageItems.Count > 0)
-        {
-            return;
-        }
-
+        _yourStagesShown = _yourStages.Version;
         foreach (var old in _yourStageItems)
         {
             // Out of the list now, so this frame's layout no longer places it.
@@ -98,7 +106,5 @@ public sealed partial class StageLayer
                 _yourStageItems.Add(broken);
             }
         }
-
-        _occlusion?.Setup();
     }
 }

@@ -164,6 +164,7 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
             item.Initialize(this, _stageDatas[i], i);
         }
 
+        FillYourStages();
         _occlusion?.Setup();
     }
 }

@@ -33,12 +33,11 @@ public sealed class StageCheckTests
     }
 
     [Fact]
-    public void AStageWhoseCutFreesItsShapeIsGoodAndOneThatNeverBreaksFreeIsNamed()
+    public void AStageWhoseCutFreesItsShapeIsGood()
     {
         var reports = Check("""
             {"stages":[
-              {"name":"Disc","outline":"M 0.6 0 C 0.6 0.33 0.33 0.6 0 0.6 C -0.33 0.6 -0.6 0.33 -0.6 0 C -0.6 -0.33 -0.33 -0.6 0 -0.6 C 0.33 -0.6 0.6 -0.33 0.6 0 Z","spacing":0.5,"achievement":"","leaderboard":""},
-              {"name":"Beyond the tin","outline":"M -3 -3 L 3 -3 L 3 3 L -3 3 Z","spacing":0.6,"achievement":"","leaderboard":""}
+              {"name":"Disc","outline":"M 0.6 0 C 0.6 0.33 0.33 0.6 0 0.6 C -0.33 0.6 -0.6 0.33 -0.6 0 C -0.6 -0.33 -0.33 -0.6 0 -0.6 C 0.33 -0.6 0.6 -0.33 0.6 0 Z","spacing":0.5,"achievement":"","leaderboard":""}
             ]}
             """);
 
@@ -48,10 +47,17 @@ public sealed class StageCheckTests
         Assert.Equal(2, disc.Pieces);
         Assert.InRange(disc.ClearTime!.Value, 1f, GameConst.StageTime);
         Assert.StartsWith("stage 0 Disc: ok | outline closed, simple | ", disc.Line());
+    }
 
-        var beyond = reports[1];
-        Assert.True(beyond.IsBroken);
-        Assert.Equal("the shape did not break free before the clock ran out", beyond.PlayFault);
+    [Theory]
+    [InlineData("M -3 -3 L 3 -3 L 3 3 L -3 3 Z", "the outline reaches 4.24 from the disc's centre, beyond the needle's reach of 1.4")]
+    [InlineData("M -1.3 -0.5 L 1.3 -0.5 L 1.3 0.5 L -1.3 0.5 Z", null)]
+    public void AnOutlineBeyondTheNeedlesReachIsNamedWithoutPlaying(string outline, string? fault)
+    {
+        var report = StageCheck.Measure(new StageDefinition("Far", outline, 0.5f, "", ""), 0);
+
+        Assert.Equal(fault, report.OutlineFault);
+        Assert.Equal(MathF.Sqrt(outline.StartsWith("M -3", StringComparison.Ordinal) ? 18f : 1.94f), report.Farthest, 2);
     }
 
     [Fact]

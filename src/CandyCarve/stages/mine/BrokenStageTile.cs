@@ -8,6 +8,9 @@ public sealed class BrokenStageTile : Behaviour
 {
     public const string BrokenLabel = "Broken";
 
+    /// <summary>Most characters of the check's words on the tile itself.</summary>
+    public const int TileLength = 64;
+
     private PlayerStageSlot? _slot;
     private StageLayer? _layer;
 
@@ -30,8 +33,15 @@ public sealed class BrokenStageTile : Behaviour
 
         if (_problemText is not null)
         {
-            _problemText.Content = slot.File.Problem ?? "";
+            _problemText.Content = Shortened(slot.File.Problem ?? "");
         }
+    }
+
+    /// <summary>The check's words as a tile holds them: the first line, cut at <see cref="TileLength"/>; pressing the tile tells them all.</summary>
+    public static string Shortened(string problem)
+    {
+        var line = problem.Split('\n', 2)[0].Trim();
+        return line.Length <= TileLength ? line : line[..(TileLength - 1)].TrimEnd() + "…";
     }
 
     protected override void Awake() => _button?.OnClick.AddListener(OnClick);

@@ -111,7 +111,7 @@ public static class PlayerStageFiles
         return key;
     }
 
-    /// <summary>Every ".json" file of the folder, in the order of their keys, each read and checked; none without the folder.</summary>
+    /// <summary>Every ".json" file of the folder, in the order of their names, each read and checked; none without the folder.</summary>
     public static IReadOnlyList<PlayerStageFile> Load(string dataFolder)
     {
         var folder = FolderIn(dataFolder);
@@ -125,21 +125,32 @@ public static class PlayerStageFiles
             return [new PlayerStageFile(FolderName, null, null, $"the folder {folder} cannot be read: {e.Message}")];
         }
 
-        return paths
-            .Select(p => Path.GetFileNameWithoutExtension(p))
-            .Order(StringComparer.Ordinal)
-            .Select(name => Read(folder, name))
-            .ToArray();
-    }
-
-    private static PlayerStageFile Read(string folder, string fileName)
-    {
-        var display = fileName + Extension;
-        if (!IsKey(fileName))
+        // A shared file keeps the name it came with; its records go by that name made safe, which two files may share.
+        var taken = new Dictionary<string, string>(StringComparer.Ordinal);
+        var files = new List<PlayerStageFile>();
+        foreach (var name in paths.Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal))
         {
-            return new PlayerStageFile(display, null, null, $"the file name is not one the game gives (rename it {KeyOf(fileName) ?? "with letters or digits"}{Extension})");
+            var key = KeyOf(Path.GetFileNameWithoutExtension(name));
+            if (key is null)
+            {
+                files.Add(new PlayerStageFile(name, null, null, "the file name has no letter or digit to know the stage by"));
+            }
+            else if (taken.TryGetValue(key, out var first))
+            {
+                files.Add(new PlayerStageFile(name, null, null, $"its name is the same as {first}'s to the game; rename one of them"));
+            }
+            else
+            {
+                taken[key] = name;
+                files.Add(Read(folder, name, key));
+            }
         }
 
+        return files;
+    }
+
+    private static PlayerStageFile Read(string folder, string display, string key)
+    {
         IReadOnlyList<StageDefinition> stages;
         try
         {
@@ -147,15 +158,15 @@ public static class PlayerStageFiles
         }
         catch (StageCatalogException e)
         {
-            return new PlayerStageFile(display, fileName, null, e.Message);
+            return new PlayerStageFile(display, key, null, e.Message);
         }
 
         if (stages.Count != 1)
         {
-            return new PlayerStageFile(display, fileName, null, string.Create(CultureInfo.InvariantCulture, $"the file holds {stages.Count} stages; a stage file holds one"));
+            return new PlayerStageFile(display, key, null, string.Create(CultureInfo.InvariantCulture, $"the file holds {stages.Count} stages; a stage file holds one"));
         }
 
         var report = StageCheck.Measure(stages[0], 0);
-        return new PlayerStageFile(display, fileName, stages[0], report.OutlineFault);
+        return new PlayerStageFile(display, key, stages[0], report.OutlineFault);
     }
 }

@@ -31,6 +31,9 @@ public sealed class PlayerStageShelf
 
     public IReadOnlyList<PlayerStageSlot> Slots => _slots;
 
+    /// <summary>Goes up each time what the folder lists changes, so a list shown from it knows when to fill again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The index a stage tried from the maker plays under: after every stage of the list.</summary>
     public int TrialIndex => FirstIndex + _slots.Count;
 
@@ -57,6 +60,7 @@ public sealed class PlayerStageShelf
         }
 
         _slots = slots;
+        Version++;
         _log.Info($"Your stages: {slots.Count(s => s.Data is not null)} to play, {slots.Count(s => s.Data is null)} broken, in {PlayerStageFiles.FolderIn(DataFolder)}");
         return true;
     }
