@@ -10,7 +10,8 @@ namespace CandyCarve;
 /// delete, a field to paste SVG path data into, the target spacing, the check's findings as the player draws,
 /// Check (the autoplayer plays the stage in a game of its own, off the frame loop, its progress shown), Try (plays
 /// it at once) and Save (into the player's stage folder under the name given). With the keyboard, the arrows move
-/// the chosen point (Shift: farther) and Delete or Backspace deletes it, while no text field takes the typing.
+/// the chosen point (Shift: farther; with no point chosen they move the focus between the buttons) and Delete or
+/// Backspace deletes it, while no text field takes the typing.
 /// </summary>
 public sealed class StageMakerLayer : Behaviour
 {
@@ -33,7 +34,7 @@ public sealed class StageMakerLayer : Behaviour
     private CancellationTokenSource? _cancelCheck;
     private int _checkedVersion = -1;
     private volatile float _checkProgress;
-    private Subscription? _keys;
+    private readonly PlayKeysHold _keys = new();
 
     /// <summary>The outline being drawn; the board edits the same one.</summary>
     public StageSketch _sketch { get; init; } = new();
@@ -182,13 +183,7 @@ public sealed class StageMakerLayer : Behaviour
         Save(stage);
     }
 
-    protected override void OnEnable() => _keys = EventSystem.For(Scene).Focus.HoldPlayKeys();
-
-    protected override void OnDisable()
-    {
-        _keys?.Dispose();
-        _keys = null;
-    }
+    protected override void OnDisable() => _keys.Dispose();
 
     protected override void OnDestroy() => CancelCheck();
 
@@ -218,7 +213,10 @@ public sealed class StageMakerLayer : Behaviour
 
     private void Keys()
     {
-        if (EventSystem.For(Scene).FocusedField is not null || PopupManager.instance?.popupPanel?.ActiveSelf == true)
+        // While a point is chosen the arrows move it; otherwise they move the focus between the buttons.
+        var typing = EventSystem.For(Scene).FocusedField is not null || PopupManager.instance?.popupPanel?.ActiveSelf == true;
+        _keys.Want(this, !typing && _sketch.Selected >= 0);
+        if (typing)
         {
             return;
         }

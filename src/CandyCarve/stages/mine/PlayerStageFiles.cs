@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using CandyCarve.Platform;
 
 namespace CandyCarve;
@@ -158,7 +159,7 @@ public static class PlayerStageFiles
         }
         catch (StageCatalogException e)
         {
-            return new PlayerStageFile(display, key, null, e.Message);
+            return new PlayerStageFile(display, key, null, InFileTerms(e.Message));
         }
 
         if (stages.Count != 1)
@@ -168,5 +169,13 @@ public static class PlayerStageFiles
 
         var report = StageCheck.Measure(stages[0], 0);
         return new PlayerStageFile(display, key, stages[0], report.OutlineFault);
+    }
+
+    /// <summary>The catalogue's words for a file of one stage: "field "outline": ..." rather than "stage 0 ("Heart"): field ...".</summary>
+    private static string InFileTerms(string message)
+    {
+        var text = message.Replace("stage catalogue is not valid JSON", "the file is not valid JSON", StringComparison.Ordinal);
+        text = text.StartsWith("stage catalogue: ", StringComparison.Ordinal) ? text["stage catalogue: ".Length..] : text;
+        return Regex.Replace(text, @"^stage 0( \(""[^""]*""\))?: ", "");
     }
 }
