@@ -71,7 +71,7 @@ public sealed class PlayerStageFilesTests
             [
                 "b",
                 "the file name has no letter or digit to know the stage by",
-                "stage catalogue: the \"stages\" array is empty",
+                "the \"stages\" array is empty",
                 "its name is the same as B!.json's to the game; rename one of them",
                 "the file holds 2 stages; a stage file holds one",
                 "only 2 targets fit on the outline at this spacing",
