@@ -78,6 +78,18 @@ public sealed class StageMakerTests
         Assert.True(File.Exists(StageReplays.PathOf(folder.Path, "player-scripted-drop")));
         Assert.False(File.Exists(StageReplays.PathOf(folder.Path, index)));
 
+        Assert.DoesNotContain(played.World.Lines.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+
+        // Its best clear is kept under its own name and shown on its own stage.
+        var theater = ReplayTheater.Of(played.World.Engine)!;
+        var data = played.Manager.GetStageData();
+        Assert.True(theater.HasBest(data, index));
+        Assert.True(theater.PlayBest(data, index));
+        Assert.NotNull(theater.RunFrame(FrameTime));
+        Assert.Contains(played.World.Lines.Lines, l => l.Contains($"Showing the best replay of stage {index} (", StringComparison.Ordinal));
+        theater.Stop();
+        played.World.Frame();
+
         played.Manager.SetStatus(GameStatus.StageSelect);
         played.ScrollToYourStages();
         Assert.Equal(ClockText.Time(record), played.TileOf("scripted-drop")!._ScoreText!.Content);

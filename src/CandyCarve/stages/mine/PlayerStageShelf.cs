@@ -50,7 +50,7 @@ public sealed class PlayerStageShelf
         foreach (var file in files)
         {
             var index = FirstIndex + slots.Count;
-            var data = file.IsPlayable ? GameContent.Stage(file.Stage!, index, _art, _sheets, file.Key) : null;
+            var data = file.IsPlayable ? GameContent.Stage(WithoutServiceIds(file.Stage!), index, _art, _sheets, file.Key) : null;
             if (!file.IsPlayable)
             {
                 _log.Warning($"Your stages: {PlayerStageFiles.FolderName}/{file.FileName} cannot be played: {file.Problem}");
@@ -73,7 +73,7 @@ public sealed class PlayerStageShelf
     }
 
     /// <summary>A stage to try straight from the maker, unsaved: it keeps no record.</summary>
-    public StageData Trial(StageDefinition stage) => GameContent.Stage(stage, TrialIndex, _art, _sheets, trial: true);
+    public StageData Trial(StageDefinition stage) => GameContent.Stage(WithoutServiceIds(stage), TrialIndex, _art, _sheets, trial: true);
 
     /// <summary>Writes the stage into the folder (replacing the file of the same key) and reads the folder again; returns its key.</summary>
     public string Save(StageDefinition stage)
@@ -83,4 +83,10 @@ public sealed class PlayerStageShelf
         Refresh();
         return key;
     }
+
+    /// <summary>
+    /// A player's stage earns no achievement and posts to no leaderboard: those belong to the shipped stages, and a
+    /// shared file naming their ids must not reach them.
+    /// </summary>
+    private static StageDefinition WithoutServiceIds(StageDefinition stage) => stage with { AchievementId = "", LeaderboardId = "" };
 }
