@@ -51,6 +51,25 @@ public sealed partial class StageLayer
     public void ShowBroken(PlayerStageSlot slot) =>
         PopupManager.instance?.ShowPopup($"{slot.File.FileName} cannot be played: {slot.File.Problem}");
 
+    /// <summary>From one of the player's stages to the next of them that can be played; a stage being tried has none.</summary>
+    private bool NextOfYourStages()
+    {
+        if (_stageData?.IsTrial != false || _yourStages is null)
+        {
+            return false;
+        }
+
+        var next = _yourStages.Slots.FirstOrDefault(s => s.Index > _stageIndex && s.Data is not null);
+        if (next is null)
+        {
+            return false;
+        }
+
+        _stageIndex = next.Index;
+        _stageData = next.Data;
+        return true;
+    }
+
     private void ShowYourStages()
     {
         // A stage tried from the maker comes back to the maker, drawing and all.

@@ -64,9 +64,14 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
         _gameManager?.SetStatus(GameStatus.Ready);
     }
 
-    /// <summary>Moves the chosen stage on by one when the next stage exists and is unlocked.</summary>
+    /// <summary>Moves the chosen stage on by one when the next stage exists and is unlocked (of the player's own, the next playable one).</summary>
     public bool NextStage()
     {
+        if (_stageData?.IsPlayerStage == true)
+        {
+            return NextOfYourStages();
+        }
+
         var next = _stageIndex + 1;
         if (next >= StageCount || next > SaveData.GetUnlockStage())
         {

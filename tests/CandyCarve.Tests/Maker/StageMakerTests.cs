@@ -232,6 +232,27 @@ public sealed class StageMakerTests
     }
 
     [Fact]
+    public void NextGoesFromOneOfYourStagesToTheNextPlayableOneAndNoFurther()
+    {
+        using var folder = new TempFolder();
+        foreach (var name in new[] { "A", "B" })
+        {
+            PlayerStageFiles.Save(folder.Path, new StageDefinition(name, "M -0.6 -0.6 L 0.6 -0.6 L 0.6 0.6 L -0.6 0.6 Z", 0.5f, "", ""));
+        }
+
+        File.WriteAllText(Path.Combine(folder.Path, "stages", "a2.json"), "broken");
+        using var game = new MakerGame(folder.Path);
+        var first = game.TileOf("a")!;
+        game.Stages.SelectStage(first.StageData!, first.Index);
+
+        Assert.True(game.Stages.NextStage());
+        Assert.Equal("b", game.Stages.GetStageData()!.PlayerKey);
+        Assert.Equal(first.Index + 2, game.Stages.GetStageIndex());
+        Assert.False(game.Stages.NextStage());
+        Assert.Equal("b", game.Stages.GetStageData()!.PlayerKey);
+    }
+
+    [Fact]
     public void AFileDroppedInWhileTheGameRunsIsListedWhenTheListIsShownAgain()
     {
         using var game = new MakerGame();
