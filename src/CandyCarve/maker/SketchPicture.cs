@@ -34,7 +34,6 @@ public sealed class SketchPicture
         Texture = new Texture2D(Size, Size, "stage-maker-board");
         PaintBackground();
         Sprite = new Sprite(Texture, pixelsPerUnit: PixelsPerUnit, name: "stage-maker-board");
-        Paint(new StageSketch(), []);
     }
 
     public Texture2D Texture { get; }

@@ -35,6 +35,7 @@ public sealed class StageMakerLayer : Behaviour
     private int _checkedVersion = -1;
     private volatile float _checkProgress;
     private readonly PlayKeysHold _keys = new();
+    private SketchPicture? _picture;
 
     /// <summary>The outline being drawn; the board edits the same one.</summary>
     public StageSketch _sketch { get; init; } = new();
@@ -43,7 +44,8 @@ public sealed class StageMakerLayer : Behaviour
 
     public PlayerStageShelf? _yourStages { get; init; }
 
-    public SketchPicture? _picture { get; init; }
+    /// <summary>The board's image; its picture is painted the first time the maker opens, not when the scene is built.</summary>
+    public Image? _boardImage { get; init; }
 
     public SketchBoard? _board { get; init; }
 
@@ -80,6 +82,16 @@ public sealed class StageMakerLayer : Behaviour
     {
         _stageLayer = stageLayer;
         _gameManager = manager;
+        if (_picture is null)
+        {
+            _picture = new SketchPicture();
+            _paintedVersion = -1;
+            if (_boardImage is not null)
+            {
+                _boardImage.Sprite = _picture.Sprite;
+            }
+        }
+
         GameObject.SetActive(true);
         Refresh();
     }

@@ -40,8 +40,7 @@ public static class StageMakerBuilder
         CandyButtons.Button(ui, header, "BtnBack", BackLabel, CandyUiTheme.Mint, () => layer!.OnBack(), 44f)
             .Place(Anchor.Right, Vector2.Zero, new Vector2(240f, 104f), new Vector2(1f, 0.5f));
 
-        var picture = new SketchPicture();
-        var board = ui.Image(safe, "Board", Color.White, picture.Sprite)
+        var board = ui.Image(safe, "Board", Color.White)
             .Place(Anchor.Top, new Vector2(0f, -170f), new Vector2(BoardSide, BoardSide), new Vector2(0.5f, 1f));
         var hint = ui.Text(board.RectTransform, "Hint", HintText, 28f, TextAnchor.UpperCenter, CandyUiTheme.Cream.WithAlpha(0.8f)).Band(1f, 6f, 40f);
         hint.RaycastTarget = false;
@@ -86,7 +85,7 @@ public static class StageMakerBuilder
         {
             _yourStages = yourStages,
             _sketch = sketch,
-            _picture = picture,
+            _boardImage = board,
             _board = sketchBoard,
             _findingsText = findings,
             _statusText = status,

@@ -63,10 +63,11 @@ public sealed class PlayerStageFilesTests
         File.WriteAllText(Path.Combine(stages, "c.json"), """{"stages":[{"name":"Two","outline":"M 0 0 L 1 0 L 1 1 Z","spacing":0.5,"achievement":"","leaderboard":""},{"name":"Three","outline":"M 0 0 L 1 0 L 1 1 Z","spacing":0.5,"achievement":"","leaderboard":""}]}""");
         File.WriteAllText(Path.Combine(stages, "d.json"), PlayerStageFiles.Format(Square with { Spacing = 5f }));
         File.WriteAllText(Path.Combine(stages, "_.json"), PlayerStageFiles.Format(Square));
+        File.WriteAllText(Path.Combine(stages, "e.json"), PlayerStageFiles.Format(Square with { Name = new string('x', 300_000) }));
 
         var files = PlayerStageFiles.Load(folder.Path);
 
-        Assert.Equal(["B!.json", "_.json", "a.json", "b.json", "c.json", "d.json"], files.Select(f => f.FileName));
+        Assert.Equal(["B!.json", "_.json", "a.json", "b.json", "c.json", "d.json", "e.json"], files.Select(f => f.FileName));
         Assert.Equal(
             [
                 "b",
@@ -75,6 +76,7 @@ public sealed class PlayerStageFilesTests
                 "its name is the same as B!.json's to the game; rename one of them",
                 "the file holds 2 stages; a stage file holds one",
                 "only 2 targets fit on the outline at this spacing",
+                "the file is larger than 256 KiB; a stage file is a few",
             ],
             files.Select(f => f.IsPlayable ? f.Key : f.Problem));
     }

@@ -16,6 +16,9 @@ public static class PlayerStageFiles
     public const string FolderName = "stages";
     public const string Extension = ".json";
 
+    /// <summary>Largest stage file read: a stage's outline is a few kilobytes, so a larger file is not a stage.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     /// <summary>Longest file-name key, so the full path stays well within every system's limit.</summary>
     public const int MaxKeyLength = 40;
 
@@ -152,10 +155,23 @@ public static class PlayerStageFiles
 
     private static PlayerStageFile Read(string folder, string display, string key)
     {
+        var path = Path.Combine(folder, display);
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                return new PlayerStageFile(display, key, null, string.Create(CultureInfo.InvariantCulture, $"the file is larger than {MaxFileBytes / 1024} KiB; a stage file is a few"));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new PlayerStageFile(display, key, null, "the file cannot be read: " + e.Message);
+        }
+
         IReadOnlyList<StageDefinition> stages;
         try
         {
-            stages = StageCatalog.LoadFile(Path.Combine(folder, display), GameContent.CheckOutline);
+            stages = StageCatalog.LoadFile(path, GameContent.CheckOutline);
         }
         catch (StageCatalogException e)
         {
