@@ -102,6 +102,14 @@ public sealed class StageMakerTests
         game.OpenMaker();
         DrawADrop(game);
 
+        // A change to the stage stops a check of what it was.
+        game.TapButton(StageMakerBuilder.CheckLabel);
+        Assert.True(game.Maker.IsChecking);
+        game.TapButton(StageMakerBuilder.UndoLabel);
+        Assert.False(game.Maker.IsChecking);
+        Assert.Equal("The check stopped: the stage changed.", game.Maker.Status);
+        game.TapButton(StageMakerBuilder.RedoLabel);
+
         game.TapButton(StageMakerBuilder.CheckLabel);
         Assert.True(game.Maker.IsChecking);
         Assert.StartsWith(StageMakerLayer.CheckingText, game.Maker.Status);
