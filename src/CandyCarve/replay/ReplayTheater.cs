@@ -80,8 +80,10 @@ public sealed class ReplayTheater
             return false;
         }
 
+        // A player's stage moves along the list as files come and go: its file and fingerprint say which it is.
         var definition = data?.Definition;
-        if (tape.Get("kind") != StageReplays.KindStage || tape.Get("stage") != stage.ToString(CultureInfo.InvariantCulture)
+        var sameIndex = data?.IsPlayerStage == true || tape.Get("stage") == stage.ToString(CultureInfo.InvariantCulture);
+        if (tape.Get("kind") != StageReplays.KindStage || !sameIndex
             || definition is null || tape.Get("stage-print") != StageFingerprint.Of(definition) || tape.Frames.Count == 0)
         {
             _game.Log.Warning($"The best replay of stage {stage} was recorded on another version of the stage (game {tape.Get("game")}) and no longer matches it; it is not shown");

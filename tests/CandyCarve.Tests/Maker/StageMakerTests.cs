@@ -93,6 +93,17 @@ public sealed class StageMakerTests
         played.Manager.SetStatus(GameStatus.StageSelect);
         played.ScrollToYourStages();
         Assert.Equal(ClockText.Time(record), played.TileOf("scripted-drop")!._ScoreText!.Content);
+
+        // A stage file that comes before it moves it along the list; its replay goes with it.
+        PlayerStageFiles.Save(folder.Path, new StageDefinition("Aardvark", "M -0.6 -0.6 L 0.6 -0.6 L 0.6 0.6 L -0.6 0.6 Z", 0.5f, "", ""));
+        using var later = new MakerGame(folder.Path);
+        later.ScrollToYourStages();
+        var moved = later.TileOf("scripted-drop")!;
+        Assert.Equal(index + 1, moved.Index);
+        var laterTheater = ReplayTheater.Of(later.World.Engine)!;
+        Assert.True(laterTheater.PlayBest(moved.StageData, moved.Index));
+        Assert.NotNull(laterTheater.RunFrame(FrameTime));
+        laterTheater.Stop();
     }
 
     [Fact]
