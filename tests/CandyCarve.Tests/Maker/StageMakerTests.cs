@@ -272,6 +272,32 @@ public sealed class StageMakerTests
     }
 
     [Fact]
+    public void TheArrowsMoveTheChosenPointAndWithNoneChosenTheFocusRingAndDeleteRemovesIt()
+    {
+        using var game = new MakerGame();
+        game.OpenMaker();
+        DrawADrop(game);
+        var focus = Platform.UI.EventSystem.For(game.World.Scene).Focus;
+
+        game.World.Pointer.PressKey(KeyCode.Left);
+        game.World.Frame();
+        Assert.Null(focus.Focused);
+        AssertNear(new Vector2(0.1f - StageMakerLayer.NudgeStep, 0.95f - StageMakerLayer.NudgeStep), game.Maker.Sketch.Points[0].Position);
+
+        game.World.Pointer.Key(EditKey.Delete);
+        game.World.Frame();
+        Assert.Equal(2, game.Maker.Sketch.Points.Count);
+
+        game.Maker.Sketch.Select(-1);
+        game.World.Frame();
+        var before = game.Maker.Sketch.Points.ToArray();
+        game.World.Pointer.PressKey(KeyCode.Up);
+        game.World.Frame();
+        Assert.NotNull(focus.Focused);
+        Assert.Equal(before, game.Maker.Sketch.Points);
+    }
+
+    [Fact]
     public void AFileDroppedInWhileTheGameRunsIsListedWhenTheListIsShownAgain()
     {
         using var game = new MakerGame();
