@@ -16,7 +16,7 @@ public static class Program
         var options = parsed.Options!;
         if (options.CheckStages)
         {
-            return StageCheckCommand.Run(options.StageCatalog, Console.Out, Console.Error);
+            return StageCheckCommand.Run(options.StageCatalog, Console.Out, Console.Error, options.DataDir);
         }
 
         if (options.WriteIcons is { } iconFolder)

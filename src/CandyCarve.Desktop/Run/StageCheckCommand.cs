@@ -8,12 +8,17 @@ public static class StageCheckCommand
 {
     public const int BrokenExitCode = 1;
 
-    public static int Run(string? catalogPath, TextWriter output, TextWriter error)
+    /// <param name="dataFolder">With --data-dir: the player's stage files in its "stages" folder are checked after the catalogue.</param>
+    public static int Run(string? catalogPath, TextWriter output, TextWriter error, string? dataFolder = null)
     {
-        IReadOnlyList<StageReport> reports;
+        var reports = new List<StageReport>();
         try
         {
-            reports = StageCheck.Run(catalogPath, report => output.WriteLine(report.Line()));
+            reports.AddRange(StageCheck.Run(catalogPath, report => output.WriteLine(report.Line())));
+            if (dataFolder is not null)
+            {
+                reports.AddRange(StageCheck.RunPlayerStages(dataFolder, reports.Count, report => output.WriteLine(report.Line())));
+            }
         }
         catch (StageCatalogException e)
         {

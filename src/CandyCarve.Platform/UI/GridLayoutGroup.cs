@@ -28,9 +28,8 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         get
         {
-            var count = LayoutChildren().Count;
-            var rows = count == 0 ? 0 : (count + Columns() - 1) / Columns();
-            return Padding.Vertical + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
+            var children = LayoutChildren();
+            return Padding.Vertical + (children.Count == 0 ? 0f : Walk(children, Columns(), null));
         }
     }
 
@@ -52,15 +51,74 @@ public sealed class GridLayoutGroup : LayoutGroup
         var startX = Padding.Left + (inner.X - block.X) * ChildAlignment.Horizontal();
         var startY = Padding.Top + (inner.Y - block.Y) * ChildAlignment.Vertical();
 
-        var changed = false;
-        for (var i = 0; i < children.Count; i++)
+        if (!HasRowBreaks(children))
         {
-            var column = i % columns;
-            var row = i / columns;
-            changed |= Place(children[i], startX + column * (CellSize.X + Spacing.X), startY + row * (CellSize.Y + Spacing.Y), CellSize);
+            var changed = false;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var column = i % columns;
+                var row = i / columns;
+                changed |= Place(children[i], startX + column * (CellSize.X + Spacing.X), startY + row * (CellSize.Y + Spacing.Y), CellSize);
+            }
+
+            return changed;
         }
 
-        return changed;
+        // Rows broken by headings start at the top: their height is known only once they are walked.
+        var placedAny = false;
+        Walk(children, columns, (child, x, y, size) => placedAny |= Place(child, x, Padding.Top + y, size), inner.X, startX - Padding.Left);
+        return placedAny;
+    }
+
+    private static bool HasRowBreaks(List<RectTransform> children)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.GetComponent<GridRowBreak>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Goes through the children row by row, a <see cref="GridRowBreak"/> on a row of its own, handing each its
+    /// place (x from the grid's left, y down from the first row) to <paramref name="place"/>; returns the height.
+    /// </summary>
+    private float Walk(List<RectTransform> children, int columns, Action<RectTransform, float, float, Vector2>? place, float width = 0f, float cellOffset = 0f)
+    {
+        var y = 0f;
+        var column = 0;
+        var rowHeight = 0f;
+        foreach (var child in children)
+        {
+            if (child.GameObject.GetComponent<GridRowBreak>() is { } heading)
+            {
+                if (column > 0)
+                {
+                    y += rowHeight + Spacing.Y;
+                }
+
+                place?.Invoke(child, Padding.Left, y, new Vector2(width, heading.Height));
+                y += heading.Height + Spacing.Y;
+                column = 0;
+                rowHeight = 0f;
+                continue;
+            }
+
+            place?.Invoke(child, Padding.Left + cellOffset + column * (CellSize.X + Spacing.X), y, CellSize);
+            rowHeight = CellSize.Y;
+            if (++column == columns)
+            {
+                y += rowHeight + Spacing.Y;
+                column = 0;
+                rowHeight = 0f;
+            }
+        }
+
+        return column > 0 ? y + rowHeight : Math.Max(0f, y - Spacing.Y);
     }
 
     private int Columns()

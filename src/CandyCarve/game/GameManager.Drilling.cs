@@ -162,7 +162,7 @@ public sealed partial class GameManager
         }
         else
         {
-            var newRecord = SaveData.SaveStageClear(stage, time);
+            var newRecord = SaveData.SaveStageClear(data, stage, time);
             IsNewRecord = newRecord;
             StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
             SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);

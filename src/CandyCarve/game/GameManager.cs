@@ -94,7 +94,7 @@ public sealed partial class GameManager : Behaviour
                 _stageLayer?.Run(this);
                 break;
             case GameStatus.Ready:
-                StageReplays.Of(Scene)?.StageReady(GetStageIndex(), GetStageData()?.Definition);
+                StageReplays.Of(Scene)?.StageReady(GetStageIndex(), GetStageData());
                 _bgmAudio?.Stop();
                 ResetLayers();
                 _candy?.Run(this);
@@ -268,9 +268,9 @@ public sealed partial class GameManager : Behaviour
         }
 
         SetStatus(GameStatus.StageSelect);
-        if (_stageLayer.StageCount > stage && stage >= 0)
+        if (_stageLayer.StageAt(stage) is { } data)
         {
-            _stageLayer.SelectStage(_stageLayer._stageDatas[stage], stage);
+            _stageLayer.SelectStage(data, stage);
         }
     }
 

@@ -13,6 +13,9 @@ public static class SaveData
     public const string GpgsAuthKey = "gpgs_auth";
     public const string UnlockStageKey = "unlock_stage";
     public const string StageRecordPrefix = "stage_record_";
+
+    /// <summary>Best times of the player's own stages go by the stage's file key, under a prefix no shipped stage's key has.</summary>
+    public const string PlayerStageRecordPrefix = "player_stage_record_";
     public const string SoundOnKey = "sound_on";
     public const string VibrationOnKey = "vibration_on";
     public const string TutorialKey = "tutorial";
@@ -32,10 +35,46 @@ public static class SaveData
 
     public static int GetUnlockStage() => Math.Max(0, Store.GetInt(UnlockStageKey, 0));
 
-    public static float GetStageRecord(int index)
+    public static float GetStageRecord(int index) => GetRecord(StageRecordKey(index));
+
+    /// <summary>The best time of the stage at <paramref name="index"/> of the list, a player's own stage by its key; 0 for none.</summary>
+    public static float GetStageRecord(StageData? data, int index) => data?.IsTrial == true ? 0f : GetRecord(RecordKeyOf(data, index));
+
+    public static string RecordKeyOf(StageData? data, int index) =>
+        data?.PlayerKey is { } key ? PlayerStageRecordPrefix + key : StageRecordKey(index);
+
+    /// <summary>
+    /// Keeps the clear of the stage at <paramref name="index"/>: a shipped stage as <see cref="SaveStageClear(int, float)"/>
+    /// does; a player's own stage keeps its best time only, unlocking nothing; a stage being tried keeps nothing.
+    /// </summary>
+    public static bool SaveStageClear(StageData? data, int index, float time)
     {
-        var record = Store.GetFloat(StageRecordKey(index), 0f);
+        if (data is null || !data.IsPlayerStage)
+        {
+            return SaveStageClear(index, time);
+        }
+
+        return !data.IsTrial && KeepBest(RecordKeyOf(data, index), time);
+    }
+
+    private static float GetRecord(string key)
+    {
+        var record = Store.GetFloat(key, 0f);
         return IsPossibleRecord(record) ? record : 0f;
+    }
+
+    private static bool KeepBest(string key, float time)
+    {
+        var best = GetRecord(key);
+        if (best != 0f && time >= best)
+        {
+            return false;
+        }
+
+        var store = Store;
+        store.SetFloat(key, time);
+        store.Flush();
+        return true;
     }
 
     /// <summary>A time a clear can take: above zero and within the stage's countdown.</summary>

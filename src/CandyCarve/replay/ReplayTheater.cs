@@ -45,15 +45,28 @@ public sealed class ReplayTheater
     public IReadOnlyDictionary<int, string> FirstRead => _firstRead;
 
     /// <summary>Whether a best clear of this stage is kept.</summary>
-    public bool HasBest(int stage) => File.Exists(StageReplays.PathOf(_dataFolder, stage));
+    public bool HasBest(int stage) => HasBest(ShippedAt(stage), stage);
+
+    /// <summary>Whether a best clear of the stage at <paramref name="stage"/> of the list (<paramref name="data"/>) is kept.</summary>
+    public bool HasBest(StageData? data, int stage) =>
+        StageReplays.NameOf(data, stage) is { } name && File.Exists(StageReplays.PathOf(_dataFolder, name));
 
     /// <summary>
     /// Starts showing the best clear of <paramref name="stage"/> from the next frame on. False, with the reason
     /// logged, when there is none or it no longer fits the stage (recorded on an older version of it).
     /// </summary>
-    public bool PlayBest(int stage)
+    public bool PlayBest(int stage) => PlayBest(ShippedAt(stage), stage);
+
+    /// <inheritdoc cref="PlayBest(int)"/>
+    public bool PlayBest(StageData? data, int stage)
     {
-        var path = StageReplays.PathOf(_dataFolder, stage);
+        if (StageReplays.NameOf(data, stage) is not { } name)
+        {
+            _game.Log.Warning($"No replay of stage {stage} to show: a stage being tried keeps none");
+            return false;
+        }
+
+        var path = StageReplays.PathOf(_dataFolder, name);
         ReplayTape tape;
         try
         {
@@ -67,8 +80,10 @@ public sealed class ReplayTheater
             return false;
         }
 
-        var definition = stage >= 0 && stage < _stages.Count ? _stages[stage].Definition : null;
-        if (tape.Get("kind") != StageReplays.KindStage || tape.Get("stage") != stage.ToString(CultureInfo.InvariantCulture)
+        // A player's stage moves along the list as files come and go: its file and fingerprint say which it is.
+        var definition = data?.Definition;
+        var sameIndex = data?.IsPlayerStage == true || tape.Get("stage") == stage.ToString(CultureInfo.InvariantCulture);
+        if (tape.Get("kind") != StageReplays.KindStage || !sameIndex
             || definition is null || tape.Get("stage-print") != StageFingerprint.Of(definition) || tape.Frames.Count == 0)
         {
             _game.Log.Warning($"The best replay of stage {stage} was recorded on another version of the stage (game {tape.Get("game")}) and no longer matches it; it is not shown");
@@ -79,6 +94,8 @@ public sealed class ReplayTheater
         _requestedStage = stage;
         return true;
     }
+
+    private StageData? ShippedAt(int stage) => stage >= 0 && stage < _stages.Count ? _stages[stage] : null;
 
     /// <summary>Ends the replay being shown; the game goes on where it was.</summary>
     public void Stop()
@@ -189,7 +206,7 @@ public sealed class ReplayTheater
             showing = new Showing(scene, scratch, tape, stage, game.Log);
             using (scene.DeferLifecycle())
             {
-                GameScene.Build(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath });
+                GameScene.Build(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath, PlayerStagesFrom = dataFolder });
                 var ui = new UiBuilder(scene, CandyUiTheme.Create());
                 var canvas = ui.Canvas("Replay mark", 1000);
                 var top = first.ScreenHeight - first.SafeArea.YMax;

@@ -22,6 +22,7 @@ public sealed class StageReplays
     private readonly Action? _playbackStarted;
     private readonly HashSet<int> _started = new();
     private int _takeStage = -1;
+    private string? _takeName;
     private int _takeSeed;
     private string? _takeFingerprint;
 
@@ -50,12 +51,26 @@ public sealed class StageReplays
     /// <summary>The stages that got ready in this run.</summary>
     public IReadOnlyCollection<int> StagesStarted => _started;
 
-    public static string PathOf(string dataFolder, int stage) =>
-        Path.Combine(dataFolder, FolderName, "stage-" + stage.ToString(CultureInfo.InvariantCulture) + ReplayTape.FileExtension);
+    public static string PathOf(string dataFolder, int stage) => PathOf(dataFolder, NameOf(null, stage)!);
+
+    /// <summary>The replay file of the stage named <paramref name="name"/> by <see cref="NameOf"/>.</summary>
+    public static string PathOf(string dataFolder, string name) => Path.Combine(dataFolder, FolderName, name + ReplayTape.FileExtension);
+
+    /// <summary>
+    /// The name the stage's replay is kept under: "stage-N" for a shipped stage, "player-KEY" for a player's own
+    /// stage (no key has a digit-only form that could be read as a shipped stage's), null for one being tried.
+    /// </summary>
+    public static string? NameOf(StageData? data, int stage) => data switch
+    {
+        { IsTrial: true } => null,
+        { PlayerKey: { } key } => "player-" + key,
+        _ => "stage-" + stage.ToString(CultureInfo.InvariantCulture),
+    };
 
     /// <summary>The stage is getting ready: it gets its own seed and a new take starts with this frame.</summary>
-    public void StageReady(int stage, StageDefinition? definition)
+    public void StageReady(int stage, StageData? data)
     {
+        var definition = data?.Definition;
         var seed = _playback is not null && int.TryParse(_playback.Get("seed"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var recorded)
             ? recorded
             : _engine.Random.Range(0, int.MaxValue);
@@ -69,6 +84,7 @@ public sealed class StageReplays
 
         _recorder?.StartTake(expectedFrames: (int)MathF.Ceiling(GameConst.StageTime * Math.Max(_engine.Screen.TargetFrameRate, 60)));
         _takeStage = stage;
+        _takeName = NameOf(data, stage);
         _takeSeed = seed;
         _takeFingerprint = definition is null ? null : StageFingerprint.Of(definition);
     }
@@ -76,7 +92,7 @@ public sealed class StageReplays
     /// <summary>The stage was cleared in <paramref name="time"/> seconds; a new record keeps its take.</summary>
     public void StageCleared(int stage, float time, bool newRecord)
     {
-        if (!newRecord || _recorder is null || _dataFolder is null || stage != _takeStage || _takeFingerprint is null)
+        if (!newRecord || _recorder is null || _dataFolder is null || stage != _takeStage || _takeFingerprint is null || _takeName is null)
         {
             return;
         }
@@ -89,7 +105,7 @@ public sealed class StageReplays
         tape.Add("seed", _takeSeed.ToString(CultureInfo.InvariantCulture));
         tape.Add("time", time.ToString("R", CultureInfo.InvariantCulture));
         tape.Frames.AddRange(_recorder.Take());
-        var path = PathOf(_dataFolder, stage);
+        var path = PathOf(_dataFolder, _takeName);
         try
         {
             AtomicFile.Write(path, Encoding.UTF8.GetBytes(tape.Format()));

@@ -18,10 +18,13 @@ public static class GameScene
     public static void Build(Scene scene, LaunchOptions options)
     {
         var art = new CandyArt();
-        var stages = GameContent.LoadStages(options.StageCatalogPath, art);
-        if (options.Stage is { } stage && (stage < 0 || stage >= stages.Count))
+        var sheets = new RecentStageSheet(art);
+        var stages = GameContent.LoadStages(options.StageCatalogPath, art, sheets);
+        var yourStages = new PlayerStageShelf(options.PlayerStagesFrom ?? options.DataFolder, stages.Count, art, sheets, scene.Log);
+        yourStages.Refresh();
+        if (options.Stage is { } stage && (stage < 0 || stage >= stages.Count) && yourStages.At(stage) is null)
         {
-            throw new SceneSetupException($"--stage {stage}: there is no such stage (the catalogue has stages 0 to {stages.Count - 1})", SceneSetupException.BadOption);
+            throw new SceneSetupException($"--stage {stage}: there is no such stage (the catalogue has stages 0 to {stages.Count - 1}{YourStagesRange(yourStages)})", SceneSetupException.BadOption);
         }
 
         AddServices(scene.Engine, options);
@@ -52,8 +55,10 @@ public static class GameScene
         var screens = ui.Canvas("Screens", 10);
         // The screens' order here is their drawing order.
         var today = options.OfferDaily ? new TodayTileBuilder(art, options.DataFolder, options.DailyDate) : null;
-        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, today);
+        var maker = StageMakerBuilder.Build(ui, screens.RectTransform, yourStages);
+        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, today, yourStages, maker);
         stageLayer.GameObject.SetActive(false);
+        maker.GameObject.SetActive(false);
         var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, candy._caseRenderer?.Sprite);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
         var resultLayer = ResultScreenBuilder.Build(ui, screens.RectTransform);
@@ -89,6 +94,10 @@ public static class GameScene
             AddAutoplayer(scene, options, manager, aim, power, screensOfGame);
         }
     }
+
+    /// <summary>", and your stages N to M" when there are any to play.</summary>
+    private static string YourStagesRange(PlayerStageShelf shelf) =>
+        shelf.Slots.Any(s => s.Data is not null) ? $", and your stages {shelf.FirstIndex} to {shelf.TrialIndex - 1}" : "";
 
     /// <summary>The screens the autoplayer walks through when it is not told which stage to play.</summary>
     private sealed record AutoplayScreens(TutorialLayer Tutorial, StageLayer Stages, PlayLayer Play, PauseLayer Pause, ResultLayer Result, GameServicesScreens GameServices, HouseAds Ads);

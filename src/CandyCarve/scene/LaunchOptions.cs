@@ -26,6 +26,9 @@ public sealed record LaunchOptions
         _ => SignInAnswerMode.Ask,
     };
 
+    /// <summary>The data folder whose "stages" folder holds the player's own stages; null: <see cref="DataFolder"/>'s.</summary>
+    public string? PlayerStagesFrom { get; init; }
+
     /// <summary>Another stage catalogue than the shipped one (tests, modding).</summary>
     public string? StageCatalogPath { get; init; }
 

@@ -18,7 +18,7 @@ public static class StageSelectBuilder
 
     private static readonly Vector2 Spacing = new(26f, 30f);
 
-    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages, TodayTileBuilder? today = null)
+    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages, TodayTileBuilder? today = null, PlayerStageShelf? yourStages = null, StageMakerLayer? maker = null)
     {
         StageLayer? layer = null;
         var root = ui.Rect(screens, nameof(StageLayer)).Stretch();
@@ -58,6 +58,9 @@ public static class StageSelectBuilder
             _occlusion = occlusion,
             _btnLogin = login.GameObject,
             _todayTile = todayTile,
+            _yourStages = yourStages,
+            _yourStagesParts = yourStages is null ? null : YourStagesBuilder.Parts(ui),
+            _maker = maker,
         });
         return layer;
     }
@@ -75,7 +78,8 @@ public static class StageSelectBuilder
     }
 
     /// <summary>One stage tile: number, paper cup with the stage's sweet, done badge and best time.</summary>
-    public static Template TileTemplate(UiBuilder ui)
+    /// <param name="numberWidth">How wide the number's place is: a player's own stage shows its name there.</param>
+    public static Template TileTemplate(UiBuilder ui, float numberWidth = 120f)
     {
         var tile = ScreenArt.Tile();
         var special = ScreenArt.SpecialTile();
@@ -91,7 +95,7 @@ public static class StageSelectBuilder
             background.ShadowColor = ui.Theme.ShadowColor;
             background.ShadowOffset = new Vector2(0f, -8f);
 
-            var number = ui.Text(rect, "Number", "", 44f, TextAnchor.MiddleLeft, CandyUiTheme.Cream).Place(Anchor.TopLeft, new Vector2(26f, -14f), new Vector2(120f, 60f));
+            var number = ui.Text(rect, "Number", "", 44f, TextAnchor.MiddleLeft, CandyUiTheme.Cream).Place(Anchor.TopLeft, new Vector2(26f, -14f), new Vector2(numberWidth, 60f));
             number.Bold = true;
             number.Wrap = false;
 

@@ -14,6 +14,12 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     public const string HideLabel = "Hide";
     public const string ShowLabel = "Show";
 
+    /// <summary>The title of a player's own stage, before its name.</summary>
+    public const string PlayerStageTitle = "Your stage";
+
+    /// <summary>The title of a stage tried from the maker, before its name.</summary>
+    public const string TrialTitle = "Trying";
+
     /// <summary>Room left between the bottom buttons and the top of the banner, in UI units.</summary>
     public const float BannerGap = 10f;
 
@@ -86,7 +92,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         _isGameClear = false;
         SetHideLabel();
         ShowStage(manager);
-        _btnWatchBest?.SetActive(ReplayTheater.Of(Engine)?.HasBest(manager.GetStageIndex()) ?? false);
+        _btnWatchBest?.SetActive(ReplayTheater.Of(Engine)?.HasBest(manager.GetStageData(), manager.GetStageIndex()) ?? false);
 
         if (!_isResized)
         {
@@ -138,7 +144,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     /// <summary>Plays the stage's best clear over the table; a touch or the back key ends it.</summary>
     public void OnWatchBest()
     {
-        if (_gameManager is { } manager && ReplayTheater.Of(Engine)?.PlayBest(manager.GetStageIndex()) == false)
+        if (_gameManager is { } manager && ReplayTheater.Of(Engine)?.PlayBest(manager.GetStageData(), manager.GetStageIndex()) == false)
         {
             _btnWatchBest?.SetActive(false);
         }
@@ -198,7 +204,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
 
         var stage = _gameManager.GetStageIndex();
         var used = GameConst.StageTime - _gameManager.GetRaminTime();
-        var best = _gameManager.GetStageData()?.Daily is { } daily ? DailyRecords.Get(daily.Date) : SaveData.GetStageRecord(stage);
+        var best = _gameManager.GetStageData()?.Daily is { } daily ? DailyRecords.Get(daily.Date) : SaveData.GetStageRecord(_gameManager.GetStageData(), stage);
 
         // The clear was saved just before this screen came up; the save said whether it made a new record, and a
         // clear in exactly the record's time does not.
@@ -218,7 +224,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     private void ShowStage(GameManager manager)
     {
         var data = manager.GetStageData();
-        var title = data?.Daily is { } daily ? $"{TodayTile.Title} {daily.DateText}" : $"Stage {manager.GetStageIndex() + 1}";
+        var title = data?.Daily is { } daily ? $"{TodayTile.Title} {daily.DateText}" : data?.IsPlayerStage == true ? (data.IsTrial ? TrialTitle : PlayerStageTitle) : $"Stage {manager.GetStageIndex() + 1}";
         if (data?.Definition?.Name is { Length: > 0 } name)
         {
             title += $" · {name}";

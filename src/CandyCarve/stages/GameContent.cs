@@ -11,7 +11,7 @@ public static class GameContent
     /// so does a stage the stage check calls broken, in its words.
     /// Each stage's candy is painted by <paramref name="art"/> when the stage is first started.
     /// </summary>
-    public static IReadOnlyList<StageData> LoadStages(string? path, CandyArt? art = null)
+    public static IReadOnlyList<StageData> LoadStages(string? path, CandyArt? art = null, RecentStageSheet? sheets = null)
     {
         IReadOnlyList<StageDefinition> definitions;
         try
@@ -37,16 +37,21 @@ public static class GameContent
         }
 
         art ??= new CandyArt();
-        var sheets = new RecentStageSheet(art);
-        return definitions.Select((d, i) => new StageData
-        {
-            _definition = d,
-            _prefab = StageCandy.Template(d, i, sheets),
-            _icon = StageCandy.Icon(d, art),
-            _gpgsAchivementID = d.AchievementId,
-            _gpgsLeaderboardID = d.LeaderboardId,
-        }).ToArray();
+        sheets ??= new RecentStageSheet(art);
+        return definitions.Select((d, i) => Stage(d, i, art, sheets)).ToArray();
     }
+
+    /// <summary>The stage made from one catalogue entry; <paramref name="playerKey"/> names a player's own stage.</summary>
+    public static StageData Stage(StageDefinition definition, int index, CandyArt art, RecentStageSheet sheets, string? playerKey = null, bool trial = false) => new()
+    {
+        _definition = definition,
+        _prefab = StageCandy.Template(definition, index, sheets),
+        _icon = StageCandy.Icon(definition, art),
+        _gpgsAchivementID = definition.AchievementId,
+        _gpgsLeaderboardID = definition.LeaderboardId,
+        _playerKey = playerKey,
+        _isTrial = trial,
+    };
 
     /// <summary>Null for outline data a candy can be cut along: readable, and closed so that the cut separates the shape.</summary>
     public static string? CheckOutline(string outline)

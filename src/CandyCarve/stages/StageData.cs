@@ -24,6 +24,15 @@ public sealed class StageData
     /// <summary>Set on the stage of the day: the date it belongs to, which keeps its best time apart.</summary>
     public DailyStage? _daily { get; init; }
 
+    /// <summary>
+    /// For a stage a player made or was given: the key its best time and replay are kept under, its file's name made
+    /// safe. Null for a shipped stage, whose records go by its index.
+    /// </summary>
+    public string? _playerKey { get; init; }
+
+    /// <summary>A stage tried from the maker before it is saved: it keeps no best time and no replay.</summary>
+    public bool _isTrial { get; init; }
+
     public StageDefinition? Definition => _definition;
 
     public Template? Prefab => _prefab;
@@ -35,6 +44,13 @@ public sealed class StageData
     public string GPGSLeaderboardID => _gpgsLeaderboardID;
 
     public DailyStage? Daily => _daily;
+
+    public string? PlayerKey => _playerKey;
+
+    public bool IsTrial => _isTrial;
+
+    /// <summary>A stage of "Your stages" or one being tried in the maker, not one of the shipped stages.</summary>
+    public bool IsPlayerStage => _playerKey is not null || _isTrial;
 
     /// <summary>Every fifth stage (indices 4, 9, 14, ...) has the special look on its button.</summary>
     public static bool IsSpecial(int index) => (index + 1) % 5 == 0;

@@ -53,11 +53,12 @@ public sealed class StageItemUI : Behaviour
         _layer = layer;
         _stageData = data;
         _index = index;
-        _isSpecial = StageData.IsSpecial(index);
+        _isSpecial = !data.IsPlayerStage && StageData.IsSpecial(index);
         _templateBg = _BgIcon?.Sprite;
         if (_numberText is not null)
         {
-            _numberText.Content = (index + 1).ToString(CultureInfo.InvariantCulture);
+            // A player's own stage is known by its name rather than a number.
+            _numberText.Content = data.IsPlayerStage ? data.Definition?.Name ?? "" : (index + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -75,8 +76,9 @@ public sealed class StageItemUI : Behaviour
     /// </summary>
     public void MarkProgress()
     {
+        // A player's own stage is always open; only the shipped stages unlock one by one.
         var unlocked = SaveData.GetUnlockStage();
-        SetPressable(_index <= unlocked);
+        SetPressable(_stageData?.IsPlayerStage == true || _index <= unlocked);
         if (_button is not null && _layer is not null)
         {
             _button.PreferredFocus = _index == Math.Min(unlocked, _layer.StageCount - 1);
@@ -106,7 +108,7 @@ public sealed class StageItemUI : Behaviour
             _BgIcon.Sprite = _isSpecial ? _SpecialBg : _templateBg;
         }
 
-        if (_index > SaveData.GetUnlockStage())
+        if (!_stageData.IsPlayerStage && _index > SaveData.GetUnlockStage())
         {
             if (_BgIcon is not null)
             {
@@ -120,7 +122,7 @@ public sealed class StageItemUI : Behaviour
 
         _DoneIcon?.SetActive(true);
         Tint(Color.White);
-        var record = SaveData.GetStageRecord(_index);
+        var record = SaveData.GetStageRecord(_stageData, _index);
         Log.Info("RECORD : " + _index + " VALUE : " + record.ToString(CultureInfo.InvariantCulture));
         if (record == 0f)
         {

@@ -56,6 +56,7 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
 
         GameObject.SetActive(true);
         _btnLogin?.SetActive(!SocialManager.Instance.IsAuthenticated());
+        ShowYourStages();
     }
 
     public void Reset() => GameObject.SetActive(false);
@@ -68,12 +69,17 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
         _gameManager?.SetStatus(GameStatus.Ready);
     }
 
-    /// <summary>Moves the chosen stage on by one when the next stage exists and is unlocked.</summary>
+    /// <summary>Moves the chosen stage on by one when the next stage exists and is unlocked (of the player's own, the next playable one).</summary>
     public bool NextStage()
     {
         if (IsDailyChosen)
         {
             return NextAfterDaily();
+        }
+
+        if (_stageData?.IsPlayerStage == true)
+        {
+            return NextOfYourStages();
         }
 
         var next = _stageIndex + 1;
@@ -173,6 +179,7 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
             item.Initialize(this, _stageDatas[i], i);
         }
 
+        FillYourStages();
         _occlusion?.Setup();
     }
 }

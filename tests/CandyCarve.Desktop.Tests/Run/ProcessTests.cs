@@ -104,6 +104,27 @@ public sealed class ProcessTests
     }
 
     [Fact]
+    public void TheStageCheckChecksThePlayersStageFilesOfTheDataFolderToo()
+    {
+        using var folder = new TempFolder();
+        var catalog = folder.File("stages.json");
+        var square = """{"name":"Square","outline":"M -0.6 -0.6 L 0.6 -0.6 L 0.6 0.6 L -0.6 0.6 Z","spacing":0.5,"achievement":"","leaderboard":""}""";
+        File.WriteAllText(catalog, $$"""{"stages":[{{square}}]}""");
+        var stages = Directory.CreateDirectory(Path.Combine(folder.Path, "data", "stages")).FullName;
+        File.WriteAllText(Path.Combine(stages, "mine.json"), $$"""{"stages":[{{square.Replace("Square", "Mine", StringComparison.Ordinal)}}]}""");
+        File.WriteAllText(Path.Combine(stages, "open.json"), """{"stages":[{"name":"Open","outline":"M 0 0 L 0.5 0 L 0.5 0.5","spacing":0.3,"achievement":"","leaderboard":""}]}""");
+
+        var run = DesktopProcess.Run(["--check-stages", "--stages", catalog, "--data-dir", Path.Combine(folder.Path, "data")]);
+
+        Assert.True(run.ExitCode == 1, run.Output + run.Error);
+        Assert.Contains("stage 0 Square: ok", run.Output);
+        Assert.Contains("stage 1 Mine (stages/mine.json): ok", run.Output);
+        Assert.Contains("stage 2 stages/open.json: BROKEN | outline BROKEN: field \"outline\": the outline is not closed", run.Output);
+        Assert.Contains("stage check: 1 of 3 stages are broken", run.Output);
+        Assert.Contains("error: stage 2 stages/open.json: ", run.Error);
+    }
+
+    [Fact]
     public void ADataFolderThatIsAFileIsRefusedBeforeTheGameStarts()
     {
         using var folder = new TempFolder();

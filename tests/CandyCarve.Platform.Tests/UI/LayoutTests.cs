@@ -79,6 +79,35 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void AGridRowBreakStandsOnARowOfItsOwnAcrossTheWidthAndTheCellsAfterItStartANewRow()
+    {
+        using var kit = new UiKit();
+        var content = kit.Ui.Rect(kit.Root, "content");
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 1f);
+        content.SizeDelta = new Vector2(350f, 0f);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100f, 80f);
+        grid.Spacing = new Vector2(10f, 20f);
+        grid.Padding = RectOffset.All(5f);
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var before = Enumerable.Range(0, 4).Select(i => kit.Ui.Rect(content, $"b{i}")).ToArray();
+        var heading = kit.Ui.Rect(content, "heading");
+        heading.GameObject.AddComponent(new GridRowBreak { Height = 50f });
+        var after = kit.Ui.Rect(content, "after");
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+
+        // Rows of 3 and 1, the heading 50 tall across the inner width, then the next cell at the left again.
+        Assert.Equal(new Vector2(5f, -105f), TopLeftIn(content, before[3]));
+        Assert.Equal(new Vector2(5f, -205f), TopLeftIn(content, heading));
+        Assert.Equal(new Vector2(340f, 50f), heading.Size);
+        Assert.Equal(new Vector2(5f, -275f), TopLeftIn(content, after));
+        Assert.Equal(10f + 3 * 80f + 50f + 3 * 20f, content.Height);
+    }
+
+    [Fact]
     public void AFittedTextGrowsWithItsWrappedLinesInAStretchingColumn()
     {
         using var kit = new UiKit();

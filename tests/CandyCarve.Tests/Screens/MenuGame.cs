@@ -35,9 +35,9 @@ public sealed class MenuGame : IDisposable
 
     public ScrollRect List => Content.GetComponentInParent<ScrollRect>()!;
 
-    /// <summary>Every stage tile in stage order, shown or scrolled away.</summary>
+    /// <summary>Every shipped stage's tile in stage order, shown or scrolled away.</summary>
     public IReadOnlyList<StageItemUI> Tiles =>
-        Content.Children.Select(c => c.GameObject.GetComponent<StageItemUI>()!).ToList();
+        Content.Children.Select(c => c.GameObject.GetComponent<StageItemUI>()).OfType<StageItemUI>().Where(t => t.StageData?.IsPlayerStage == false).ToList();
 
     public StageItemUI Tile(int index) => Tiles[index];
 

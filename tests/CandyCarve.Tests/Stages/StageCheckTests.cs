@@ -56,6 +56,17 @@ public sealed class StageCheckTests
         Assert.Equal("the outline reaches 4.243 from the centre, past the candy's edge at 1.8", beyond.OutlineFault);
     }
 
+    [Theory]
+    [InlineData("M -1.1 -1.1 L 1.1 -1.1 L 1.1 1.1 L -1.1 1.1 Z", 2.42f, "the outline reaches 1.56 from the disc's centre, beyond the needle's reach of 1.4")]
+    [InlineData("M -1.3 -0.5 L 1.3 -0.5 L 1.3 0.5 L -1.3 0.5 Z", 1.94f, null)]
+    public void AnOutlineBeyondTheNeedlesReachIsNamedWithoutPlaying(string outline, float farthestSquared, string? fault)
+    {
+        var report = StageCheck.Measure(new StageDefinition("Far", outline, 0.5f, "", ""), 0);
+
+        Assert.Equal(fault, report.OutlineFault);
+        Assert.Equal(MathF.Sqrt(farthestSquared), report.Farthest, 2);
+    }
+
     [Fact]
     public void ABrokenOutlineStopsThePlayingButEveryStageIsStillReported()
     {

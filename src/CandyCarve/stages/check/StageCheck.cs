@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using CandyCarve.Platform;
 using CandyCarve.Platform.Destruction;
@@ -19,6 +20,12 @@ public static class StageCheck
     /// <summary>Game seconds a stage may take before the check gives up on it; longer than the stage's own clock.</summary>
     private const float PlayLimit = GameConst.StageTime + 20f;
 
+    /// <summary>
+    /// How far from the disc's centre an outline may go, in candy units: a hole there still lies on the candy with a
+    /// rim left around it, so the sheet stays one piece when the shape breaks free.
+    /// </summary>
+    public const float NeedleReach = CandyArt.SheetRadius - 2f * GameConst.AimTolerance;
+
     /// <summary>Checks the catalogue at <paramref name="catalogPath"/> (the shipped one when null), reporting each stage as it is done.</summary>
     public static IReadOnlyList<StageReport> Run(string? catalogPath, Action<StageReport>? onReport = null)
     {
@@ -39,6 +46,49 @@ public static class StageCheck
         return reports;
     }
 
+    /// <summary>
+    /// Checks the player's stage files in <paramref name="dataFolder"/>, numbered on from <paramref name="firstIndex"/>
+    /// as the stage list shows them; each is named by its file.
+    /// </summary>
+    public static IReadOnlyList<StageReport> RunPlayerStages(string dataFolder, int firstIndex, Action<StageReport>? onReport = null)
+    {
+        var reports = new List<StageReport>();
+        foreach (var file in PlayerStageFiles.Load(dataFolder))
+        {
+            var label = $"{PlayerStageFiles.FolderName}/{file.FileName}";
+            var index = firstIndex + reports.Count;
+            var report = file.IsPlayable
+                ? PlayAlone(file.Stage!) with { Index = index, Name = $"{file.Stage!.Name} ({label})" }
+                : new StageReport { Index = index, Name = label, OutlineFault = file.Problem };
+            reports.Add(report);
+            onReport?.Invoke(report);
+        }
+
+        return reports;
+    }
+
+    /// <summary>Measures and plays one stage on its own, in a catalogue of its own written to a scratch file.</summary>
+    public static StageReport PlayAlone(StageDefinition stage, Action<float>? progress = null, CancellationToken cancel = default)
+    {
+        var report = Measure(stage, 0);
+        if (report.OutlineFault is not null)
+        {
+            return report;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("candycarve-stage-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, StageCatalog.FileName);
+            File.WriteAllText(path, PlayerStageFiles.Format(stage));
+            return Play(report, path, progress: progress, cancel: cancel);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     /// <summary>The outline's verdict and its targets, without playing.</summary>
     public static StageReport Measure(StageDefinition definition, int index)
     {
@@ -46,13 +96,29 @@ public static class StageCheck
         var targets = new List<Vector2>();
         var fault = StageFaults.Find(definition, targets);
         var (min, max) = Steps(targets);
+        var farthest = Farthest(definition.Outline);
+
         return report with
         {
             TargetCount = targets.Count,
             MinGap = min,
             MaxGap = max,
+            Farthest = farthest,
             OutlineFault = fault,
         };
+    }
+
+    /// <summary>How far the outline goes from the disc's centre; 0 for one that cannot be read.</summary>
+    private static float Farthest(string outline)
+    {
+        try
+        {
+            return StageCandy.FineOutline(outline).Select(p => p.Length()).DefaultIfEmpty(0f).Max();
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            return 0f;
+        }
     }
 
     private static (float Min, float Max) Steps(IReadOnlyList<Vector2> targets)
@@ -78,9 +144,10 @@ public static class StageCheck
     /// <summary>
     /// Plays the stage with the autoplayer until it is cleared or failed, in a scratch data folder: a fresh one
     /// that is removed afterwards, or <paramref name="scratchFolder"/>, kept so that the music and pictures it
-    /// caches are made only once for many checks.
+    /// caches are made only once for many checks. <paramref name="progress"/> hears the share of its targets drilled
+    /// so far, now and then; a cancelled check ends with the play fault "cancelled".
     /// </summary>
-    public static StageReport Play(StageReport report, string catalogPath, string? scratchFolder = null)
+    public static StageReport Play(StageReport report, string catalogPath, string? scratchFolder = null, Action<float>? progress = null, CancellationToken cancel = default)
     {
         var log = new Log();
         var lines = new MemoryLogSink();
@@ -106,7 +173,7 @@ public static class StageCheck
                 });
             }
 
-            return PlayToEnd(report, scene, lines);
+            return PlayToEnd(report, scene, lines, progress, cancel);
         }
         catch (Exception e) when (e is SceneSetupException or InvalidOperationException or IOException)
         {
@@ -121,13 +188,23 @@ public static class StageCheck
         }
     }
 
-    private static StageReport PlayToEnd(StageReport report, Scene scene, MemoryLogSink lines)
+    private static StageReport PlayToEnd(StageReport report, Scene scene, MemoryLogSink lines, Action<float>? progress, CancellationToken cancel)
     {
         var manager = scene.FindObjectOfType<GameManager>()!;
         var pieces = 0;
         for (var frame = 0; frame * FrameTime < PlayLimit; frame++)
         {
+            if (cancel.IsCancellationRequested)
+            {
+                return report with { PlayFault = "cancelled" };
+            }
+
             scene.Update(FrameTime);
+            if (progress is not null && frame % 30 == 0 && report.TargetCount > 0)
+            {
+                progress(Math.Min(1f, manager.DrilledPositions.Count / (float)report.TargetCount));
+            }
+
             if (manager.Status == GameStatus.Clear)
             {
                 var played = report with

@@ -6,7 +6,7 @@ namespace CandyCarve;
 
 /// <summary>
 /// Whether a stage of a catalogue can be played at all: its outline is one closed figure that never crosses itself
-/// and lies on the candy, and its spacing puts at least three targets on it and no more than the game handles.
+/// and lies on the candy within the needle's reach, and its spacing puts at least three targets on it and no more than the game handles.
 /// The game refuses such a stage at start and the stage check calls it broken, both in these words.
 /// </summary>
 public static class StageFaults
@@ -35,6 +35,11 @@ public static class StageFaults
         if (reach > CandyArt.SheetRadius)
         {
             return string.Create(c, $"the outline reaches {reach:0.###} from the centre, past the candy's edge at {CandyArt.SheetRadius:0.###}");
+        }
+
+        if (reach > StageCheck.NeedleReach)
+        {
+            return string.Create(c, $"the outline reaches {reach:0.##} from the disc's centre, beyond the needle's reach of {StageCheck.NeedleReach:0.##}");
         }
 
         // Counted before the targets are placed: a tiny spacing would otherwise ask for millions of them.

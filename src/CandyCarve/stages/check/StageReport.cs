@@ -22,6 +22,9 @@ public sealed record StageReport
 
     public float MaxGap { get; init; }
 
+    /// <summary>How far the outline goes from the disc's centre, in candy units.</summary>
+    public float Farthest { get; init; }
+
     /// <summary>Holes the autoplayer drilled (one a target), when it played the stage.</summary>
     public int? Holes { get; init; }
 
