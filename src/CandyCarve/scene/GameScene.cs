@@ -27,6 +27,7 @@ public static class GameScene
         AddServices(scene.Engine, options);
         scene.Engine.Services.GetOrAdd(() => new ReplayTheater(scene.Engine, options.DataFolder, stages, options.StageCatalogPath));
         SaveData.ApplyAccessibility(scene.Engine);
+        SaveData.ApplyDesktopSettings(scene.Engine);
         using var building = scene.DeferLifecycle();
 
         var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
@@ -46,17 +47,20 @@ public static class GameScene
             Clip = MusicCache.Load(options.DataFolder, scene.Log),
             Loop = true,
             Volume = 0.55f,
+            Channel = AudioChannel.Music,
         });
 
         var ui = new UiBuilder(scene, CandyUiTheme.Create());
         var screens = ui.Canvas("Screens", 10);
         // The screens' order here is their drawing order.
-        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages);
+        // Built first so the screens that open it can hold it; it moves to the top as it opens.
+        var settingsLayer = SettingsScreenBuilder.Build(ui, screens.RectTransform);
+        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, settingsLayer);
         stageLayer.GameObject.SetActive(false);
         var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, candy._caseRenderer?.Sprite);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
         var resultLayer = ResultScreenBuilder.Build(ui, screens.RectTransform);
-        var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform);
+        var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform, settingsLayer);
 
         var aim = ControlsBuilder.BuildAim(ui, camera);
         var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
@@ -77,9 +81,11 @@ public static class GameScene
             _playLayer = playLayer,
             _resultLayer = resultLayer,
             _pauseLayer = pauseLayer,
+            _settingsLayer = settingsLayer,
             _launchStage = options.Stage,
         });
 
+        new GameObject(scene, nameof(WindowSettingsKeeper)).AddComponent<WindowSettingsKeeper>();
         if (options.Autoplay)
         {
             var screensOfGame = new AutoplayScreens(tutorialLayer, stageLayer, playLayer, pauseLayer, resultLayer, gameServices, ads);

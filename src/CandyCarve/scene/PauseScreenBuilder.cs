@@ -16,7 +16,7 @@ public static class PauseScreenBuilder
 
     private static readonly Vector2 TileSize = new(250f, 200f);
 
-    public static PauseLayer Build(UiBuilder ui, RectTransform screens)
+    public static PauseLayer Build(UiBuilder ui, RectTransform screens, SettingsLayer? settingsLayer = null)
     {
         var shade = CandyScreenKit.Shade(ui, screens, nameof(PauseLayer));
         var safe = CandyScreenKit.SafePanel(ui, shade.RectTransform);
@@ -48,9 +48,26 @@ public static class PauseScreenBuilder
             _btnGPGSLogin = login,
             _btnGPGSShowAchievementsUI = achievements,
             _btnShowLeaderboardUI = leaderboard,
+            _settingsLayer = settingsLayer,
         });
+        if (settingsLayer is not null)
+        {
+            AddSettingsButton(ui, plaque.RectTransform, inner, () => layer.OnSettings());
+        }
+
         shade.GameObject.SetActive(false);
         return layer;
+    }
+
+    public const string SettingsLabel = "Settings";
+
+    /// <summary>The settings button along the plaque's foot, the plaque growing to hold it.</summary>
+    private static void AddSettingsButton(UiBuilder ui, RectTransform plaque, RectTransform plaqueInner, Action onClick)
+    {
+        const float height = 120f;
+        plaque.SizeDelta += new Vector2(0f, height + 20f);
+        CandyButtons.Button(ui, plaqueInner, "BtnSettings", SettingsLabel, CandyUiTheme.Caramel, onClick)
+            .Place(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(640f, height), new Vector2(0.5f, 0f));
     }
 
     internal static RectTransform Row(UiBuilder ui, RectTransform parent, string name, float top, int tiles)

@@ -18,7 +18,7 @@ public static class StageSelectBuilder
 
     private static readonly Vector2 Spacing = new(26f, 30f);
 
-    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages)
+    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages, SettingsLayer? settings = null)
     {
         StageLayer? layer = null;
         var root = ui.Rect(screens, nameof(StageLayer)).Stretch();
@@ -56,8 +56,23 @@ public static class StageSelectBuilder
             _bottomRect = tray.RectTransform,
             _occlusion = occlusion,
             _btnLogin = login.GameObject,
+            _settingsLayer = settings,
         });
+        if (settings is not null)
+        {
+            AddSettingsButton(ui, header, login, () => layer.OnSettings());
+        }
+
         return layer;
+    }
+
+    /// <summary>The cog at the header's right end; the sign-in button moves in beside it.</summary>
+    private static void AddSettingsButton(UiBuilder ui, RectTransform header, Button login, Action onClick)
+    {
+        const float cog = 112f;
+        SettingsScreenBuilder.CogButton(ui, header, onClick, cog).Place(Anchor.Right, Vector2.Zero, new Vector2(cog, cog), new Vector2(1f, 0.5f));
+        login.AsRect().AnchoredPosition = new Vector2(-cog - 20f, 0f);
+        login.AsRect().SizeDelta = new Vector2(250f, 112f);
     }
 
     /// <summary>
