@@ -47,7 +47,7 @@ public sealed class GameWindow
                 device.SetWindowedSize(size);
             }
 
-            if (_wantedFullScreen is { } full)
+            if (_wantedFullScreen is { } full && full != device.IsFullScreen)
             {
                 device.SetFullScreen(full);
             }

@@ -94,7 +94,7 @@ public static partial class SaveData
         }
 
         engine.Window.SetFullScreen(store.GetBool(FullScreenKey, false));
-        WarnOfDamagedSettings(store);
+        WarnOfDamagedSettings(store, engine.Log);
     }
 
     private static void ApplyVolumes(Engine engine)
@@ -133,7 +133,7 @@ public static partial class SaveData
     }
 
     /// <summary>A stored value that reads as its default says so once, so a hand edit that did nothing is explained.</summary>
-    private static void WarnOfDamagedSettings(SettingsStore store)
+    private static void WarnOfDamagedSettings(SettingsStore store, Log log)
     {
         foreach (var key in new[] { MusicVolumeKey, EffectsVolumeKey, WindowWidthKey, WindowHeightKey, LanguageKey, FullScreenKey })
         {
@@ -151,7 +151,7 @@ public static partial class SaveData
             };
             if (!fine)
             {
-                store.Log.Warning($"Settings: '{key}' holds a value the game does not use; it reads as its default.");
+                log.Warning($"Settings: '{key}' holds a value the game does not use; it reads as its default.");
             }
         }
     }

@@ -60,12 +60,14 @@ public sealed class SettingsLayer : Behaviour
         _onClosed = onClosed;
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
+        Refresh();
+
+        // Laid out now, so the list knows its height before it is scrolled to the top and first pressed.
+        LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform.Of(GameObject));
         if (_list is not null)
         {
             _list.VerticalNormalizedPosition = 1f;
         }
-
-        Refresh();
     }
 
     public void Close()
