@@ -54,12 +54,12 @@ public static class SettingsScreenBuilder
         var soundOff = Note(ui, column, "SoundOff", SettingsLayer.SoundOffNote, CandyUiTheme.StrawberryInk);
 
         Heading(ui, column, "Display");
-        var modes = ChoiceRow(ui, column, "Mode", new[] { WindowedLabel, FullScreenLabel }, 300f, i => layer!.OnFullScreen(i == 1));
-        var sizes = ChoiceRow(ui, column, "Sizes", SettingsLayer.WindowHeights.Select(h => h.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray(), 160f, i => layer!.OnWindowSize(i), fontSize: 32f);
+        var modes = ChoiceRow(ui, column, "Mode", new[] { WindowedLabel, FullScreenLabel }, [300f, 300f], i => layer!.OnFullScreen(i == 1));
+        var sizes = ChoiceRow(ui, column, "Sizes", SettingsLayer.WindowHeights.Select(h => h.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray(), [.. SettingsLayer.WindowHeights.Select(_ => 160f)], i => layer!.OnWindowSize(i), fontSize: 32f);
         var windowNote = Note(ui, column, "WindowNote", "", CandyUiTheme.DarkBrown.WithAlpha(0.75f));
 
         Heading(ui, column, "Language");
-        var languages = ChoiceRow(ui, column, "Languages", LanguageNames, 270f, i => layer!.OnLanguage(i), fontSize: 38f);
+        var languages = ChoiceRow(ui, column, "Languages", LanguageNames, [230f, 230f, 370f], i => layer!.OnLanguage(i), fontSize: 38f);
         Note(ui, column, "LanguageNote", "The tutorial speaks the language chosen here", CandyUiTheme.DarkBrown.WithAlpha(0.75f));
 
         Heading(ui, column, "Accessibility");
@@ -134,7 +134,7 @@ public static class SettingsScreenBuilder
             .Place(Anchor.Left, new Vector2(left, 0f), new Vector2(StepSize, StepSize), new Vector2(0f, 0.5f));
 
     /// <summary>A row of sweets, one for each label, of which the one in use takes the strawberry flavour.</summary>
-    private static List<SettingsChoice> ChoiceRow(UiBuilder ui, RectTransform column, string name, string[] labels, float width, Action<int> onPick, float fontSize = 40f)
+    private static List<SettingsChoice> ChoiceRow(UiBuilder ui, RectTransform column, string name, string[] labels, float[] widths, Action<int> onPick, float fontSize = 40f)
     {
         var row = ui.Rect(column, name).Sized(RowWidth, 110f);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -146,7 +146,7 @@ public static class SettingsScreenBuilder
         for (var i = 0; i < labels.Length; i++)
         {
             var index = i;
-            var button = CandyButtons.Button(ui, row, name + i.ToString(System.Globalization.CultureInfo.InvariantCulture), labels[i], CandyUiTheme.Butterscotch, () => onPick(index), fontSize).Sized(width, 100f);
+            var button = CandyButtons.Button(ui, row, name + i.ToString(System.Globalization.CultureInfo.InvariantCulture), labels[i], CandyUiTheme.Butterscotch, () => onPick(index), fontSize).Sized(widths[i], 100f);
             choices.Add(button.GameObject.AddComponent(new SettingsChoice
             {
                 _button = button,

@@ -200,9 +200,10 @@ public sealed class SettingsLayer : Behaviour
 
         if (_windowNote is not null)
         {
-            _windowNote.Content = Engine.Window.HasWindow
-                ? current is { } now ? $"The window is {now.Width}×{now.Height}{(full ? " out of full screen" : "")}; F11 switches full screen" : ""
-                : NoWindowNote;
+            _windowNote.Content = !Engine.Window.HasWindow ? NoWindowNote
+                : current is not { } now ? ""
+                : full ? $"Full screen; the window comes back at {now.Width}×{now.Height}. F11 switches too"
+                : $"The window is {now.Width}×{now.Height}; F11 switches full screen";
         }
     }
 
