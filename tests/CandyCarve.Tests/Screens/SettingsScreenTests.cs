@@ -223,4 +223,43 @@ public sealed class SettingsScreenTests
         Assert.Equal(SettingsLayer.NoWindowNote, settings.Layer._windowNote!.Content);
         Assert.False(game.World.Engine.Window.IsFullScreen);
     }
+
+    [Fact]
+    public void WithKeysAloneTheRingReachesEveryRowDownToBackAndEnterPressesWhatItIsOn()
+    {
+        using var game = new MenuGame();
+        var focus = EventSystem.For(game.World.Scene).Focus;
+        var layer = new SettingsScreen(game.World).Layer;
+        void Press(KeyCode key)
+        {
+            game.World.Pointer.PressKey(key);
+            game.World.Frame();
+        }
+
+        Press(KeyCode.Tab);
+        for (var i = 0; i < 20 && focus.Focused?.Name != "BtnSettings"; i++)
+        {
+            Press(KeyCode.Tab);
+        }
+
+        Press(KeyCode.Enter);
+        Assert.True(layer.IsOpen);
+
+        var reached = new List<string>();
+        for (var i = 0; i < 40 && focus.Focused?.Name != "Back"; i++)
+        {
+            Press(KeyCode.Tab);
+            reached.Add($"{focus.Focused?.Transform.Parent?.GameObject.Name}/{focus.Focused?.Name}");
+            if (reached[^1] == "Music/Down")
+            {
+                Press(KeyCode.Enter);
+                Assert.Equal(90, SaveData.GetMusicVolume());
+            }
+        }
+
+        Assert.Subset(reached.ToHashSet(), new HashSet<string> { "Music/Down", "Effects/Up", "Mode/Mode1", "Sizes/Sizes0", "Languages/Languages2", "Accessibility/HighContrast", "Inner/Back" });
+        Press(KeyCode.Enter);
+        Assert.False(layer.IsOpen);
+        Assert.Equal(90, SaveData.GetMusicVolume());
+    }
 }
