@@ -29,11 +29,12 @@ public static partial class SaveData
 
     public static int GetMusicVolume() => VolumeOf(Store, MusicVolumeKey);
 
-    public static void SetMusicVolume(int percent) => KeepVolume(MusicVolumeKey, percent);
+    /// <summary>Sets the music volume and plays at it from the next sound block; <paramref name="flush"/> false leaves the writing to a later flush (a slider being dragged).</summary>
+    public static void SetMusicVolume(int percent, bool flush = true) => KeepVolume(MusicVolumeKey, percent, flush);
 
     public static int GetEffectsVolume() => VolumeOf(Store, EffectsVolumeKey);
 
-    public static void SetEffectsVolume(int percent) => KeepVolume(EffectsVolumeKey, percent);
+    public static void SetEffectsVolume(int percent, bool flush = true) => KeepVolume(EffectsVolumeKey, percent, flush);
 
     public static bool IsFullScreen() => Store.GetBool(FullScreenKey, false);
 
@@ -103,11 +104,15 @@ public static partial class SaveData
         engine.Audio.EffectsVolume = VolumeOf(engine.Settings, EffectsVolumeKey) / (float)FullVolume;
     }
 
-    private static void KeepVolume(string key, int percent)
+    private static void KeepVolume(string key, int percent, bool flush)
     {
         var store = Store;
         store.SetInt(key, Math.Clamp(percent, 0, FullVolume));
-        store.FlushIfChanged();
+        if (flush)
+        {
+            store.FlushIfChanged();
+        }
+
         ApplyVolumes(Scene.Current!.Engine);
     }
 
@@ -147,7 +152,8 @@ public static partial class SaveData
                 MusicVolumeKey or EffectsVolumeKey => store.GetInt(key, -1) is >= 0 and <= FullVolume,
                 WindowWidthKey or WindowHeightKey => IsWindowSide(store.GetInt(key, 0)),
                 LanguageKey => LanguageOf(store) is not null,
-                _ => store.GetBool(key, false) || !store.GetBool(key, true),
+                // A bool reads the same whatever the default; anything else reads as the default given.
+                _ => store.GetBool(key, false) == store.GetBool(key, true),
             };
             if (!fine)
             {

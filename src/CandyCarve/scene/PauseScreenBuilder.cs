@@ -61,11 +61,13 @@ public static class PauseScreenBuilder
 
     public const string SettingsLabel = "Settings";
 
-    /// <summary>The settings button along the plaque's foot, the plaque growing to hold it.</summary>
+    /// <summary>The settings button along the plaque's foot, the plaque growing down to hold it so all above stays put.</summary>
     private static void AddSettingsButton(UiBuilder ui, RectTransform plaque, RectTransform plaqueInner, Action onClick)
     {
         const float height = 120f;
-        plaque.SizeDelta += new Vector2(0f, height + 20f);
+        const float growth = height + 20f;
+        plaque.SizeDelta += new Vector2(0f, growth);
+        plaque.AnchoredPosition -= new Vector2(0f, growth / 2f);
         CandyButtons.Button(ui, plaqueInner, "BtnSettings", SettingsLabel, CandyUiTheme.Caramel, onClick)
             .Place(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(640f, height), new Vector2(0.5f, 0f));
     }

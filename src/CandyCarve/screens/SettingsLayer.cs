@@ -21,6 +21,7 @@ public sealed class SettingsLayer : Behaviour
     public static readonly int[] WindowHeights = { 640, 800, 960, 1200, 1440 };
 
     private Action? _onClosed;
+    private bool _volumeUnsaved;
     private bool? _shownFullScreen;
     private WindowSize? _shownSize;
 
@@ -77,6 +78,7 @@ public sealed class SettingsLayer : Behaviour
             return;
         }
 
+        SaveVolumes();
         GameObject.SetActive(false);
         var closed = _onClosed;
         _onClosed = null;
@@ -85,21 +87,32 @@ public sealed class SettingsLayer : Behaviour
 
     public void OnClose() => Close();
 
+    /// <summary>A slider moved: heard at once, written to the file when the finger lets go.</summary>
     public void OnMusicVolume(float percent)
     {
-        SaveData.SetMusicVolume((int)MathF.Round(percent));
+        SaveData.SetMusicVolume((int)MathF.Round(percent), flush: false);
+        _volumeUnsaved = true;
         RefreshVolumes();
     }
 
     public void OnEffectsVolume(float percent)
     {
-        SaveData.SetEffectsVolume((int)MathF.Round(percent));
+        SaveData.SetEffectsVolume((int)MathF.Round(percent), flush: false);
+        _volumeUnsaved = true;
         RefreshVolumes();
     }
 
-    public void OnMusicStep(int direction) => OnMusicVolume(Stepped(SaveData.GetMusicVolume(), direction));
+    public void OnMusicStep(int direction)
+    {
+        SaveData.SetMusicVolume(Stepped(SaveData.GetMusicVolume(), direction));
+        RefreshVolumes();
+    }
 
-    public void OnEffectsStep(int direction) => OnEffectsVolume(Stepped(SaveData.GetEffectsVolume(), direction));
+    public void OnEffectsStep(int direction)
+    {
+        SaveData.SetEffectsVolume(Stepped(SaveData.GetEffectsVolume(), direction));
+        RefreshVolumes();
+    }
 
     public void OnFullScreen(bool on)
     {
@@ -140,6 +153,12 @@ public sealed class SettingsLayer : Behaviour
 
     protected override void Update()
     {
+        // Writing the file at every step of a drag would cost frames; it is written once the slider is let go.
+        if (_volumeUnsaved && Input.TouchCount == 0)
+        {
+            SaveVolumes();
+        }
+
         // The sound key and F11 work while the screen is open; what they changed shows here too.
         _soundOffNote?.SetActive(!SaveData.IsSoundOn());
         if (_shownFullScreen != CurrentFullScreen() || _shownSize != CurrentSize())
@@ -153,6 +172,12 @@ public sealed class SettingsLayer : Behaviour
         direction > 0 ? ((percent / VolumeStep) + 1) * VolumeStep : (percent - 1) / VolumeStep * VolumeStep,
         0,
         SaveData.FullVolume);
+
+    private void SaveVolumes()
+    {
+        _volumeUnsaved = false;
+        Engine.Settings.FlushIfChanged();
+    }
 
     private void Refresh()
     {
