@@ -45,11 +45,13 @@ public sealed class GameWindow
             if (_wantedSize is { } size)
             {
                 device.SetWindowedSize(size);
+                _log.Info($"Window: {size}, as saved");
             }
 
             if (_wantedFullScreen is { } full && full != device.IsFullScreen)
             {
                 device.SetFullScreen(full);
+                _log.Info($"Window: full screen {(full ? "on" : "off")}, as saved");
             }
         }
 

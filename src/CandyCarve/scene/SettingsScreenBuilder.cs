@@ -32,6 +32,7 @@ public static class SettingsScreenBuilder
         "The left stick steers the needle and A lets it go and taps the gauge. B or the menu button is back. On the " +
         "screens the d-pad, the stick or the shoulder buttons move the ring between buttons and A presses one.";
 
+    private const float PlaqueWidth = 960f;
     private const float RowWidth = 860f;
     private const float StepSize = 96f;
 
@@ -39,8 +40,10 @@ public static class SettingsScreenBuilder
     {
         var shade = CandyScreenKit.Shade(ui, screens, nameof(SettingsLayer));
         var safe = CandyScreenKit.SafePanel(ui, shade.RectTransform);
-        var (plaque, inner) = CandyScreenKit.InsetPanel(ui, safe, "Plaque");
-        plaque.Place(Anchor.Center, new Vector2(0f, -30f), new Vector2(960f, 1560f), CandyScreenKit.Middle);
+        var body = ui.Rect(safe, "Body").Stretch();
+        body.GameObject.AddComponent(new BannerClearance { _rect = body, _reserveRoom = true });
+        var (plaque, inner) = CandyScreenKit.InsetPanel(ui, body, "Plaque");
+        FillHeight(plaque.RectTransform, PlaqueWidth, top: 110f, bottom: 16f);
         CandyScreenKit.Ribbon(ui, plaque.RectTransform, SettingsLayer.Title, CandyUiTheme.Caramel);
 
         SettingsLayer? layer = null;
@@ -98,6 +101,16 @@ public static class SettingsScreenBuilder
     /// <summary>The round cog that opens the settings screen, for the stage list's header and the pause screen.</summary>
     public static Button CogButton(UiBuilder ui, RectTransform parent, Action onClick, float diameter = 112f) =>
         CandyButtons.RoundButton(ui, parent, "BtnSettings", SettingsIcons.Cog(), CandyUiTheme.Caramel, onClick, diameter);
+
+    /// <summary>As tall as the parent less the margins, however short the screen, and this wide in its middle.</summary>
+    private static void FillHeight(RectTransform rect, float width, float top, float bottom)
+    {
+        rect.AnchorMin = new Vector2(0.5f, 0f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = CandyScreenKit.Middle;
+        rect.SizeDelta = new Vector2(width, -(top + bottom));
+        rect.AnchoredPosition = new Vector2(0f, (bottom - top) / 2f);
+    }
 
     private static void Heading(UiBuilder ui, RectTransform column, string title)
     {

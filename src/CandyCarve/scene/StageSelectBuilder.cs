@@ -66,13 +66,25 @@ public static class StageSelectBuilder
         return layer;
     }
 
-    /// <summary>The cog at the header's right end; the sign-in button moves in beside it.</summary>
+    /// <summary>The cog at the header's right end; the sign-in button moves in beside it and the title keeps clear of both.</summary>
     private static void AddSettingsButton(UiBuilder ui, RectTransform header, Button login, Action onClick)
     {
-        const float cog = 112f;
+        const float cog = 104f;
+        const float gap = 16f;
+        const float loginWidth = 214f;
         SettingsScreenBuilder.CogButton(ui, header, onClick, cog).Place(Anchor.Right, Vector2.Zero, new Vector2(cog, cog), new Vector2(1f, 0.5f));
-        login.AsRect().AnchoredPosition = new Vector2(-cog - 20f, 0f);
-        login.AsRect().SizeDelta = new Vector2(250f, 112f);
+        login.AsRect().AnchoredPosition = new Vector2(-cog - gap, 0f);
+        login.AsRect().SizeDelta = new Vector2(loginWidth, 104f);
+        if (header.Children.FirstOrDefault(c => c.GameObject.Name == "Title") is RectTransform title)
+        {
+            title.OffsetMax = title.OffsetMax with { X = -(cog + gap + loginWidth + gap) };
+
+            // One line: a large text size shrinks the title back into its narrower box rather than breaking it.
+            foreach (var text in title.GetComponentsInChildren<Text>())
+            {
+                text.Wrap = false;
+            }
+        }
     }
 
     /// <summary>

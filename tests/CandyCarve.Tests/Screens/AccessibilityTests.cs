@@ -139,13 +139,16 @@ public sealed class AccessibilityTests
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void AtTheLargestTextEveryLabelThatFitsItsBoxStillFitsOnThePlayPauseResultAndStageScreens(string device, int width, int height, float x0, float y0, float x1, float y1)
+    public void AtTheLargestTextEveryLabelThatFitsItsBoxStillFitsOnThePlayPauseSettingsResultAndStageScreens(string device, int width, int height, float x0, float y0, float x1, float y1)
     {
         using var world = new GameWorld(width, height, safeArea: new Rect(x0 * width, y0 * height, (x1 - x0) * width, (y1 - y0) * height));
         var stage = PlayStage.Open(world);
         CheckEveryText(world, device + " play");
         stage.Tap("Pause");
         CheckEveryText(world, device + " pause");
+        var settings = new SettingsScreen(world).OpenWithTheButton();
+        CheckEveryText(world, device + " settings");
+        settings.Layer.Close();
         Resume(stage);
         stage.Manager.SetStatus(GameStatus.Fail);
         world.Frames(240);
