@@ -25,7 +25,8 @@ internal sealed class RaylibWindowDevice : IWindowDevice
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    public WindowSize WindowedSize => IsFullScreen
+    /// <summary>Full screen or minimised, the size it had last as a window on the desktop.</summary>
+    public WindowSize WindowedSize => IsFullScreen || Raylib.IsWindowState(ConfigFlags.MinimizedWindow)
         ? new WindowSize(_windowed().Width, _windowed().Height)
         : new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

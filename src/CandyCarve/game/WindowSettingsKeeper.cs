@@ -14,6 +14,10 @@ public sealed class WindowSettingsKeeper : Behaviour
     private WindowSize? _seen;
     private float _steady;
 
+    private static bool IsWindowSize(WindowSize size) =>
+        size.Width is >= SaveData.SmallestWindowSide and <= SaveData.LargestWindowSide
+        && size.Height is >= SaveData.SmallestWindowSide and <= SaveData.LargestWindowSide;
+
     protected override void Update()
     {
         var window = Engine.Window;
@@ -28,7 +32,7 @@ public sealed class WindowSettingsKeeper : Behaviour
             SaveData.SetFullScreen(full);
         }
 
-        if (full || window.WindowedSize is not { } size || size == SaveData.GetWindowSize())
+        if (full || window.WindowedSize is not { } size || size == SaveData.GetWindowSize() || !IsWindowSize(size))
         {
             _seen = null;
             return;

@@ -204,6 +204,11 @@ public sealed class SettingsScreenTests
 
         game.World.Frames(60);
         Assert.Equal(new WindowSize(700, 1244), SaveData.GetWindowSize());
+
+        // A size no window on the desktop has (a minimised one's) is never kept.
+        window.WindowedSize = new WindowSize(0, 0);
+        game.World.Frames(240);
+        Assert.Equal(new WindowSize(700, 1244), SaveData.GetWindowSize());
         Assert.Empty(window.Calls);
     }
 
