@@ -13,6 +13,7 @@ public static class PauseScreenBuilder
 {
     public const string Title = "Paused";
     public const string ResumeLabel = "Resume";
+    public const string SettingsLabel = "Settings";
 
     private static readonly Vector2 TileSize = new(250f, 200f);
 
@@ -58,8 +59,6 @@ public static class PauseScreenBuilder
         shade.GameObject.SetActive(false);
         return layer;
     }
-
-    public const string SettingsLabel = "Settings";
 
     /// <summary>The settings button along the plaque's foot, the plaque growing down to hold it so all above stays put.</summary>
     private static void AddSettingsButton(UiBuilder ui, RectTransform plaque, RectTransform plaqueInner, Action onClick)

@@ -24,7 +24,7 @@ public sealed class PauseLayer : Behaviour, IGameLayer
 
     public PuaseToggleButton? _btnShowLeaderboardUI { get; init; }
 
-    /// <summary>The settings screen the cog opens over this one.</summary>
+    /// <summary>The settings screen the Settings button opens over this one.</summary>
     public SettingsLayer? _settingsLayer { get; init; }
 
     public void Run(GameManager manager)
