@@ -13,7 +13,9 @@ public class TestWorld : IDisposable
     {
     }
 
-    protected TestWorld(int width, int height, int seed, string language, Rect? safeArea, float frameTime, string sceneName)
+    /// <param name="language">Null: the run is given no language, so a saved choice applies.</param>
+    /// <param name="settings">A store of the test's own (a file, to start again on); else one in memory.</param>
+    protected TestWorld(int width, int height, int seed, string? language, Rect? safeArea, float frameTime, string sceneName, SettingsStore? settings = null)
     {
         FrameTime = frameTime;
         Log = new Log();
@@ -25,6 +27,7 @@ public class TestWorld : IDisposable
             Device = Device,
             InputSource = Pointer,
             Language = language,
+            Settings = settings,
             ScreenWidth = width,
             ScreenHeight = height,
             SafeArea = safeArea,

@@ -102,7 +102,12 @@ internal sealed class WindowHost : IFrameHost
         _audio?.Attach(engine.Audio);
         _input.Viewport = _viewport;
         ApplyFrameRate();
+        AttachWindowDevice(engine);
     }
+
+    /// <summary>The game may switch full screen and size the window; a size given on the command line wins at the start.</summary>
+    private void AttachWindowDevice(Engine engine) =>
+        engine.Window.Attach(new RaylibWindowDevice(() => _windowed, Monitors), keepSize: _options.WindowSize is not null);
 
     public bool BeginFrame(out float deltaTime)
     {

@@ -9,6 +9,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>Whose volume the source follows besides its own: the music's or the sound effects' (the default).</summary>
+    public AudioChannel Channel { get; set; }
+
     public bool PlayOnAwake { get; set; }
 
     /// <summary>Playing and not paused (a paused listener keeps sources playing, frozen).</summary>

@@ -8,6 +8,8 @@ namespace CandyCarve.Platform;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _voices = new();
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     /// <summary>The listener's pause: all output stops and every source stands still until resumed.</summary>
     public bool Paused { get; set; }
@@ -19,6 +21,20 @@ public sealed class AudioSystem
     public bool DeviceDriven { get; set; }
 
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The player's music volume, 0 to 1, over every source of the music channel; heard from the next mixed block.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+    }
+
+    /// <summary>The player's sound-effect volume, 0 to 1, over every other source.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+    }
 
     /// <summary>Hears every mixed block (a capture of what is played); silence while paused.</summary>
     public IAudioTap? Tap { get; set; }
@@ -86,7 +102,7 @@ public sealed class AudioSystem
             }
 
             var step = (double)clip.SampleRate / sampleRate;
-            var gain = Math.Clamp(voice.Volume, 0f, 1f) * MasterVolume;
+            var gain = Math.Clamp(voice.Volume, 0f, 1f) * MasterVolume * (voice.Channel == AudioChannel.Music ? _musicVolume : _effectsVolume);
             var position = voice.Position;
             var count = clip.SampleCount;
             for (var i = 0; i < output.Length; i++)

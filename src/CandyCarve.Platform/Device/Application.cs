@@ -12,14 +12,25 @@ public sealed class Application
     {
         _device = device;
         _log = log;
+        LanguageGivenForRun = languageCode is not null;
         LanguageCode = NormaliseLanguage(languageCode ?? CultureInfo.CurrentUICulture.Name);
+        SystemLanguageCode = NormaliseLanguage(CultureInfo.CurrentUICulture.Name);
     }
 
     /// <summary>Set by <see cref="Quit"/>; the host ends the run after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The language part of the locale in lower case ("ko", "id", "en"); "in" is read as "id".</summary>
-    public string LanguageCode { get; }
+    /// <summary>
+    /// The language the game speaks, in lower case ("ko", "id", "en"; "in" is read as "id"): the one the run was
+    /// given, else the operating system's, until the game chooses another (<see cref="UseLanguage"/>).
+    /// </summary>
+    public string LanguageCode { get; private set; }
+
+    /// <summary>The operating system's language, whatever the game speaks.</summary>
+    public string SystemLanguageCode { get; }
+
+    /// <summary>The run was started with a language of its own (the command line's), which a saved choice does not replace.</summary>
+    public bool LanguageGivenForRun { get; }
 
     public SystemLanguage SystemLanguage => LanguageCode switch
     {
@@ -28,6 +39,9 @@ public sealed class Application
         "en" => SystemLanguage.English,
         _ => SystemLanguage.Other,
     };
+
+    /// <summary>From now on the game speaks <paramref name="code"/> ("ko-KR" and "ko" alike).</summary>
+    public void UseLanguage(string code) => LanguageCode = NormaliseLanguage(code);
 
     public NetworkReachability InternetReachability =>
         _device.IsNetworkUp() ? NetworkReachability.Reachable : NetworkReachability.NotReachable;

@@ -14,6 +14,7 @@ public sealed class Engine
         Input = new Input { Source = options.InputSource };
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight, options.SafeArea);
         Application = new Application(options.Device ?? new SystemDeviceHost(Log, options.Offline), Log, options.Language);
+        Window = new GameWindow(Log);
         Haptics = new Haptics(Time);
         Random = new RandomSource(options.Seed);
         Audio = new AudioSystem();
@@ -32,6 +33,9 @@ public sealed class Engine
     public Screen Screen { get; }
 
     public Application Application { get; }
+
+    /// <summary>Full screen and the window's size, on a host that has a window.</summary>
+    public GameWindow Window { get; }
 
     public Haptics Haptics { get; }
 

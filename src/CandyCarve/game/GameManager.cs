@@ -42,6 +42,9 @@ public sealed partial class GameManager : Behaviour
 
     public PauseLayer? _pauseLayer { get; init; }
 
+    /// <summary>The settings screen, which takes the back key while it is open.</summary>
+    public SettingsLayer? _settingsLayer { get; init; }
+
     /// <summary>A stage to start straight away once sign-in has answered (the command line's --stage), skipping the tutorial.</summary>
     public int? _launchStage { get; init; }
 
@@ -203,6 +206,12 @@ public sealed partial class GameManager : Behaviour
             return;
         }
 
+        if (_settingsLayer is { IsOpen: true })
+        {
+            _settingsLayer.Close();
+            return;
+        }
+
         switch (_status)
         {
             case GameStatus.Pause:
@@ -282,6 +291,8 @@ public sealed partial class GameManager : Behaviour
         {
             layer?.Reset();
         }
+
+        _settingsLayer?.Close();
 
         _drilledPositions.Clear();
     }

@@ -8,7 +8,7 @@ namespace CandyCarve;
 /// range are limited where they are read: a negative unlocked stage reads as 0, and a record that no clear can
 /// give (not above zero, not a number, or longer than a stage's countdown) as no record. Every change is written to the file at once, so a game that is killed keeps it.
 /// </summary>
-public static class SaveData
+public static partial class SaveData
 {
     public const string GpgsAuthKey = "gpgs_auth";
     public const string UnlockStageKey = "unlock_stage";

@@ -30,6 +30,7 @@ public static class GameScene
         AddServices(scene.Engine, options);
         scene.Engine.Services.GetOrAdd(() => new ReplayTheater(scene.Engine, options.DataFolder, stages, options.StageCatalogPath));
         SaveData.ApplyAccessibility(scene.Engine);
+        SaveData.ApplyDesktopSettings(scene.Engine);
         using var building = scene.DeferLifecycle();
 
         var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
@@ -49,20 +50,23 @@ public static class GameScene
             Clip = MusicCache.Load(options.DataFolder, scene.Log),
             Loop = true,
             Volume = 0.55f,
+            Channel = AudioChannel.Music,
         });
 
         var ui = new UiBuilder(scene, CandyUiTheme.Create());
         var screens = ui.Canvas("Screens", 10);
         // The screens' order here is their drawing order.
+        // Built first so the screens that open it can hold it; it moves to the top as it opens.
+        var settingsLayer = SettingsScreenBuilder.Build(ui, screens.RectTransform);
         var today = options.OfferDaily ? new TodayTileBuilder(art, options.DataFolder, options.DailyDate) : null;
         var maker = StageMakerBuilder.Build(ui, screens.RectTransform, yourStages);
-        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, today, yourStages, maker);
+        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, today, yourStages, maker, settingsLayer);
         stageLayer.GameObject.SetActive(false);
         maker.GameObject.SetActive(false);
         var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, candy._caseRenderer?.Sprite);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
         var resultLayer = ResultScreenBuilder.Build(ui, screens.RectTransform);
-        var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform);
+        var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform, settingsLayer);
 
         var aim = ControlsBuilder.BuildAim(ui, camera);
         var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
@@ -84,10 +88,12 @@ public static class GameScene
             _playLayer = playLayer,
             _resultLayer = resultLayer,
             _pauseLayer = pauseLayer,
+            _settingsLayer = settingsLayer,
             _launchStage = options.Stage,
             _launchDaily = options.StartDaily,
         });
 
+        new GameObject(scene, nameof(WindowSettingsKeeper)).AddComponent<WindowSettingsKeeper>();
         if (options.Autoplay)
         {
             var screensOfGame = new AutoplayScreens(tutorialLayer, stageLayer, playLayer, pauseLayer, resultLayer, gameServices, ads);

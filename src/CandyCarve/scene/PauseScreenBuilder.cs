@@ -13,10 +13,11 @@ public static class PauseScreenBuilder
 {
     public const string Title = "Paused";
     public const string ResumeLabel = "Resume";
+    public const string SettingsLabel = "Settings";
 
     private static readonly Vector2 TileSize = new(250f, 200f);
 
-    public static PauseLayer Build(UiBuilder ui, RectTransform screens)
+    public static PauseLayer Build(UiBuilder ui, RectTransform screens, SettingsLayer? settingsLayer = null)
     {
         var shade = CandyScreenKit.Shade(ui, screens, nameof(PauseLayer));
         var safe = CandyScreenKit.SafePanel(ui, shade.RectTransform);
@@ -48,9 +49,26 @@ public static class PauseScreenBuilder
             _btnGPGSLogin = login,
             _btnGPGSShowAchievementsUI = achievements,
             _btnShowLeaderboardUI = leaderboard,
+            _settingsLayer = settingsLayer,
         });
+        if (settingsLayer is not null)
+        {
+            AddSettingsButton(ui, plaque.RectTransform, inner, () => layer.OnSettings());
+        }
+
         shade.GameObject.SetActive(false);
         return layer;
+    }
+
+    /// <summary>The settings button along the plaque's foot, the plaque growing down to hold it so all above stays put.</summary>
+    private static void AddSettingsButton(UiBuilder ui, RectTransform plaque, RectTransform plaqueInner, Action onClick)
+    {
+        const float height = 120f;
+        const float growth = height + 20f;
+        plaque.SizeDelta += new Vector2(0f, growth);
+        plaque.AnchoredPosition -= new Vector2(0f, growth / 2f);
+        CandyButtons.Button(ui, plaqueInner, "BtnSettings", SettingsLabel, CandyUiTheme.Caramel, onClick)
+            .Place(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(640f, height), new Vector2(0.5f, 0f));
     }
 
     internal static RectTransform Row(UiBuilder ui, RectTransform parent, string name, float top, int tiles)

@@ -18,7 +18,7 @@ public static class StageSelectBuilder
 
     private static readonly Vector2 Spacing = new(26f, 30f);
 
-    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages, TodayTileBuilder? today = null, PlayerStageShelf? yourStages = null, StageMakerLayer? maker = null)
+    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages, TodayTileBuilder? today = null, PlayerStageShelf? yourStages = null, StageMakerLayer? maker = null, SettingsLayer? settings = null)
     {
         StageLayer? layer = null;
         var root = ui.Rect(screens, nameof(StageLayer)).Stretch();
@@ -61,8 +61,35 @@ public static class StageSelectBuilder
             _yourStages = yourStages,
             _yourStagesParts = yourStages is null ? null : YourStagesBuilder.Parts(ui),
             _maker = maker,
+            _settingsLayer = settings,
         });
+        if (settings is not null)
+        {
+            AddSettingsButton(ui, header, login, () => layer.OnSettings());
+        }
+
         return layer;
+    }
+
+    /// <summary>The cog at the header's right end; the sign-in button moves in beside it and the title keeps clear of both.</summary>
+    private static void AddSettingsButton(UiBuilder ui, RectTransform header, Button login, Action onClick)
+    {
+        const float cog = 104f;
+        const float gap = 16f;
+        const float loginWidth = 214f;
+        SettingsScreenBuilder.CogButton(ui, header, onClick, cog).Place(Anchor.Right, Vector2.Zero, new Vector2(cog, cog), new Vector2(1f, 0.5f));
+        login.AsRect().AnchoredPosition = new Vector2(-cog - gap, 0f);
+        login.AsRect().SizeDelta = new Vector2(loginWidth, 104f);
+        if (header.Children.FirstOrDefault(c => c.GameObject.Name == "Title") is RectTransform title)
+        {
+            title.OffsetMax = title.OffsetMax with { X = -(cog + gap + loginWidth + gap) };
+
+            // One line: a large text size shrinks the title back into its narrower box rather than breaking it.
+            foreach (var text in title.GetComponentsInChildren<Text>())
+            {
+                text.Wrap = false;
+            }
+        }
     }
 
     /// <summary>

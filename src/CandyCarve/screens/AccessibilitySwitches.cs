@@ -38,7 +38,8 @@ public sealed class AccessibilitySwitches : Behaviour
 
     protected override void OnEnable() => Refresh();
 
-    private void Refresh()
+    /// <summary>Shows the stored values (also after another screen changed them).</summary>
+    public void Refresh()
     {
         var motion = SaveData.IsReducedMotion();
         _btnReducedMotion?.SetEnable(!motion);

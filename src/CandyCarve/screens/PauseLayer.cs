@@ -24,6 +24,9 @@ public sealed class PauseLayer : Behaviour, IGameLayer
 
     public PuaseToggleButton? _btnShowLeaderboardUI { get; init; }
 
+    /// <summary>The settings screen the Settings button opens over this one.</summary>
+    public SettingsLayer? _settingsLayer { get; init; }
+
     public void Run(GameManager manager)
     {
         _gameManager = manager;
@@ -58,6 +61,21 @@ public sealed class PauseLayer : Behaviour, IGameLayer
         SaveData.SetSoundOn(!SaveData.IsSoundOn());
         manager?.SetSoundOn(SaveData.IsSoundOn());
         RefreshSound();
+    }
+
+    /// <summary>Opens the settings screen; closing it comes back here, the switches showing what it changed.</summary>
+    public void OnSettings()
+    {
+        if (_settingsLayer is null)
+        {
+            return;
+        }
+
+        _settingsLayer.Open(() =>
+        {
+            RefreshSound();
+            GetComponentInChildren<AccessibilitySwitches>()?.Refresh();
+        });
     }
 
     public void OnVibration()

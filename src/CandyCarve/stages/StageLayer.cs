@@ -39,6 +39,9 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
 
     public GameObject? _btnLogin { get; init; }
 
+    /// <summary>The settings screen the cog in the header opens.</summary>
+    public SettingsLayer? _settingsLayer { get; init; }
+
     public int StageCount => _stageDatas.Count;
 
     public void Run(GameManager manager)
@@ -123,6 +126,8 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
             }
         });
     }
+
+    public void OnSettings() => _settingsLayer?.Open();
 
     protected override void OnEnable()
     {

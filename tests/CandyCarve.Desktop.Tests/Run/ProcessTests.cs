@@ -51,7 +51,10 @@ public sealed class ProcessTests
     {
         using var folder = new TempFolder();
         var script = folder.File("keys.txt");
-        File.WriteAllText(script, string.Join('\n', Enumerable.Range(0, 6).Select(i => $"{1 + (i * 0.75)} key press Enter")));
+        // Five Enters: the ring, three pages and the sign-in button; then Tab goes from the settings cog, first in
+        // the header, to the first stage, and Enter plays it.
+        var keys = Enumerable.Range(0, 5).Select(i => $"{1 + (i * 0.75)} key press Enter").Concat(["4.75 key press Tab", "5.5 key press Enter"]);
+        File.WriteAllText(script, string.Join('\n', keys));
 
         var run = DesktopProcess.Run(["--headless", "--frames", "400", "--frame-time", "0.02", "--script", script, "--data-dir", folder.Path]);
 

@@ -54,4 +54,38 @@ public sealed class AudioMixTests
         Assert.All(output, s => Assert.Equal(MathF.Tanh(0.5f), s, 6));
         Assert.True(source.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0f, 0.25f)]
+    [InlineData(1f, 0f)]
+    public void The_music_and_effect_volumes_each_scale_only_their_own_sources_from_the_next_block(float music, float effects)
+    {
+        using var world = new TestWorld();
+        var tune = Looping(world, [0.2f], 1000);
+        tune.Channel = AudioChannel.Music;
+        Looping(world, [0.1f], 1000);
+        var before = new float[4];
+        world.Engine.Audio.Mix(before, 1000);
+
+        world.Engine.Audio.MusicVolume = music;
+        world.Engine.Audio.EffectsVolume = effects;
+        var after = new float[4];
+        world.Engine.Audio.Mix(after, 1000);
+
+        Assert.All(before, s => Assert.Equal(MathF.Tanh(0.3f), s, 6));
+        Assert.All(after, s => Assert.Equal(MathF.Tanh((0.2f * music) + (0.1f * effects)), s, 6));
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(3f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void A_volume_out_of_range_is_held_to_zero_to_one(float asked, float kept)
+    {
+        var audio = new AudioSystem { MusicVolume = asked, EffectsVolume = asked };
+
+        Assert.Equal((kept, kept), (audio.MusicVolume, audio.EffectsVolume));
+    }
 }

@@ -139,7 +139,7 @@ public sealed class AccessibilityTests
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void AtTheLargestTextEveryLabelThatFitsItsBoxStillFitsOnThePlayPauseResultAndStageScreens(string device, int width, int height, float x0, float y0, float x1, float y1)
+    public void AtTheLargestTextEveryLabelThatFitsItsBoxStillFitsOnThePlayPauseSettingsResultAndStageScreens(string device, int width, int height, float x0, float y0, float x1, float y1)
     {
         using var world = new GameWorld(width, height, safeArea: new Rect(x0 * width, y0 * height, (x1 - x0) * width, (y1 - y0) * height));
         var stage = PlayStage.Open(world);
@@ -156,6 +156,9 @@ public sealed class AccessibilityTests
         CheckEveryText(world, device + " quit popup");
         PopupManager.instance.HidePopup();
         world.Frames(60);
+        var settings = new SettingsScreen(world).OpenWithTheButton();
+        CheckEveryText(world, device + " settings");
+        settings.Layer.Close();
         Resume(stage);
         var ads = world.Scene.FindObjectOfType<HouseAds>()!;
         Assert.True(world.RunUntil(() => world.Lines.Contains("rewarded loaded")));

@@ -11,9 +11,9 @@ namespace CandyCarve.Tests;
 /// </summary>
 public sealed class MenuGame : IDisposable
 {
-    public MenuGame(string language = "en", bool tutorialDone = true, SignInAnswerMode signIn = SignInAnswerMode.Accept, int height = 1920, Action<SettingsStore>? progress = null, int width = 1080, Rect? safeArea = null, float screenWidthDp = 360f)
+    public MenuGame(string? language = "en", bool tutorialDone = true, SignInAnswerMode signIn = SignInAnswerMode.Accept, int height = 1920, Action<SettingsStore>? progress = null, int width = 1080, Rect? safeArea = null, float screenWidthDp = 360f, SettingsStore? settings = null)
     {
-        World = new GameWorld(width, height, language, signIn, safeArea);
+        World = new GameWorld(width, height, language, signIn, safeArea, settings);
         World.Settings.SetBool(SaveData.TutorialKey, tutorialDone);
         progress?.Invoke(World.Settings);
         GameScene.Build(World.Scene, new LaunchOptions { DataFolder = World.DataFolder, Headless = true, ScreenWidthDp = screenWidthDp });

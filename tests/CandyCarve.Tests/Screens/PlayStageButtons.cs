@@ -18,7 +18,9 @@ public sealed class PlayStageButtons
         return RectTransformUtility.WorldToScreenPoint(null, rect.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
     }
 
-    public Button Find(string name) => _world.Scene.FindObjectsOfType<Button>(includeInactive: true).First(b => b.Name == name);
+    /// <summary>The button of that object name, the one on show first when a hidden screen has one of the same name.</summary>
+    public Button Find(string name) =>
+        _world.Scene.FindObjectsOfType<Button>(includeInactive: true).Where(b => b.Name == name).OrderBy(b => !b.GameObject.ActiveInHierarchy).First();
 
     /// <summary>Down, a short drag across the button, up, and a few frames for what follows.</summary>
     public void Tap(string name)

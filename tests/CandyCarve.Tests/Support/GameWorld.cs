@@ -12,8 +12,8 @@ namespace CandyCarve.Tests;
 /// </summary>
 public sealed class GameWorld : TestWorld
 {
-    public GameWorld(int width = 1080, int height = 1920, string language = "en", SignInAnswerMode signIn = SignInAnswerMode.Accept, Rect? safeArea = null)
-        : base(width, height, seed: 7, language, safeArea, frameTime: 1f / 120f, sceneName: "game test")
+    public GameWorld(int width = 1080, int height = 1920, string? language = "en", SignInAnswerMode signIn = SignInAnswerMode.Accept, Rect? safeArea = null, SettingsStore? settings = null)
+        : base(width, height, seed: 7, language, safeArea, frameTime: 1f / 120f, sceneName: "game test", settings)
     {
         Analytics = new LocalAnalytics(null, Log);
         GameServices = new LocalGameServices(null, Log, Engine.MainThread, signIn);

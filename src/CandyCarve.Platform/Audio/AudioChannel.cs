@@ -1,0 +1,8 @@
+namespace CandyCarve.Platform;
+
+/// <summary>Which of the player's two volumes a source plays at: the music's or the sound effects'.</summary>
+public enum AudioChannel
+{
+    Effects,
+    Music,
+}

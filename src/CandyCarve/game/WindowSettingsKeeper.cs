@@ -1,0 +1,55 @@
+using CandyCarve.Platform;
+
+namespace CandyCarve;
+
+/// <summary>
+/// Keeps the saved full-screen and window-size settings true to the window, however it changed: F11, or the
+/// player dragging its edges (saved once the size has settled, not at every step of the drag).
+/// </summary>
+public sealed class WindowSettingsKeeper : Behaviour
+{
+    /// <summary>How long a new size must hold before it is saved.</summary>
+    public const float SettleSeconds = 0.75f;
+
+    private WindowSize? _seen;
+    private float _steady;
+
+    private static bool IsWindowSize(WindowSize size) =>
+        size.Width is >= SaveData.SmallestWindowSide and <= SaveData.LargestWindowSide
+        && size.Height is >= SaveData.SmallestWindowSide and <= SaveData.LargestWindowSide;
+
+    protected override void Update()
+    {
+        var window = Engine.Window;
+        if (!window.HasWindow)
+        {
+            return;
+        }
+
+        var full = window.IsFullScreen;
+        if (full != SaveData.IsFullScreen())
+        {
+            SaveData.SetFullScreen(full);
+        }
+
+        if (full || window.WindowedSize is not { } size || size == SaveData.GetWindowSize() || !IsWindowSize(size))
+        {
+            _seen = null;
+            return;
+        }
+
+        if (size != _seen)
+        {
+            _seen = size;
+            _steady = 0f;
+            return;
+        }
+
+        _steady += Time.UnscaledDeltaTime;
+        if (_steady >= SettleSeconds)
+        {
+            SaveData.SetWindowSize(size);
+            _seen = null;
+        }
+    }
+}
