@@ -27,7 +27,7 @@ public static class DailyStageMaker
         {
             cancel.ThrowIfCancellationRequested();
             var stage = new DailyStage(date, attempt, DailyStageGenerator.Candidate(date, attempt));
-            var (fault, proven) = Prove(stage, proofs, dataFolder);
+            var (fault, proven) = Prove(stage, proofs, dataFolder, cancel);
             if (fault is null)
             {
                 return new DailyStageResult(stage, null, proven);
@@ -40,7 +40,7 @@ public static class DailyStageMaker
     }
 
     /// <summary>Null when the stage passes the check and clears; true for <c>Played</c> when it was played just now.</summary>
-    private static (string? Fault, bool Played) Prove(DailyStage stage, DailyProofs proofs, string dataFolder)
+    private static (string? Fault, bool Played) Prove(DailyStage stage, DailyProofs proofs, string dataFolder, CancellationToken cancel)
     {
         var report = StageCheck.Measure(stage.Definition, 0);
         if (report.OutlineFault is { } outline)
@@ -61,7 +61,10 @@ public static class DailyStageMaker
                 return ("the autoplayer did not clear it when it was played before", false);
         }
 
-        var played = PlayHeadless(report, stage.Definition, ScratchIn(dataFolder));
+        var played = PlayHeadless(report, stage.Definition, ScratchIn(dataFolder), cancel);
+
+        // A play stopped halfway says nothing of the shape: nothing is kept.
+        cancel.ThrowIfCancellationRequested();
         // Only a stage that was really played is kept: a folder that cannot be written is no verdict on the shape.
         if (played.Holes is not null)
         {
@@ -71,7 +74,7 @@ public static class DailyStageMaker
         return (played.PlayFault, true);
     }
 
-    private static StageReport PlayHeadless(StageReport report, StageDefinition definition, string scratch)
+    private static StageReport PlayHeadless(StageReport report, StageDefinition definition, string scratch, CancellationToken cancel)
     {
         string catalogue;
         try
@@ -88,7 +91,7 @@ public static class DailyStageMaker
             {
                 catalogue = Path.Combine(temporary.FullName, "daily-stage.json");
                 File.WriteAllText(catalogue, CatalogueOf(definition));
-                return StageCheck.Play(report, catalogue);
+                return StageCheck.Play(report, catalogue, cancel: cancel);
             }
             finally
             {
@@ -96,7 +99,7 @@ public static class DailyStageMaker
             }
         }
 
-        return StageCheck.Play(report, catalogue, scratch);
+        return StageCheck.Play(report, catalogue, scratch, cancel: cancel);
     }
 
     /// <summary>A one-stage catalogue in the shipped catalogue's format.</summary>

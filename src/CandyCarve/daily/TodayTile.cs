@@ -97,7 +97,25 @@ public sealed class TodayTile : Behaviour
         StartIfAsked();
     }
 
-    protected override void OnDestroy() => _cancel.Cancel();
+    /// <summary>
+    /// Stops the making of the stage and waits, a little, for it to stop: it plays in the data folder, which the
+    /// run may be about to remove.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        _cancel.Cancel();
+        try
+        {
+            if (_making is { } making && !making.Wait(TimeSpan.FromSeconds(5)))
+            {
+                Log.Warning("Stage of the day: the stage being made did not stop within 5 s of the game's end");
+            }
+        }
+        catch (AggregateException)
+        {
+            // Cancelled or failed: either way it has stopped, and a failure was the making's to report.
+        }
+    }
 
     private StageLayer? Layer => _layer ?? GetComponentInParent<StageLayer>();
 

@@ -221,7 +221,8 @@ public sealed class KeysOverPlayTests
     [InlineData("Login", KeyCode.Right, "Login")]
     [InlineData("Login", KeyCode.Up, "Sound")]
     [InlineData("Sound", KeyCode.Right, "Vibration")]
-    [InlineData("Text", KeyCode.Down, "Text")]
+    [InlineData("Text", KeyCode.Down, "BtnSettings")]
+    [InlineData("BtnSettings", KeyCode.Down, "BtnSettings")]
     [InlineData("Stages", KeyCode.Down, "Motion")]
     public void ArrowsOnThePauseScreenGoToTheNearestButtonThatWayOrStay(string from, KeyCode key, string expected)
     {

@@ -61,22 +61,26 @@ public sealed class KeyboardMenuTests
     [Theory]
     [InlineData(4)]
     [InlineData(10)]
-    public void DownOnTheLastOpenRowChangesNothing(int unlocked)
+    public void DownFromTheLastOpenRowGoesPastTheLockedStagesToTheNewStageTileAndStopsThere(int unlocked)
     {
         using var game = new MenuGame(progress: s => s.SetInt(SaveData.UnlockStageKey, unlocked));
         var world = game.World;
         var focus = EventSystem.For(world.Scene).Focus;
         Press(world, KeyCode.Tab);
         Assert.Equal(unlocked, TileIndex(game, focus.Focused));
+
+        Press(world, KeyCode.Down);
+        Assert.Equal("NewStage", focus.Focused?.Name);
         var position = game.Content.AnchoredPosition;
         var refills = world.Lines.Count("RECORD : ");
 
+        // Nothing further down: the ring, the list and its tiles stay as they are.
         for (var i = 0; i < 8; i++)
         {
             Press(world, KeyCode.Down);
         }
 
-        Assert.Equal(unlocked, TileIndex(game, focus.Focused));
+        Assert.Equal("NewStage", focus.Focused?.Name);
         Assert.Equal(position, game.Content.AnchoredPosition);
         Assert.Equal(refills, world.Lines.Count("RECORD : "));
     }
@@ -87,7 +91,7 @@ public sealed class KeyboardMenuTests
         using var game = new MenuGame(progress: s => s.SetInt(SaveData.UnlockStageKey, 1));
         var focus = EventSystem.For(game.World.Scene).Focus;
         Press(game.World, KeyCode.Tab);
-        var keys = new[] { KeyCode.Down, KeyCode.Down, KeyCode.Right, KeyCode.Down, KeyCode.Left, KeyCode.Down, KeyCode.Tab, KeyCode.Tab, KeyCode.Tab };
+        var keys = new[] { KeyCode.Left, KeyCode.Right, KeyCode.Down, KeyCode.Down, KeyCode.Right, KeyCode.Up, KeyCode.Left, KeyCode.Tab, KeyCode.Tab, KeyCode.Tab };
         var seen = new HashSet<int>();
         foreach (var key in keys)
         {
@@ -96,7 +100,7 @@ public sealed class KeyboardMenuTests
             Assert.NotNull(focus.Focused);
             Assert.InRange(index, -1, 1);
             seen.Add(index);
-            Assert.Equal(1f, game.List.VerticalNormalizedPosition, 2);
+            Assert.True(InView(game, focus.Focused!), $"the ring on {focus.Focused!.Name} is scrolled out of the list's view");
         }
 
         Assert.Contains(0, seen);
@@ -104,6 +108,19 @@ public sealed class KeyboardMenuTests
     }
 
     private static bool IsTile(MenuGame game, Selectable? widget) => TileIndex(game, widget) >= 0;
+
+    /// <summary>Whether a widget of the list is scrolled into its view; one outside the list always is.</summary>
+    private static bool InView(MenuGame game, Selectable widget)
+    {
+        if (!widget.Transform.IsChildOf(game.Content))
+        {
+            return true;
+        }
+
+        var view = game.List.Viewport!;
+        var bounds = RectTransformUtility.BoundsIn(widget.RectTransform, view.WorldToLocalMatrix);
+        return bounds.YMin >= view.Rect.YMin - 1f && bounds.YMax <= view.Rect.YMax + 1f;
+    }
 
     private static int TileIndex(MenuGame game, Selectable? widget)
     {

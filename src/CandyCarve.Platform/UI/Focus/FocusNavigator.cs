@@ -299,7 +299,7 @@ public sealed class FocusNavigator
                 }
 
                 scroll.GetComponent<ScrollOcclusion>()?.Refresh();
-                next = Pick(canvases, current, order, direction);
+                next = Pick(canvases, current, order, direction, within: scroll);
             }
 
             if (!FocusListScrolling.IsIn(next, scroll))
@@ -318,9 +318,15 @@ public sealed class FocusNavigator
         }
     }
 
-    private Selectable? Pick(IReadOnlyList<Canvas> canvases, Selectable current, int order, Vector2? direction)
+    /// <param name="within">Only the widgets of this list, when the list is being scrolled on for one of its own.</param>
+    private Selectable? Pick(IReadOnlyList<Canvas> canvases, Selectable current, int order, Vector2? direction, ScrollRect? within = null)
     {
         FocusCandidates.Gather(canvases, _candidates);
+        if (within is not null)
+        {
+            _candidates.RemoveAll(c => !ReferenceEquals(c.Widget, current) && !FocusListScrolling.IsIn(c.Widget, within));
+        }
+
         if (_candidates.Count == 0)
         {
             return null;
