@@ -29,6 +29,7 @@ public static class GameContent
             _definition = d,
             _prefab = StageCandy.Template(d, i, sheets),
             _icon = StageCandy.Icon(d, art),
+            _prepareSheet = () => sheets.Prepare(d, i),
             _gpgsAchivementID = d.AchievementId,
             _gpgsLeaderboardID = d.LeaderboardId,
         }).ToArray();
