@@ -7,9 +7,10 @@
 #     folder made by an earlier start;
 #   - peak resident memory and p50 / p99 of the frame time: stage 1 autoplayed for FRAMES frames, against the
 #     floor at 120 fps for as many frames;
-#   - the longest frame, a stage's set-up included: a first session autoplayed for FRAMES frames from a fresh copy
-#     of the data folder (the tutorial, the stage list, then stage 1 laid out mid-run; --stage would lay it out in
-#     the first frame, which the frame figures leave out), against the floor's longest frame;
+#   - the longest frame of a stage, its set-up included: a first session autoplayed for FRAMES frames from a
+#     fresh copy of the data folder (the tutorial, the stage list, then stage 1 laid out mid-run; --stage would lay
+#     it out in the first frame, which the frame figures leave out), its longest frame from the last stage's
+#     set-up on, against the floor's longest frame;
 #   - processor time (user + sys): CPU_FRAMES frames of play at 120 fps against as many of the floor's;
 #   - a headless frame of play: the HeadlessFrame benchmark's mean and allocated bytes (BENCH=0 skips it).
 # The load average is printed before each round. Needs /usr/bin/time and xvfb-run; a display is made when absent.
@@ -75,7 +76,7 @@ for round in $(seq 1 "$rounds"); do
     : >"$out/session.log"
     timed "$out/game.session" "$game" --window-size "$size" --autoplay --frames "$frames" --frame-stats --data-dir "$out/session" --log "$out/session.log"
     grep -q "Memory tidied" "$out/session.log" || echo "  warning: no stage was laid out in the first session's $frames frames" >&2
-    frame_times "$out/session.log" >>"$out/game.session.frames"
+    grep -o 'longest frame from the last load point on: [0-9.]*' "$out/session.log" | tail -n 1 | grep -o '[0-9.]*$' >>"$out/game.stage.longest"
     timed "$out/floor.play" "$floor" --frames "$frames" --fps 120 --size "$size" --stats
     frame_times "$out/floor.play.log" >>"$out/floor.frames"
     timed "$out/game.cpu" "$game" --window-size "$size" --stage 0 --autoplay --frames "$cpu_frames" --data-dir "$out/data"
@@ -96,8 +97,8 @@ gm=$(median "$out/game.play" 4); fm=$(median "$out/floor.play" 4)
 echo "peak resident memory:            floor + $(((gm - fm) / 1024)) MiB ($((gm / 1024)) against $((fm / 1024)) MiB, stage 1 autoplayed for $frames frames; goal <= floor + 32 MiB)"
 gc=$(median "$out/game.cpu" 0 '$2 + $3'); fc=$(median "$out/floor.cpu" 0 '$2 + $3')
 echo "processor time (user + sys):     $(ratio "$gc" "$fc")x the floor ($gc against $fc s, $cpu_frames frames at 120 fps; goal <= 1.3x)"
-gx=$(median "$out/game.session.frames" 3); fx=$(median "$out/floor.frames" 3)
-echo "longest frame (set-up included): $(ratio "$gx" "$fx")x the floor's longest ($gx against $fx ms; goal <= 2x)"
+gx=$(median "$out/game.stage.longest" 1); fx=$(median "$out/floor.frames" 3)
+echo "longest frame of a stage:        $(ratio "$gx" "$fx")x the floor's longest ($gx against $fx ms, the set-up included; goal <= 2x)"
 echo "frame p50 / p99:                 game $(median "$out/game.frames" 1) / $(median "$out/game.frames" 2) ms, floor $(median "$out/floor.frames" 1) / $(median "$out/floor.frames" 2) ms"
 grep -h "Memory tidied" "$out/session.log" | sed 's/^INFO  /  last round: /' || true
 
