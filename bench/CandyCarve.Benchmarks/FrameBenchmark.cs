@@ -63,15 +63,30 @@ public class FrameBenchmark
         return _renderer.QuadCount;
     }
 
-    /// <summary>Moves its object up and down for ever, one tween at a time.</summary>
+    /// <summary>
+    /// Moves its object up and down for ever, one tween at a time. Its callbacks are made once, as a game's
+    /// behaviour that tweens every few frames keeps them, so what a frame allocates is the engine's own.
+    /// </summary>
     private sealed class Bobbing : Behaviour
     {
-        protected internal override void Start() => Bob(0f, 0.3f);
+        private Action<float>? _step;
+        private Action? _done;
+        private float _from;
+        private float _to = 0.3f;
 
-        private void Bob(float from, float to) =>
-            Tween.Value(GameObject, from, to, 0.5f + (GameObject.Transform.Position.X + 2f) * 0.1f, Ease.InOutSine,
-                y => Transform.LocalScale = new Vector3(1f, 1f + y, 1f),
-                () => Bob(to, from));
+        protected internal override void Start()
+        {
+            _step = y => Transform.LocalScale = new Vector3(1f, 1f + y, 1f);
+            _done = () =>
+            {
+                (_from, _to) = (_to, _from);
+                Bob();
+            };
+            Bob();
+        }
+
+        private void Bob() =>
+            Tween.Value(GameObject, _from, _to, 0.5f + (GameObject.Transform.Position.X + 2f) * 0.1f, Ease.InOutSine, _step, _done);
     }
 
     private sealed class QuietDevice : IDeviceHost

@@ -17,17 +17,43 @@ public sealed class FrameStats
     private readonly double[] _frame = new double[Capacity];
     private readonly long[] _allocated = new long[Capacity];
     private long _seen;
+    private bool _loadPointNext;
+    private int _loadPoints;
+    private int _sinceLoadPoint;
+    private double _longestSinceLoadPoint;
 
     /// <summary>Frames recorded, the first one not counted.</summary>
     public int Count => (int)Math.Min(Math.Max(_seen - 1, 0), Capacity);
+
+    /// <summary>
+    /// Says that the next frame recorded is one in which the game laid out something new (a stage's set-up): the
+    /// longest frame from the last such frame on is summed up on its own, as that is the hitch a player feels.
+    /// The first frame, left out of every figure, is no load point.
+    /// </summary>
+    public void MarkLoadPoint() => _loadPointNext = true;
 
     /// <summary>Records one frame's times in milliseconds and the bytes it allocated.</summary>
     public void Record(double updateMs, double drawMs, double frameMs, long allocatedBytes)
     {
         _seen++;
+        var loadPoint = _loadPointNext;
+        _loadPointNext = false;
         if (_seen == 1)
         {
             return;
+        }
+
+        if (loadPoint)
+        {
+            _loadPoints++;
+            _sinceLoadPoint = 0;
+            _longestSinceLoadPoint = 0;
+        }
+
+        if (_loadPoints > 0)
+        {
+            _sinceLoadPoint++;
+            _longestSinceLoadPoint = Math.Max(_longestSinceLoadPoint, frameMs);
         }
 
         var i = (int)((_seen - 2) % Capacity);
@@ -56,7 +82,8 @@ public sealed class FrameStats
         }
 
         return string.Create(c, $"frame stats over {n} frames: update {Times(_update, n)} | draw {Times(_draw, n)} | frame {Times(_frame, n)} | ")
-            + string.Create(c, $"allocated per frame: mean {total / (double)n:0} B, p50 {Percentile(allocated, 0.50)} B, p99 {Percentile(allocated, 0.99)} B, max {allocated[^1]} B, frames without allocation {allocated.Count(b => b == 0)}");
+            + string.Create(c, $"allocated per frame: mean {total / (double)n:0} B, p50 {Percentile(allocated, 0.50)} B, p99 {Percentile(allocated, 0.99)} B, max {allocated[^1]} B, frames without allocation {allocated.Count(b => b == 0)}")
+            + (_loadPoints == 0 ? string.Empty : string.Create(c, $" | longest frame from the last load point on: {_longestSinceLoadPoint:0.000} ms over {_sinceLoadPoint} frames ({_loadPoints} load points)"));
     }
 
     private static string Times(double[] samples, int n)

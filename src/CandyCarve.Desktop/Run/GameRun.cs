@@ -204,7 +204,7 @@ public sealed class GameRun
 
         // A frame lasts from its start to the next one's, the host's wait for it included, so each frame is
         // recorded once the next has started; the last one when the run ends.
-        var previous = (Start: 0L, Allocated: 0L, Update: 0.0, Draw: 0.0);
+        var previous = (Start: 0L, Allocated: 0L, Update: 0.0, Draw: 0.0, LoadPoint: false);
         try
         {
             while (true)
@@ -218,6 +218,7 @@ public sealed class GameRun
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 RecordFrame(stats, previous, started, allocated);
 
+                var tidies = engine.Memory.Count;
                 watch.Start();
                 var replay = ReplayTheater.Of(engine)?.RunFrame(deltaTime);
                 if (replay is null)
@@ -248,7 +249,7 @@ public sealed class GameRun
                 if (stats is not null)
                 {
                     var drawn = Stopwatch.GetTimestamp();
-                    previous = (started, allocated, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
+                    previous = (started, allocated, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, engine.Memory.Count != tidies);
                 }
 
                 if (engine.Application.QuitRequested)
@@ -272,10 +273,16 @@ public sealed class GameRun
         }
     }
 
-    private static void RecordFrame(FrameStats? stats, (long Start, long Allocated, double Update, double Draw) frame, long ended, long allocated)
+    private static void RecordFrame(FrameStats? stats, (long Start, long Allocated, double Update, double Draw, bool LoadPoint) frame, long ended, long allocated)
     {
         if (stats is not null && frame.Start != 0)
         {
+            // A stage's set-up asks for a memory tidy: that frame is a load point.
+            if (frame.LoadPoint)
+            {
+                stats.MarkLoadPoint();
+            }
+
             stats.Record(frame.Update, frame.Draw, Stopwatch.GetElapsedTime(frame.Start, ended).TotalMilliseconds, allocated - frame.Allocated);
         }
     }

@@ -33,6 +33,15 @@ public sealed class Camera : Behaviour
             world.Z);
     }
 
+    /// <summary>What <see cref="WorldToScreenPoint"/> maps with: the camera's centre, pixels per unit and the screen's centre.</summary>
+    internal void GetScreenMapping(out Vector2 centre, out float pixelsPerUnit, out Vector2 screenCentre)
+    {
+        var position = Transform.Position;
+        centre = new Vector2(position.X, position.Y);
+        pixelsPerUnit = Screen.Height / (2f * OrthographicSize);
+        screenCentre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+    }
+
     /// <summary>A viewport pixel as a world point on the plane z = <paramref name="z"/>.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen, float z = 0f)
     {

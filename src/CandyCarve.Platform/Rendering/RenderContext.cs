@@ -8,6 +8,11 @@ namespace CandyCarve.Platform;
 /// </summary>
 public readonly struct RenderContext
 {
+    // The camera's mapping, read once a frame rather than through the camera's object for every corner drawn.
+    private readonly Vector2 _cameraCentre;
+    private readonly float _pixelsPerUnit;
+    private readonly Vector2 _screenCentre;
+
     public RenderContext(IRenderer renderer, Camera? camera, int width, int height, Vector2 shakeOffset)
     {
         Renderer = renderer;
@@ -15,6 +20,10 @@ public readonly struct RenderContext
         Width = width;
         Height = height;
         ShakeOffset = shakeOffset;
+        if (camera is not null)
+        {
+            camera.GetScreenMapping(out _cameraCentre, out _pixelsPerUnit, out _screenCentre);
+        }
     }
 
     public IRenderer Renderer { get; }
@@ -36,8 +45,9 @@ public readonly struct RenderContext
             return new Vector2(world.X, world.Y) + ShakeOffset;
         }
 
-        var p = Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y) + ShakeOffset;
+        return new Vector2(
+            (world.X - _cameraCentre.X) * _pixelsPerUnit + _screenCentre.X,
+            (world.Y - _cameraCentre.Y) * _pixelsPerUnit + _screenCentre.Y) + ShakeOffset;
     }
 
     /// <summary>Draws a rectangle given in an object's local units through its world matrix and the camera.</summary>

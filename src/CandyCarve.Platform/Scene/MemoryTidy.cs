@@ -7,8 +7,8 @@ namespace CandyCarve.Platform;
 /// Gives memory back to the system at the game's load points. Laying out a stage leaves the last stage's sheets,
 /// pictures and masks behind, mostly in large blocks that the runtime collects only once its large-object budget
 /// runs out: tens of megabytes later. A load point asks for a tidy with <see cref="Request"/>;
-/// it is done at the end of that frame, after the objects destroyed in it are gone, as one full compacting
-/// collection that also hands the freed space back. Off unless the host turns it on: a tidy costs a few
+/// it is started at the end of that frame, after the objects destroyed in it are gone, as one full collection in
+/// the background, which hands the freed space back as it ends. Off unless the host turns it on: a tidy costs a few
 /// milliseconds, which a player never sees on a stage's first frame but a test run of thousands of stages would.
 /// </summary>
 public sealed class MemoryTidy
@@ -56,9 +56,12 @@ public sealed class MemoryTidy
         _requestedBy = null;
         var before = GC.GetTotalMemory(forceFullCollection: false);
         var started = Stopwatch.GetTimestamp();
-        CollectNow();
+
+        // A background collection: the frame pays only for its first, short step, and the freed blocks go back to
+        // the system as the collector finishes beside the game. A blocking, compacting one cost the set-up's frame
+        // 12 to 20 ms, the game's longest.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
         Count++;
-        var after = GC.GetTotalMemory(forceFullCollection: false);
-        _log.Info($"Memory tidied after {loadPoint}: managed heap {before >> 20} MiB down to {after >> 20} MiB in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms");
+        _log.Info($"Memory tidied after {loadPoint}: a background collection of the {before >> 20} MiB managed heap, {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms on the frame");
     }
 }

@@ -363,7 +363,7 @@ public sealed class Scene : IDisposable
 
     private void RunUpdates(bool late)
     {
-        var behaviours = _components.Behaviours;
+        var behaviours = late ? _components.LateUpdaters : _components.Updaters;
         var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {

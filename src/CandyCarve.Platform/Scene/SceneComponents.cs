@@ -14,11 +14,23 @@ internal sealed class SceneComponents
     private readonly List<IAfterPhysics> _afterPhysics = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly Dictionary<Type, (bool Update, bool LateUpdate)> _overrides = new();
     private bool _hasDetached;
 
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
+    /// <summary>The behaviours whose type has an Update of its own: the others need not be visited each frame.</summary>
+    public IReadOnlyList<Behaviour> Updaters => _updaters;
+
+    /// <summary>The behaviours whose type has a LateUpdate of its own.</summary>
+    public IReadOnlyList<Behaviour> LateUpdaters => _lateUpdaters;
+
     public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Changes whenever a renderer is listed or dropped, so a drawing order worked out earlier can be kept.</summary>
+    public int RenderersVersion { get; private set; }
 
     public IReadOnlyList<IOverlayRenderer> Overlays => _overlays;
 
@@ -48,6 +60,25 @@ internal sealed class SceneComponents
     public void Add(Component component)
     {
         AddIf(component, _behaviours);
+        if (component is Behaviour behaviour)
+        {
+            var (update, lateUpdate) = Overrides(behaviour);
+            if (update)
+            {
+                _updaters.Add(behaviour);
+            }
+
+            if (lateUpdate)
+            {
+                _lateUpdaters.Add(behaviour);
+            }
+        }
+
+        if (component is Renderer)
+        {
+            RenderersVersion++;
+        }
+
         AddIf(component, _renderers);
         AddIf(component, _overlays);
         AddIf(component, _inputPhases);
@@ -69,7 +100,13 @@ internal sealed class SceneComponents
 
         _hasDetached = false;
         RemoveDetached(_behaviours);
-        RemoveDetached(_renderers);
+        RemoveDetached(_updaters);
+        RemoveDetached(_lateUpdaters);
+        if (RemoveDetached(_renderers) > 0)
+        {
+            RenderersVersion++;
+        }
+
         RemoveDetached(_overlays);
         RemoveDetached(_inputPhases);
         RemoveDetached(_afterPhysics);
@@ -87,6 +124,20 @@ internal sealed class SceneComponents
         }
     }
 
-    private static void RemoveDetached<T>(List<T> list)
+    private static int RemoveDetached<T>(List<T> list)
         where T : class => list.RemoveAll(static item => !((Component)(object)item).IsAttached);
+
+    /// <summary>Whether the behaviour's type overrides Update and LateUpdate, found once a type from the methods a delegate binds.</summary>
+    private (bool Update, bool LateUpdate) Overrides(Behaviour behaviour)
+    {
+        var type = behaviour.GetType();
+        if (!_overrides.TryGetValue(type, out var found))
+        {
+            found = (((Action)behaviour.Update).Method.DeclaringType != typeof(Behaviour),
+                ((Action)behaviour.LateUpdate).Method.DeclaringType != typeof(Behaviour));
+            _overrides[type] = found;
+        }
+
+        return found;
+    }
 }

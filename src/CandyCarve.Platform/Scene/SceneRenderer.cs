@@ -11,6 +11,8 @@ internal sealed class SceneRenderer
     private readonly Engine _engine;
     private readonly SceneComponents _components;
     private readonly List<Renderer> _drawList = new();
+    private readonly List<int> _drawListOrders = new();
+    private int _drawListVersion = -1;
     private readonly List<IOverlayRenderer> _overlayList = new();
 
     public SceneRenderer(Engine engine, SceneComponents components)
@@ -32,22 +34,12 @@ internal sealed class SceneRenderer
         var context = new RenderContext(renderer, camera, _engine.Screen.Width, _engine.Screen.Height, shake);
         renderer.BeginFrame(context.Width, context.Height, camera?.BackgroundColor ?? Color.Black);
 
-        // Indexed walks: a foreach over the lists' interfaces would allocate an enumerator every frame.
-        _drawList.Clear();
-        var renderers = _components.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        foreach (var r in DrawOrder())
         {
-            var r = renderers[i];
             if (r.IsActiveAndEnabled)
             {
-                _drawList.Add(r);
+                Draw(r, context, static (r, c) => r.Draw(c));
             }
-        }
-
-        _drawList.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
-        foreach (var r in _drawList)
-        {
-            Draw(r, context, static (r, c) => r.Draw(c));
         }
 
         _overlayList.Clear();
@@ -68,6 +60,50 @@ internal sealed class SceneRenderer
         }
 
         renderer.EndFrame();
+    }
+
+    /// <summary>
+    /// Every renderer by sorting order, ties by creation order. Sorting a thousand sprites is most of a frame's
+    /// drawing, so the order is kept from frame to frame and worked out again only when a renderer came, went or
+    /// changed its sorting order.
+    /// </summary>
+    private List<Renderer> DrawOrder()
+    {
+        var renderers = _components.Renderers;
+        if (_drawListVersion == _components.RenderersVersion && OrdersUnchanged())
+        {
+            return _drawList;
+        }
+
+        // Indexed walks: a foreach over the lists' interfaces would allocate an enumerator every frame.
+        _drawList.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            _drawList.Add(renderers[i]);
+        }
+
+        _drawList.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
+        _drawListOrders.Clear();
+        foreach (var r in _drawList)
+        {
+            _drawListOrders.Add(r.SortingOrder);
+        }
+
+        _drawListVersion = _components.RenderersVersion;
+        return _drawList;
+    }
+
+    private bool OrdersUnchanged()
+    {
+        for (var i = 0; i < _drawList.Count; i++)
+        {
+            if (_drawList[i].SortingOrder != _drawListOrders[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Draw<T>(T drawn, RenderContext context, Action<T, RenderContext> draw)

@@ -38,10 +38,25 @@ public class Transform : Component
         set => _localScale = value;
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) *
-        Matrix4x4.CreateRotationZ(LocalRotation * (MathF.PI / 180f)) *
-        Matrix4x4.CreateTranslation(LocalPosition);
+    /// <summary>
+    /// Scale, then rotation about z, then translation. Written out rather than multiplied: the entries are the
+    /// same products the three matrices give, without the two full multiplications each drawn sprite paid.
+    /// </summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var radians = _localRotation * (MathF.PI / 180f);
+            var (sin, cos) = _localRotation == 0f ? (0f, 1f) : (MathF.Sin(radians), MathF.Cos(radians));
+            var scale = LocalScale;
+            var position = LocalPosition;
+            return new Matrix4x4(
+                scale.X * cos, scale.X * sin, 0f, 0f,
+                -scale.Y * sin, scale.Y * cos, 0f, 0f,
+                0f, 0f, scale.Z, 0f,
+                position.X, position.Y, position.Z, 1f);
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
 

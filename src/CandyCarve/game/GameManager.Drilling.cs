@@ -179,6 +179,7 @@ public sealed partial class GameManager
         _playLayer?.GameResult();
         _resultLayer?.Run(this);
         _resultLayer?.GameClear();
+        _stageLayer?.PrepareSheet(stage + 1);
     }
 
     private void EnterFail()

@@ -95,6 +95,9 @@ public sealed partial class GameManager : Behaviour
                 _bgmAudio?.Play();
                 ResetLayers();
                 _stageLayer?.Run(this);
+
+                // The newest open stage is the one most often started from the list.
+                _stageLayer?.PrepareSheet(SaveData.GetUnlockStage());
                 break;
             case GameStatus.Ready:
                 StageReplays.Of(Scene)?.StageReady(GetStageIndex(), GetStageData());

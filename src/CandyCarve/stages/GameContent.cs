@@ -47,6 +47,7 @@ public static class GameContent
         _definition = definition,
         _prefab = StageCandy.Template(definition, index, sheets),
         _icon = StageCandy.Icon(definition, art),
+        _prepareSheet = () => sheets.Prepare(definition, index),
         _gpgsAchivementID = definition.AchievementId,
         _gpgsLeaderboardID = definition.LeaderboardId,
         _playerKey = playerKey,

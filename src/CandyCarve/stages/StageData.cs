@@ -17,6 +17,9 @@ public sealed class StageData
     /// <summary>Drawn on first use, not at start-up.</summary>
     public Lazy<Sprite?>? _icon { get; init; }
 
+    /// <summary>Starts painting the stage's candy sheet ahead of its set-up.</summary>
+    public Action? _prepareSheet { get; init; }
+
     public string _gpgsAchivementID { get; init; } = string.Empty;
 
     public string _gpgsLeaderboardID { get; init; } = string.Empty;
@@ -38,6 +41,9 @@ public sealed class StageData
     public Template? Prefab => _prefab;
 
     public Sprite? Icon => _icon?.Value;
+
+    /// <summary>Paints the stage's sheet ahead of its set-up, as the stage is likely to be started next.</summary>
+    public void PrepareSheet() => _prepareSheet?.Invoke();
 
     public string GPGSAchivementID => _gpgsAchivementID;
 

@@ -96,6 +96,15 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
         return true;
     }
 
+    /// <summary>Paints the sheet of a stage the player is likely to start next, when it exists and is unlocked.</summary>
+    public void PrepareSheet(int index)
+    {
+        if (index >= 0 && index < StageCount && index <= SaveData.GetUnlockStage())
+        {
+            _stageDatas[index].PrepareSheet();
+        }
+    }
+
     public int GetStageIndex() => _stageIndex;
 
     public StageData? GetStageData() => _stageData;

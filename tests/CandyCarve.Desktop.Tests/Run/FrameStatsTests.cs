@@ -21,6 +21,26 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void TheLongestFrameFromTheLastLoadPointOnIsGivenOnItsOwn()
+    {
+        var stats = new FrameStats();
+        stats.MarkLoadPoint();
+        stats.Record(1, 1, 900, 0);
+        foreach (var (frame, loadPoint) in new[] { (50.0, false), (30.0, true), (12.0, false), (40.0, true), (9.0, false), (20.0, false) })
+        {
+            if (loadPoint)
+            {
+                stats.MarkLoadPoint();
+            }
+
+            stats.Record(1, 1, frame, 0);
+        }
+
+        // The first frame is no load point; the 50 ms frame came before the last one.
+        Assert.EndsWith("| longest frame from the last load point on: 40.000 ms over 3 frames (2 load points)", stats.Summary());
+    }
+
+    [Fact]
     public void ARunOfOneFrameHasNothingToSummarise() =>
         Assert.Equal("frame stats: no frames after the first", new FrameStats().Summary());
 

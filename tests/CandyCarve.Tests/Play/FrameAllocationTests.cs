@@ -20,22 +20,7 @@ public sealed class FrameAllocationTests
     public void AimingAndChargingFramesAllocateNothing()
     {
         using var world = new GameWorld();
-        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true, Stage = 0 });
-        var manager = world.Scene.FindObjectOfType<GameManager>()!;
-        var aim = world.Scene.FindObjectOfType<AimControlller>()!;
-        Assert.True(world.RunUntil(() => manager.Status == GameStatus.Aim && aim.IsActive, maxFrames: 2000));
-
-        // The online services start on other threads and their answers are acted on in whichever frame they
-        // arrive; the frames measured are those of a game whose start-up is over.
-        var settled = System.Diagnostics.Stopwatch.StartNew();
-        while (!world.Lines.Lines.Any(l => l.Contains(StartupDone, StringComparison.Ordinal)) && settled.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            Thread.Sleep(5);
-            world.Frame();
-        }
-
-        Assert.Equal(GameStatus.Aim, manager.Status);
-        Assert.Contains(world.Lines.Lines, l => l.Contains(StartupDone, StringComparison.Ordinal));
+        var (manager, aim) = StageReadyToAim(world);
         var renderer = new NullRenderer();
 
         var pixelsPerUnit = 1f / world.Scene.MainCamera!.UnitsPerPixel;
@@ -77,6 +62,55 @@ public sealed class FrameAllocationTests
         Assert.True(aiming.Steady, $"aiming: {aiming}");
         Assert.True(charging.Steady, $"charging: {charging}");
         Assert.True(renderer.QuadCount > 0);
+    }
+
+    /// <summary>
+    /// The whole frame of a stage nobody touches: the countdown ticking on the figures' row every second, the
+    /// target ring pulsing, the banner in its room, every canvas drawn. Three seconds of them, so each part that
+    /// changes only now and then has changed a few times.
+    /// </summary>
+    [Fact]
+    public void WholeFramesOfAStageWaitingForATouchAllocateNothing()
+    {
+        using var world = new GameWorld();
+        var (manager, _) = StageReadyToAim(world);
+        var renderer = new NullRenderer();
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            Frame(world, renderer);
+        }
+
+        var waiting = new Allocations();
+        for (var i = 0; i < 3 * 120; i++)
+        {
+            waiting.Add(Frame(world, renderer));
+        }
+
+        Assert.Equal(GameStatus.Aim, manager.Status);
+        Assert.True(waiting.Steady, $"waiting: {waiting}");
+        Assert.True(renderer.QuadCount > 0 && renderer.TextCount > 0);
+    }
+
+    /// <summary>Stage 1 laid out and its lid lifted, the needle ready, and the online services' start-up over.</summary>
+    private static (GameManager Manager, AimControlller Aim) StageReadyToAim(GameWorld world)
+    {
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true, Stage = 0 });
+        var manager = world.Scene.FindObjectOfType<GameManager>()!;
+        var aim = world.Scene.FindObjectOfType<AimControlller>()!;
+        Assert.True(world.RunUntil(() => manager.Status == GameStatus.Aim && aim.IsActive, maxFrames: 2000));
+
+        // The online services start on other threads and their answers are acted on in whichever frame they
+        // arrive; the frames measured are those of a game whose start-up is over.
+        var settled = System.Diagnostics.Stopwatch.StartNew();
+        while (!world.Lines.Lines.Any(l => l.Contains(StartupDone, StringComparison.Ordinal)) && settled.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(5);
+            world.Frame();
+        }
+
+        Assert.Equal(GameStatus.Aim, manager.Status);
+        Assert.Contains(world.Lines.Lines, l => l.Contains(StartupDone, StringComparison.Ordinal));
+        return (manager, aim);
     }
 
     /// <summary>
