@@ -1,4 +1,3 @@
-using System.Text.Json;
 using CandyCarve.Platform;
 
 namespace CandyCarve;
@@ -81,7 +80,7 @@ public static class DailyStageMaker
         {
             Directory.CreateDirectory(scratch);
             catalogue = Path.Combine(scratch, "daily-stage.json");
-            File.WriteAllText(catalogue, CatalogueOf(definition));
+            File.WriteAllText(catalogue, PlayerStageFiles.Format(definition, exactSpacing: true));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -90,7 +89,7 @@ public static class DailyStageMaker
             try
             {
                 catalogue = Path.Combine(temporary.FullName, "daily-stage.json");
-                File.WriteAllText(catalogue, CatalogueOf(definition));
+                File.WriteAllText(catalogue, PlayerStageFiles.Format(definition, exactSpacing: true));
                 return StageCheck.Play(report, catalogue, cancel: cancel);
             }
             finally
@@ -101,13 +100,4 @@ public static class DailyStageMaker
 
         return StageCheck.Play(report, catalogue, scratch, cancel: cancel);
     }
-
-    /// <summary>A one-stage catalogue in the shipped catalogue's format.</summary>
-    private static string CatalogueOf(StageDefinition definition) => JsonSerializer.Serialize(new
-    {
-        stages = new[]
-        {
-            new { name = definition.Name, outline = definition.Outline, spacing = definition.Spacing, achievement = definition.AchievementId, leaderboard = definition.LeaderboardId },
-        },
-    });
 }

@@ -85,8 +85,11 @@ public static class PlayerStageFiles
         return path;
     }
 
-    /// <summary>The file's text: the catalogue's format holding this one stage.</summary>
-    public static string Format(StageDefinition stage)
+    /// <summary>
+    /// The file's text: the catalogue's format holding this one stage. A player's file keeps its spacing to four
+    /// places; <paramref name="exactSpacing"/> writes it as it is, for a stage that must play exactly as made.
+    /// </summary>
+    public static string Format(StageDefinition stage, bool exactSpacing = false)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -96,7 +99,15 @@ public static class PlayerStageFiles
             json.WriteStartObject();
             json.WriteString("name", stage.Name);
             json.WriteString("outline", stage.Outline);
-            json.WriteNumber("spacing", Math.Round(stage.Spacing, 4));
+            if (exactSpacing)
+            {
+                json.WriteNumber("spacing", stage.Spacing);
+            }
+            else
+            {
+                json.WriteNumber("spacing", Math.Round(stage.Spacing, 4));
+            }
+
             json.WriteString("achievement", stage.AchievementId);
             json.WriteString("leaderboard", stage.LeaderboardId);
             json.WriteEndObject();
