@@ -11,6 +11,9 @@ public static class SpecialFile
     public const string LinkOut = "link out";
     public const string Oversized = "oversized";
 
+    /// <summary>What the outside file a link out leads to holds; it must hold the same after the game has met the link.</summary>
+    public const string OutsideContent = "kept outside the data folder";
+
     /// <summary>Puts <paramref name="kind"/> at <paramref name="path"/>; a link out leads to a file in <paramref name="outside"/>, returned.</summary>
     public static string? Make(string kind, string path, string outside, long oversizedBytes = 0)
     {
@@ -29,7 +32,7 @@ public static class SpecialFile
             case LinkOut:
                 Directory.CreateDirectory(outside);
                 var target = Path.Combine(outside, Path.GetFileName(path) + ".outside");
-                File.WriteAllText(target, "kept outside the data folder");
+                File.WriteAllText(target, OutsideContent);
                 File.CreateSymbolicLink(path, target);
                 return target;
             case Oversized:

@@ -60,7 +60,7 @@ public static class DailyStageMaker
                 return ("the autoplayer did not clear it when it was played before", false);
         }
 
-        var played = PlayHeadless(report, stage.Definition, ScratchIn(dataFolder), cancel);
+        var played = StageCheck.PlayOne(report, stage.Definition, ScratchIn(dataFolder), exactSpacing: true, cancel: cancel);
 
         // A play stopped halfway says nothing of the shape: nothing is kept.
         cancel.ThrowIfCancellationRequested();
@@ -71,33 +71,5 @@ public static class DailyStageMaker
         }
 
         return (played.PlayFault, true);
-    }
-
-    private static StageReport PlayHeadless(StageReport report, StageDefinition definition, string scratch, CancellationToken cancel)
-    {
-        string catalogue;
-        try
-        {
-            Directory.CreateDirectory(scratch);
-            catalogue = Path.Combine(scratch, "daily-stage.json");
-            File.WriteAllText(catalogue, PlayerStageFiles.Format(definition, exactSpacing: true));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A data folder that cannot be written: play in a folder of the system's instead, made afresh.
-            var temporary = Directory.CreateTempSubdirectory("candycarve-daily-");
-            try
-            {
-                catalogue = Path.Combine(temporary.FullName, "daily-stage.json");
-                File.WriteAllText(catalogue, PlayerStageFiles.Format(definition, exactSpacing: true));
-                return StageCheck.Play(report, catalogue, cancel: cancel);
-            }
-            finally
-            {
-                temporary.Delete(recursive: true);
-            }
-        }
-
-        return StageCheck.Play(report, catalogue, scratch, cancel: cancel);
     }
 }

@@ -104,6 +104,17 @@ public static class StageSelectBuilder
         return TileSize * (cellWidth / TileSize.X);
     }
 
+    /// <summary>A tile's own rectangle at the tile's size and its background picture, with the tiles' shadow.</summary>
+    public static (RectTransform Rect, Image Background) TileBase(UiBuilder ui, GameObject root, Sprite background)
+    {
+        var rect = RectTransform.Of(root).Sized(TileSize.X, TileSize.Y);
+        var image = root.AddComponent<Image>();
+        image.Sprite = background;
+        image.ShadowColor = ui.Theme.ShadowColor;
+        image.ShadowOffset = new Vector2(0f, -8f);
+        return (rect, image);
+    }
+
     /// <summary>One stage tile: number, paper cup with the stage's sweet, done badge and best time.</summary>
     /// <param name="numberWidth">How wide the number's place is: a player's own stage shows its name there.</param>
     public static Template TileTemplate(UiBuilder ui, float numberWidth = 120f)
@@ -116,11 +127,7 @@ public static class StageSelectBuilder
         var badge = ScreenArt.DoneBadge();
         return new Template("StageItem", root =>
         {
-            var rect = RectTransform.Of(root).Sized(TileSize.X, TileSize.Y);
-            var background = root.AddComponent<Image>();
-            background.Sprite = tile;
-            background.ShadowColor = ui.Theme.ShadowColor;
-            background.ShadowOffset = new Vector2(0f, -8f);
+            var (rect, background) = TileBase(ui, root, tile);
 
             var number = ui.Text(rect, "Number", "", 44f, TextAnchor.MiddleLeft, CandyUiTheme.Cream).Place(Anchor.TopLeft, new Vector2(26f, -14f), new Vector2(numberWidth, 60f));
             number.Bold = true;

@@ -39,11 +39,7 @@ public static class YourStagesBuilder
         var cup = ScreenArt.PaperCup();
         return new Template("NewStage", root =>
         {
-            var rect = RectTransform.Of(root).Sized(ScreenArt.TileWidth, ScreenArt.TileHeight);
-            var background = root.AddComponent<Image>();
-            background.Sprite = tile;
-            background.ShadowColor = ui.Theme.ShadowColor;
-            background.ShadowOffset = new Vector2(0f, -8f);
+            var (rect, background) = StageSelectBuilder.TileBase(ui, root, tile);
             ui.Image(rect, "Cup", Color.White, cup).Place(Anchor.Center, new Vector2(0f, 16f), new Vector2(176f, 176f), CandyScreenKit.Middle).RaycastTarget = false;
             var plus = ui.Text(rect, "Plus", "+", 120f, TextAnchor.MiddleCenter, CandyUiTheme.DarkBrown).Place(Anchor.Center, new Vector2(0f, 22f), new Vector2(140f, 140f), CandyScreenKit.Middle);
             plus.Bold = true;
@@ -61,11 +57,7 @@ public static class YourStagesBuilder
         var locked = ScreenArt.LockedTile();
         return new Template("BrokenStage", root =>
         {
-            var rect = RectTransform.Of(root).Sized(ScreenArt.TileWidth, ScreenArt.TileHeight);
-            var background = root.AddComponent<Image>();
-            background.Sprite = locked;
-            background.ShadowColor = ui.Theme.ShadowColor;
-            background.ShadowOffset = new Vector2(0f, -8f);
+            var (rect, background) = StageSelectBuilder.TileBase(ui, root, locked);
             var name = ui.Text(rect, "Name", "", 30f, TextAnchor.MiddleLeft, CandyUiTheme.Cream).Band(1f, -14f, 50f, 22f, 22f);
             name.Bold = true;
             name.Wrap = false;

@@ -76,11 +76,38 @@ public static class StageCheck
             return report;
         }
 
+        return PlayOne(report, stage, progress: progress, cancel: cancel);
+    }
+
+    /// <summary>
+    /// Plays one measured stage from a catalogue of its own. With <paramref name="scratchFolder"/> the catalogue and
+    /// the game's caches stay there for the next check; without one, or when it cannot be written, they go in a
+    /// fresh folder of the system's that is removed afterwards. <paramref name="exactSpacing"/> writes the spacing as
+    /// it is rather than as a player's file keeps it.
+    /// </summary>
+    public static StageReport PlayOne(StageReport report, StageDefinition stage, string? scratchFolder = null, bool exactSpacing = false, Action<float>? progress = null, CancellationToken cancel = default)
+    {
+        var text = PlayerStageFiles.Format(stage, exactSpacing);
+        if (scratchFolder is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(scratchFolder);
+                var kept = Path.Combine(scratchFolder, StageCatalog.FileName);
+                File.WriteAllText(kept, text);
+                return Play(report, kept, scratchFolder, progress, cancel);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be written: the stage plays in a folder of the system's instead.
+            }
+        }
+
         var folder = Directory.CreateTempSubdirectory("candycarve-stage-");
         try
         {
             var path = Path.Combine(folder.FullName, StageCatalog.FileName);
-            File.WriteAllText(path, PlayerStageFiles.Format(stage));
+            File.WriteAllText(path, text);
             return Play(report, path, progress: progress, cancel: cancel);
         }
         finally
