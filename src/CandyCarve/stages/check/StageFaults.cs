@@ -37,11 +37,6 @@ public static class StageFaults
             return string.Create(c, $"the outline reaches {reach:0.###} from the centre, past the candy's edge at {CandyArt.SheetRadius:0.###}");
         }
 
-        if (reach > StageCheck.NeedleReach)
-        {
-            return string.Create(c, $"the outline reaches {reach:0.##} from the disc's centre, beyond the needle's reach of {StageCheck.NeedleReach:0.##}");
-        }
-
         // Counted before the targets are placed: a tiny spacing would otherwise ask for millions of them.
         var length = Length(figure.Points);
         if (length / stage.Spacing > PathResampling.MaxIntervals)
@@ -56,6 +51,12 @@ public static class StageFaults
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
             return e.Message;
+        }
+
+        // Checked once the targets are placed, so a maker's findings still count them for an outline drawn too wide.
+        if (reach > StageCheck.NeedleReach)
+        {
+            return string.Create(c, $"the outline reaches {reach:0.##} from the disc's centre, beyond the needle's reach of {StageCheck.NeedleReach:0.##}");
         }
 
         return targets.Count < MinTargets ? $"only {targets.Count} targets fit on the outline at this spacing" : null;
