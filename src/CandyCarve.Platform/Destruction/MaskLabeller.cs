@@ -125,10 +125,6 @@ public sealed class MaskLabeller
         return PieceCount;
     }
 
-    /// <summary>Counts the pieces of a whole mask, for tests and tools.</summary>
-    public static int CountPieces(ReadOnlySpan<byte> mask, int width, int height) =>
-        new MaskLabeller().Label(mask, width, new RectInt(0, 0, width, height));
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ScanRow(ReadOnlySpan<byte> row, int offset, int y)
     {

@@ -95,13 +95,6 @@ public sealed class CandyArt
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "skill-sparkle");
     }
 
-    /// <summary>A small chip of candy for crumbs and dust when the sheet is drilled or shatters.</summary>
-    public Sprite BuildCrumb(int seed, int size = 24)
-    {
-        var texture = Texture2D.Painted(size, size, "candy-crumb", picture => CrumbPainter.Paint(picture, seed));
-        return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "candy-crumb");
-    }
-
     private static Sprite Tin(string name, int seed, BuildCache? cache, Action<Texture2D, float, int> paint)
     {
         Texture2D Paint()

@@ -5,8 +5,8 @@ namespace CandyCarve;
 
 /// <summary>
 /// The painted pieces of the menus, in the candy-box look: the stage tiles (caramel, strawberry for special
-/// stages, dulled with a padlock when locked), the pleated paper cup a sweet sits in, the done badge, the next
-/// arrow and the tongue of the skill button. Every piece is drawn at the size it is shown, lit from the upper left.
+/// stages, dulled with a padlock when locked), the pleated paper cup a sweet sits in, the done badge and the next
+/// arrow. Every piece is drawn at the size it is shown, lit from the upper left.
 /// </summary>
 public static class ScreenArt
 {
@@ -22,7 +22,6 @@ public static class ScreenArt
     private static readonly Vector3 Brown = Shade.Hex(0x4A2B17);
     private static readonly Vector3 Cream = Shade.Hex(0xFFF4E0);
     private static readonly Vector3 Mint = Shade.Hex(0x4DBE8A);
-    private static readonly Vector3 Tongue = Shade.Hex(0xF06A86);
 
     /// <summary>An unlocked ordinary stage: a caramel tile.</summary>
     public static Sprite Tile() => PaintTile("stage-tile", CaramelTop, CaramelBottom, Shade.Light(CaramelBottom, -0.35f), locked: false, special: false);
@@ -98,28 +97,6 @@ public static class ScreenArt
         return (Cream, Shade.Saturate(0.5f - d));
     });
 
-    /// <summary>The tongue on the skill button: a pink tongue with its middle groove and a shine.</summary>
-    public static Sprite TongueIcon(int size = 128) => Paint(size, size, "tongue", (p, s) =>
-    {
-        var u = s.X / 128f;
-        var q = p / u;
-        // A smiling mouth, and a rounded tongue hanging out of it: a box on top, a disc below, joined smoothly.
-        var mouth = MathF.Abs(Vector2.Distance(q, new Vector2(64f, -46f)) - 74f) - 5f;
-        mouth = MathF.Max(mouth, MathF.Abs(q.X - 64f) - 50f) * u;
-        var box = RoundedBox(q, new Vector2(64f, 44f), new Vector2(40f, 20f), 16f);
-        var tip = Vector2.Distance(q, new Vector2(64f, 72f)) - 40f;
-        var d = SmoothMin(box, tip, 10f) * u;
-        var coverage = Shade.Saturate(0.5f - MathF.Min(d, mouth));
-        var c = Shade.Mix(Tongue, Shade.Hex(0xC9385A), Shade.Saturate((q.Y - 24f) / 90f));
-        var groove = OutlineGeometry.DistanceToSegment(q, new Vector2(64f, 36f), new Vector2(64f, 80f)) * u;
-        c = Shade.Mix(c, Shade.Hex(0xA82A48), Shade.SmoothStep(5f * u, 0.5f * u, groove) * 0.8f);
-        var shine = Vector2.Distance(q, new Vector2(44f, 50f)) / 14f;
-        c = Shade.Light(c, Shade.SmoothStep(1f, 0.2f, shine) * 0.5f);
-        c = Shade.Mix(c, Shade.Hex(0x8E2440), Shade.SmoothStep(-3f * u, 0f, d));
-        c = Shade.Mix(c, Brown, Shade.Saturate(0.5f - mouth) * Shade.Saturate(d + 0.5f));
-        return (c, coverage);
-    });
-
     private static Sprite PaintTile(string name, Vector3 top, Vector3 bottom, Vector3 rim, bool locked, bool special) =>
         Paint(TileWidth, TileHeight, name, (p, s) =>
         {
@@ -172,12 +149,6 @@ public static class ScreenArt
     {
         var q = Vector2.Abs(point - centre) - (halfSize - new Vector2(radius));
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    private static float SmoothMin(float a, float b, float k)
-    {
-        var h = Shade.Saturate(0.5f + 0.5f * (b - a) / k);
-        return b + (a - b) * h - k * h * (1f - h);
     }
 
     /// <summary>Paints a picture pixel by pixel from a colour and coverage at each pixel centre (row 0 at the top).</summary>

@@ -6,7 +6,7 @@ namespace CandyCarve;
 
 /// <summary>
 /// The icons of the play and pause screens, painted in code as white shapes that the image tints (pause, resume,
-/// stage list, sound, vibration, player, trophy, podium), and the skill's tongue in its own pinks.
+/// sound, vibration, player, trophy, podium), and the skill's tongue in its own pinks.
 /// </summary>
 public static class ScreenIcons
 {
@@ -20,18 +20,6 @@ public static class ScreenIcons
         Box(p, new Vector2(0.3f, 0f), new Vector2(0.16f, 0.62f), 0.1f)));
 
     public static Sprite Resume() => Paint("icon-resume", p => Polygon(p, stackalloc[] { new Vector2(-0.42f, -0.62f), new Vector2(0.62f, 0f), new Vector2(-0.42f, 0.62f) }, 0.1f));
-
-    public static Sprite StageList() => Paint("icon-stages", p =>
-    {
-        var d = float.MaxValue;
-        for (var i = 0; i < 4; i++)
-        {
-            var centre = new Vector2(i % 2 == 0 ? -0.34f : 0.34f, i < 2 ? 0.34f : -0.34f);
-            d = Union(d, Box(p, centre, new Vector2(0.26f), 0.1f));
-        }
-
-        return d;
-    });
 
     public static Sprite SoundOn() => Paint("icon-sound-on", p => Union(Speaker(p), Union(
         Arc(p, new Vector2(-0.1f, 0f), 0.42f, 0.07f, 0.8f),
