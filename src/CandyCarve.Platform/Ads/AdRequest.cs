@@ -1,9 +1,4 @@
 namespace CandyCarve.Platform.Ads;
 
-/// <summary>One ad request: targeting keywords and extra values, none by default.</summary>
-public sealed class AdRequest
-{
-    public IReadOnlyList<string> Keywords { get; init; } = [];
-
-    public IReadOnlyDictionary<string, string> Extras { get; init; } = new Dictionary<string, string>();
-}
+/// <summary>One ad request; the game targets nothing, so it carries no keywords or extras.</summary>
+public sealed class AdRequest;

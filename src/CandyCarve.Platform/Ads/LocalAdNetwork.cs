@@ -13,7 +13,6 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     private readonly Engine _engine;
     private bool _initializing;
-    private bool _ready;
 
     public LocalAdNetwork(Engine engine, AdFillMode mode = AdFillMode.Fill)
     {
@@ -54,8 +53,6 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     internal MainThreadDispatcher MainThread => _engine.MainThread;
 
-    internal bool IsReady => _ready;
-
     internal double CurrentLoadDelay => Mode == AdFillMode.Slow ? SlowLoadDelay : LoadDelay;
 
     public void SetRequestConfiguration(AdRequestConfiguration configuration)
@@ -75,7 +72,6 @@ public sealed class LocalAdNetwork : IAdNetwork
         Log.Info(Prefix + $"starting (mode {ModeName(Mode)})");
         MainThread.PostAfter(StartUpDelay, () =>
         {
-            _ready = true;
             Log.Info(Prefix + "ready");
             onComplete(new AdNetworkStatus(true, "house ads"));
         });

@@ -54,16 +54,6 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    public void UnPause()
-    {
-        if (IsPaused)
-        {
-            IsPaused = false;
-            IsPlaying = true;
-            Engine.Audio.Attach(this);
-        }
-    }
-
     internal void Finish()
     {
         IsPlaying = false;

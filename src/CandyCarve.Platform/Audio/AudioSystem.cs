@@ -39,23 +39,6 @@ public sealed class AudioSystem
     /// <summary>Hears every mixed block (a capture of what is played); silence while paused.</summary>
     public IAudioTap? Tap { get; set; }
 
-    public int PlayingCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var voice in _voices)
-            {
-                if (voice.IsPlaying)
-                {
-                    count++;
-                }
-            }
-
-            return count;
-        }
-    }
-
     internal void Attach(AudioSource source)
     {
         if (!_voices.Contains(source))

@@ -23,8 +23,6 @@ public sealed class WavRecorder : IAudioTap, IDisposable
 
     public long SampleCount { get; private set; }
 
-    public int SampleRate => _sampleRate;
-
     public double Seconds => _sampleRate == 0 ? 0 : (double)SampleCount / _sampleRate;
 
     public void Write(ReadOnlySpan<float> samples, int sampleRate)

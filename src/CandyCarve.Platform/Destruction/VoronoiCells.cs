@@ -43,8 +43,6 @@ public sealed class VoronoiCells
 
     public int Count => _seeds.Length;
 
-    public ReadOnlySpan<Vector2> Seeds => _seeds;
-
     /// <summary>
     /// For every seed (pixel coordinates, y down), the span [from, to) of row <paramref name="row"/>'s pixels
     /// 0..width that belong to it; an empty span has from ≥ to.

@@ -1,6 +1,6 @@
 namespace CandyCarve.Platform.Firebase;
 
-/// <summary>One named event parameter: a 32- or 64-bit integer, a double or a text.</summary>
+/// <summary>One named event parameter: a 32- or 64-bit integer or a text.</summary>
 public readonly record struct AnalyticsParameter
 {
     private AnalyticsParameter(string name, string type, object value)
@@ -12,7 +12,7 @@ public readonly record struct AnalyticsParameter
 
     public string Name { get; }
 
-    /// <summary>"int", "long", "double" or "string".</summary>
+    /// <summary>"int", "long" or "string".</summary>
     public string Type { get; }
 
     public object Value { get; }
@@ -20,8 +20,6 @@ public readonly record struct AnalyticsParameter
     public static AnalyticsParameter Of(string name, int value) => new(name, "int", value);
 
     public static AnalyticsParameter Of(string name, long value) => new(name, "long", value);
-
-    public static AnalyticsParameter Of(string name, double value) => new(name, "double", value);
 
     public static AnalyticsParameter Of(string name, string value) => new(name, "string", value);
 }

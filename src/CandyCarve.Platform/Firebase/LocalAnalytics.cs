@@ -54,7 +54,6 @@ public sealed class LocalAnalytics : IAnalytics
                 {
                     case int i: json.WriteNumber("value", i); break;
                     case long l: json.WriteNumber("value", l); break;
-                    case double d when double.IsFinite(d): json.WriteNumber("value", d); break;
                     default: json.WriteString("value", Convert.ToString(p.Value, CultureInfo.InvariantCulture)); break;
                 }
 

@@ -33,8 +33,6 @@ public sealed class LocalFirebaseMessaging : IFirebaseMessaging
         _faults = faults;
     }
 
-    public MessageInbox? Inbox => _inbox;
-
     public IDisposable SubscribeTokenReceived(Action<RegistrationToken> handler)
     {
         _tokenHandlers.Add(handler);

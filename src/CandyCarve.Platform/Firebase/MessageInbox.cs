@@ -28,8 +28,6 @@ public sealed class MessageInbox
         _log = log;
     }
 
-    public string Folder => _folder;
-
     /// <summary>The messages that arrived since the last call, oldest name first.</summary>
     public IReadOnlyList<FirebaseMessage> Collect()
     {

@@ -12,8 +12,6 @@ public sealed class RegistrationToken
 
     public const string Placeholder = "(registration token hidden)";
 
-    public int Length => _value.Length;
-
     public string Reveal() => _value;
 
     public override string ToString() => Placeholder;

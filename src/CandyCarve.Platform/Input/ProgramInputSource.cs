@@ -65,9 +65,6 @@ public sealed class ProgramInputSource : IInputSource
     /// <summary>A key or button pressed and let go again within one frame.</summary>
     public void PressKey(KeyCode key) => Add(f => f.PressedKeys.Add(key));
 
-    /// <summary>Leans the gamepad's left stick (each axis -1 to 1, y up) until the next call.</summary>
-    public void Stick(Vector2 position) => Add(f => f.LeftStick = position);
-
     public void Poll(InputFrame frame, double gameTime)
     {
         frame.PointerPosition = _position;

@@ -18,14 +18,6 @@ public sealed class Log
         }
     }
 
-    public void RemoveSink(ILogSink sink)
-    {
-        lock (_gate)
-        {
-            _sinks.Remove(sink);
-        }
-    }
-
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);

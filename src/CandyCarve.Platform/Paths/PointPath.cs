@@ -22,8 +22,6 @@ public sealed class PointPath : Component
 
     public int PointCount => _points.Count;
 
-    public IReadOnlyList<Vector2> LocalPoints => _points;
-
     /// <summary>Reads the outline; bad data throws <see cref="PathFormatException"/> and leaves the old points as they were.</summary>
     public void SetPath(string pathData, float spacing)
     {
@@ -63,8 +61,6 @@ public sealed class PointPath : Component
         var p = _points[index];
         return Transform.TransformPoint(new Vector3(p, 0f));
     }
-
-    public Vector2 GetLocalPoint(int index) => _points[index];
 
     /// <summary>
     /// The evenly spaced points of an outline, appended to <paramref name="into"/>; true when every figure is closed.

@@ -20,8 +20,6 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float AngularVelocity { get; set; }
 
-    public void AddImpulse(Vector2 velocityChange) => Velocity += velocityChange;
-
     internal void Step(float dt)
     {
         if (dt <= 0f)

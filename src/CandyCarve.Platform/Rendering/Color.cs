@@ -11,8 +11,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Clear => new(0f, 0f, 0f, 0f);
 
-    public static Color Grey => new(0.5f, 0.5f, 0.5f, 1f);
-
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     /// <summary>The straight blend from a to b at t (t clamped to [0, 1]).</summary>
@@ -42,9 +40,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         color = new Color(((value >> 24) & 0xFF) / 255f, ((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
         return true;
     }
-
-    public static Color FromHex(string text) =>
-        TryParseHex(text, out var color) ? color : throw new FormatException($"'{text}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
 
     public Color32 ToColor32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 

@@ -4,6 +4,4 @@ namespace CandyCarve.Platform;
 public record struct Color32(byte R, byte G, byte B, byte A)
 {
     public static Color32 Transparent => new(0, 0, 0, 0);
-
-    public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
 }

@@ -15,8 +15,6 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public Vector2 Min => new(X, Y);
 
-    public Vector2 Max => new(XMax, YMax);
-
     public Vector2 Size => new(Width, Height);
 
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);

@@ -53,11 +53,4 @@ public sealed class SpriteRenderer : Renderer
     {
         // The renderer does not own its sprite's texture: sprites are shared between objects.
     }
-
-    /// <summary>True when a world point lies on the sprite's rectangle.</summary>
-    public bool ContainsWorldPoint(Vector3 world)
-    {
-        var local = Transform.InverseTransformPoint(world);
-        return LocalBounds.Contains(new Vector2(local.X, local.Y));
-    }
 }

@@ -53,10 +53,6 @@ public abstract class Behaviour : Component
     /// <summary>Runs the routine up to its first wait now; it then resumes once per frame after Update.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
-
-    public void StopAllCoroutines() => Scene.Coroutines.StopAll(this);
-
     protected internal virtual void Awake()
     {
     }

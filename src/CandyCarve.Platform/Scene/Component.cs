@@ -47,13 +47,6 @@ public abstract class Component
     public T? GetComponentInParent<T>()
         where T : class => GameObject.GetComponentInParent<T>();
 
-    /// <summary>Queues the object for destruction at the end of the frame.</summary>
-    protected static void Destroy(GameObject? gameObject) => gameObject?.Destroy();
-
-    /// <summary>A copy of the template at a world point with a rotation (degrees about z).</summary>
-    protected GameObject Instantiate(Template template, System.Numerics.Vector3 position, float rotation = 0f) =>
-        Scene.Instantiate(template, position, rotation);
-
     /// <summary>A copy of the template under a parent, keeping the template's local placement.</summary>
     protected GameObject Instantiate(Template template, Transform parent) => Scene.Instantiate(template, parent);
 

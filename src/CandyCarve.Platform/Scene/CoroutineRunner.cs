@@ -10,8 +10,6 @@ internal sealed class CoroutineRunner
 
     public CoroutineRunner(Scene scene) => _scene = scene;
 
-    public int Count => _running.Count;
-
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine, _scene.Engine.Time.FrameCount);

@@ -127,28 +127,6 @@ public sealed class GameObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
-    public List<T> GetComponents<T>()
-        where T : class
-    {
-        var list = new List<T>();
-        foreach (var component in _components)
-        {
-            if (component is T match)
-            {
-                list.Add(match);
-            }
-        }
-
-        return list;
-    }
-
     /// <summary>The first component of the type on this object or below it, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
@@ -199,11 +177,6 @@ public sealed class GameObject
 
         return null;
     }
-
-    public static GameObject Instantiate(Template template, Vector3 position, float rotation = 0f) =>
-        (Scene.Current ?? throw new InvalidOperationException("No scene is current on this thread.")).Instantiate(template, position, rotation);
-
-    public static GameObject Instantiate(Template template, Transform parent) => parent.Scene.Instantiate(template, parent);
 
     public override string ToString() => $"GameObject '{Name}'";
 

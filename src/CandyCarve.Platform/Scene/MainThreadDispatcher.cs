@@ -23,8 +23,6 @@ public sealed class MainThreadDispatcher
         _time = time;
     }
 
-    public int PendingCount => _incoming.Count + _waiting.Count + _timed.Count;
-
     /// <summary>Runs <paramref name="work"/> on the game's thread after <paramref name="frames"/> frames (at least one).</summary>
     public void Post(Action work, int frames = 1) => _incoming.Enqueue(new Pending(work, Math.Max(1, frames), -1));
 

@@ -55,8 +55,6 @@ public sealed class Scene : IDisposable
 
     public int ActiveTweenCount => Tweens.Count;
 
-    public int ActiveCoroutineCount => Coroutines.Count;
-
     internal TweenRunner Tweens { get; }
 
     internal SingleInstanceStore SingleInstances { get; } = new();

@@ -19,8 +19,6 @@ internal sealed class SceneComponents
     private readonly Dictionary<Type, (bool Update, bool LateUpdate)> _overrides = new();
     private bool _hasDetached;
 
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
-
     /// <summary>The behaviours whose type has an Update of its own: the others need not be visited each frame.</summary>
     public IReadOnlyList<Behaviour> Updaters => _updaters;
 

@@ -118,8 +118,6 @@ public class Transform : Component
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)

@@ -17,7 +17,4 @@ public static class Tween
 
     /// <summary>Stops every tween owned by the object; their completion callbacks do not run.</summary>
     public static void CancelAll(GameObject owner) => owner.Scene.Tweens.CancelAll(owner);
-
-    /// <summary>True while the object owns a tween that has not finished.</summary>
-    public static bool IsTweening(GameObject owner) => owner.Scene.Tweens.IsTweening(owner);
 }

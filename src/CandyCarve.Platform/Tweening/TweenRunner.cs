@@ -23,19 +23,6 @@ internal sealed class TweenRunner
         }
     }
 
-    public bool IsTweening(GameObject owner)
-    {
-        foreach (var tween in _tweens)
-        {
-            if (tween.Owner == owner && !tween.IsDone)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     public void Advance(float dt)
     {
         // Tweens started by callbacks in this pass wait for the next frame.

@@ -40,15 +40,8 @@ public sealed class EventSystem : Behaviour, IInputPhase
 
     public InputField? FocusedField { get; private set; }
 
-    /// <summary>The object of the widget that the finger went down on, while it is held.</summary>
-    public GameObject? PressedObject => (_press as Component)?.GameObject;
-
     /// <summary>The scene's event system, made on first use.</summary>
     public static EventSystem For(Scene scene) => scene.GetSingleInstance<EventSystem>();
-
-    /// <summary>The event system of the current scene.</summary>
-    public static EventSystem Current =>
-        For(Scene.Current ?? throw new InvalidOperationException("No scene is current on this thread."));
 
     /// <summary>True when the finger with this id touched a touch-catching graphic in this frame's input.</summary>
     public bool IsPointerOverUI(int fingerId) => _touchOverUi && _touchFinger == fingerId;

@@ -11,17 +11,11 @@ public sealed class UiEvent
 
     public UiEvent(Component owner) => _owner = owner;
 
-    public int ListenerCount => _listeners.Count;
-
     public IDisposable AddListener(Action listener)
     {
         _listeners.Add(listener);
         return new Subscription(() => _listeners.Remove(listener));
     }
-
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {

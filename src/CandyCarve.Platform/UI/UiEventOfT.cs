@@ -8,17 +8,11 @@ public sealed class UiEvent<T>
 
     public UiEvent(Component owner) => _owner = owner;
 
-    public int ListenerCount => _listeners.Count;
-
     public IDisposable AddListener(Action<T> listener)
     {
         _listeners.Add(listener);
         return new Subscription(() => _listeners.Remove(listener));
     }
-
-    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
-
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T value)
     {

@@ -20,8 +20,6 @@ public sealed class SampleBuffer
 
     public int Length => Samples.Length;
 
-    public double Seconds => (double)Samples.Length / SampleRate;
-
     public static SampleBuffer FromSeconds(double seconds, int sampleRate = Synth.DefaultSampleRate) =>
         new((int)Math.Round(Math.Max(0, seconds) * sampleRate), sampleRate);
 
@@ -54,8 +52,6 @@ public sealed class SampleBuffer
             }
         }
     }
-
-    public void Mix(SampleBuffer source, double atSeconds, float gain = 1f) => Mix(source.Samples, SampleAt(atSeconds), gain);
 
     /// <summary>The largest magnitude of any sample that is a number.</summary>
     public float Peak()

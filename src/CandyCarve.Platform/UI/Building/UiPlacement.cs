@@ -55,11 +55,4 @@ public static class UiPlacement
         rect.SetSizeWithCurrentAnchors(1, height);
         return component;
     }
-
-    public static T Active<T>(this T component, bool active)
-        where T : Component
-    {
-        component.GameObject.SetActive(active);
-        return component;
-    }
 }
