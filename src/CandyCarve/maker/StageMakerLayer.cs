@@ -26,7 +26,6 @@ public sealed class StageMakerLayer : Behaviour
     public const string CheckingText = "Checking: the autoplayer is playing it";
 
     private StageLayer? _stageLayer;
-    private GameManager? _gameManager;
     private int _paintedVersion = -1;
     private float _paintedSpacing = -1f;
     private MakerFindings _findings = MakerFindings.Of(null, DefaultSpacing);
@@ -78,10 +77,9 @@ public sealed class StageMakerLayer : Behaviour
         return outline is null || !_findings.IsGood ? null : new StageDefinition(StageName(), outline, Spacing, "", "");
     }
 
-    public void Open(StageLayer stageLayer, GameManager manager)
+    public void Open(StageLayer stageLayer)
     {
         _stageLayer = stageLayer;
-        _gameManager = manager;
         if (_picture is null)
         {
             _picture = new SketchPicture();

@@ -39,7 +39,7 @@ public static class PlayScreenBuilder
             _btnSkill = skill,
             _txtSkil = skillLabel,
             _buttonGroup = buttons.GameObject,
-            _dummyPlayerPrefab = FigureTemplate(ui),
+            _dummyPlayerPrefab = FigureTemplate(),
             _dummyPlayerRoot = figures,
             _bottomRect = bottom,
         });
@@ -113,7 +113,7 @@ public static class PlayScreenBuilder
         return (shade.GameObject, text);
     }
 
-    private static Template FigureTemplate(UiBuilder ui)
+    private static Template FigureTemplate()
     {
         var standing = GummyFigure.Standing();
         var fallen = GummyFigure.Fallen();

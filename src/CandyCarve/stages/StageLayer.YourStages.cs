@@ -34,7 +34,7 @@ public sealed partial class StageLayer
         }
 
         GameObject.SetActive(false);
-        _maker.Open(this, _gameManager);
+        _maker.Open(this);
     }
 
     /// <summary>Back from the maker: the list again, with what was saved there.</summary>
