@@ -34,22 +34,6 @@ public sealed class PointPath : Component
         _points.AddRange(points);
     }
 
-    /// <summary>As <see cref="SetPath"/>, but a bad outline or spacing is told in <paramref name="error"/> instead of thrown.</summary>
-    public bool TrySetPath(string pathData, float spacing, out string? error)
-    {
-        try
-        {
-            SetPath(pathData, spacing);
-            error = null;
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or ArgumentException)
-        {
-            error = e.Message;
-            return false;
-        }
-    }
-
     /// <summary>Point <paramref name="index"/> in world coordinates, through the object's full transform.</summary>
     public Vector3 GetPoint(int index)
     {

@@ -60,18 +60,6 @@ public static class RichText
         return runs;
     }
 
-    /// <summary>The text as it is shown, without the tags that were understood.</summary>
-    public static string Strip(string text)
-    {
-        var builder = new StringBuilder(text.Length);
-        foreach (var run in Parse(text))
-        {
-            builder.Append(run.Text);
-        }
-
-        return builder.ToString();
-    }
-
     private static bool TryApply(ReadOnlySpan<char> tag, List<Color> colors, List<float> sizes, ref int boldDepth, Action flush)
     {
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))

@@ -177,8 +177,8 @@ public sealed class PointPathTests
         Assert.Equal(new Vector3(10f, 6f, 0f), path.GetPoint(2), new Vector3Comparer(1e-4f));
         Assert.Throws<ArgumentOutOfRangeException>(() => path.GetPoint(3));
 
-        Assert.False(path.TrySetPath("M1 0 L", 1f, out var error));
-        Assert.Contains("position 6", error);
+        var error = Assert.Throws<PathFormatException>(() => path.SetPath("M1 0 L", 1f));
+        Assert.Contains("position 6", error.Message);
         Assert.Equal(3, path.PointCount);
         Assert.Equal("M1 0 L3 0", path.PathData);
     }

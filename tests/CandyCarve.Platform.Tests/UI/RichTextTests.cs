@@ -29,12 +29,6 @@ public sealed class RichTextTests
         Assert.Equal(expected, runs);
     }
 
-    [Fact]
-    public void StripKeepsOnlyTheShownText()
-    {
-        Assert.Equal("Score 12 <3", RichText.Strip("<b>Score</b> <color=#FFFFFF>12</color> <3"));
-    }
-
     private static string Describe(TextRun run) =>
         $"{run.Text}|{(run.Color is { } c ? Hex(c) : "-")}|{(run.Size is { } s ? s.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-")}|{run.Bold}";
 
