@@ -170,12 +170,13 @@ internal sealed class RunTaping : IDisposable
             tape.Add("stage", stage.ToString(CultureInfo.InvariantCulture));
         }
 
+        _game.WriteStagesPlayed(tape, engine, Options.StageCatalog);
         foreach (var (name, content) in _startSaves)
         {
             tape.Add("file", $"{name} {content}");
         }
 
-        _game.WritePlayed(tape, engine, Options.StageCatalog);
+        _game.WriteReplaysWatched(tape, engine);
 
         tape.Frames.AddRange(_recorder?.Frames ?? []);
         tape.Checkpoints.AddRange(_checkpoints.Seen);

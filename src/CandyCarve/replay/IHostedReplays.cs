@@ -27,8 +27,11 @@ public interface IHostedReplays
     /// <summary>The fields a recording opens with: its kind and the game's version.</summary>
     void WriteOpening(ReplayTape tape);
 
-    /// <summary>What the run played: a fingerprint of each stage it started and every best clear it watched.</summary>
-    void WritePlayed(ReplayTape tape, Engine engine, string? stageCatalogPath);
+    /// <summary>A fingerprint of each stage of <paramref name="stageCatalogPath"/> the run started.</summary>
+    void WriteStagesPlayed(ReplayTape tape, Engine engine, string? stageCatalogPath);
+
+    /// <summary>Every best clear the run watched, as it read it, to be written back into a replay's scratch folder.</summary>
+    void WriteReplaysWatched(ReplayTape tape, Engine engine);
 
     /// <summary>Why the recording's stages are no longer the ones of <paramref name="stageCatalogPath"/>, or null.</summary>
     string? FindChangedStage(ReplayTape tape, string? stageCatalogPath);

@@ -44,7 +44,7 @@ public sealed class RunRecording : IHostedReplays
         tape.Add("game", GameVersion.Current);
     }
 
-    public void WritePlayed(ReplayTape tape, Engine engine, string? stageCatalogPath)
+    public void WriteStagesPlayed(ReplayTape tape, Engine engine, string? stageCatalogPath)
     {
         var played = engine.Services.Get<StageReplays>()?.StagesStarted ?? [];
         if (played.Count > 0 && TryLoadStages(stageCatalogPath, out var stages, out _))
@@ -54,7 +54,10 @@ public sealed class RunRecording : IHostedReplays
                 tape.Add("stage-print", $"{i} {StageFingerprint.Of(stages[i])}");
             }
         }
+    }
 
+    public void WriteReplaysWatched(ReplayTape tape, Engine engine)
+    {
         foreach (var (stage, content) in ReplayTheater.Of(engine)?.FirstRead ?? new Dictionary<int, string>())
         {
             tape.Add("file", $"{WatchedReplayName(stage)} {Convert.ToBase64String(Encoding.UTF8.GetBytes(content))}");
