@@ -8,8 +8,8 @@ internal static class InProcessGame
 {
     public static (int ExitCode, IFrameHost? Host, IReadOnlyList<string> Lines, int Frames) Run(IReadOnlyList<string> args, Func<HostOptions, IFrameHost> makeHost)
     {
-        var scenes = new Dictionary<string, Action<Scene, LaunchOptions>>(SceneCatalog.Scenes);
-        var parsed = HostCommandLine.Parse(args, TextWriter.Null, Console.Error, scenes.Keys);
+        var game = CandyCarveGame.Create();
+        var parsed = HostCommandLine.Parse(args, TextWriter.Null, Console.Error, game, game.Scenes.Keys.ToArray());
         if (!parsed.ShouldRun)
         {
             throw new ArgumentException($"the game refused its options: {string.Join(' ', args)}");
@@ -17,7 +17,7 @@ internal static class InProcessGame
 
         IFrameHost? host = null;
         var lines = new MemoryLogSink();
-        var run = new GameRun(parsed.Options!, scenes, Environment.GetEnvironmentVariable, args.ToArray());
+        var run = new GameRun(parsed.Options!, game, game.Scenes, Environment.GetEnvironmentVariable, args.ToArray());
         var console = Console.Out;
         Console.SetOut(TextWriter.Null);
         try

@@ -6,8 +6,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var scenes = new Dictionary<string, Action<Scene, LaunchOptions>>(SceneCatalog.Scenes) { [HostCheckScene.Name] = HostCheckScene.Build };
-        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error, scenes.Keys);
+        var game = CandyCarveGame.Create();
+        var scenes = new Dictionary<string, Action<Scene, IGameLaunch>>(game.Scenes) { [HostCheckScene.Name] = HostCheckScene.Build };
+        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error, game, scenes.Keys);
         if (!parsed.ShouldRun)
         {
             return parsed.ExitCode;
@@ -16,12 +17,12 @@ public static class Program
         var options = parsed.Options!;
         if (options.CheckStages)
         {
-            return StageCheckCommand.Run(options.StageCatalog, Console.Out, Console.Error, options.DataDir);
+            return StageCheckCommand.Run(game, options.StageCatalog, Console.Out, Console.Error, options.DataDir);
         }
 
         if (options.WriteIcons is { } iconFolder)
         {
-            return IconSetCommand.Run(iconFolder, Console.Out, Console.Error);
+            return IconSetCommand.Run(game, iconFolder, Console.Out, Console.Error);
         }
 
         if (!options.Headless && DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland) is { } problem)
@@ -31,7 +32,7 @@ public static class Program
             return GameRun.WindowExitCode;
         }
 
-        var run = new GameRun(options, scenes, Environment.GetEnvironmentVariable, args);
-        return run.Run(Console.Error, WindowHost.Open);
+        var run = new GameRun(options, game, scenes, Environment.GetEnvironmentVariable, args);
+        return run.Run(Console.Error, (hostOptions, dataFolder, log) => WindowHost.Open(hostOptions, dataFolder, log, game.PaintIcon));
     }
 }

@@ -13,9 +13,10 @@ public static class HostCommandLine
 {
     public const int UsageExitCode = 2;
 
-    public static ParsedCommandLine Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, IReadOnlyCollection<string> sceneNames)
+    /// <param name="sceneNames">The scenes --scene may name: the game's and the host's own.</param>
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, IHostedGame game, IReadOnlyCollection<string> sceneNames)
     {
-        var o = new Definitions(sceneNames);
+        var o = new Definitions(game, sceneNames);
         var result = o.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var problems = result.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && result.Action is not null)
@@ -86,12 +87,31 @@ public static class HostCommandLine
 
     private sealed class Definitions
     {
-        public Definitions(IReadOnlyCollection<string> sceneNames)
+        private readonly string _defaultScene;
+
+        public Definitions(IHostedGame game, IReadOnlyCollection<string> sceneNames)
         {
+            _defaultScene = game.DefaultScene;
+            Daily = new("--daily")
+            {
+                Description = "Start straight into the stage of the day of this date",
+                HelpName = "YYYY-MM-DD",
+                CustomParser = r =>
+                {
+                    var token = r.Tokens[0].Value;
+                    if (!game.TryParseDailyDate(token, out var date))
+                    {
+                        r.AddError($"--daily needs a date written YYYY-MM-DD, such as 2026-12-30, not '{token}'");
+                        return null;
+                    }
+
+                    return date;
+                },
+            };
             var names = string.Join(", ", sceneNames.Order(StringComparer.Ordinal));
             Scene = new Option<string>("--scene")
             {
-                Description = $"The scene to start: {names} (default {SceneCatalog.Default})",
+                Description = $"The scene to start: {names} (default {_defaultScene})",
                 HelpName = "NAME",
             };
             Scene.Validators.Add(r =>
@@ -172,22 +192,7 @@ public static class HostCommandLine
 
         public Option<int?> Stage { get; } = Whole("--stage", "N", "Start straight into stage N (0 is the first)", 0);
 
-        public Option<DateOnly?> Daily { get; } = new("--daily")
-        {
-            Description = "Start straight into the stage of the day of this date",
-            HelpName = "YYYY-MM-DD",
-            CustomParser = r =>
-            {
-                var token = r.Tokens[0].Value;
-                if (!DailyStage.TryParseDate(token, out var date))
-                {
-                    r.AddError($"--daily needs a date written YYYY-MM-DD, such as 2026-12-30, not '{token}'");
-                    return null;
-                }
-
-                return date;
-            },
-        };
+        public Option<DateOnly?> Daily { get; }
 
         public Option<string?> SignIn { get; } = new Option<string?>("--signin")
         {
@@ -279,7 +284,7 @@ public static class HostCommandLine
                 ScreenshotFrame = r.GetValue(ScreenshotFrame),
                 Script = r.GetValue(Script),
                 HiddenWindow = r.GetValue(Hidden),
-                Scene = r.GetValue(Scene) ?? SceneCatalog.Default,
+                Scene = r.GetValue(Scene) ?? _defaultScene,
                 Stage = r.GetValue(Stage),
                 Daily = r.GetValue(Daily),
                 SignIn = r.GetValue(SignIn) ?? (headless ? "accept" : "ask"),

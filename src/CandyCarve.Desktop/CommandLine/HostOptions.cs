@@ -42,7 +42,8 @@ public sealed record HostOptions
     /// <summary>Keeps the window hidden; it still draws (screenshots, tests).</summary>
     public bool HiddenWindow { get; init; }
 
-    public string Scene { get; init; } = SceneCatalog.Default;
+    /// <summary>The scene to start; the command line fills in the game's default.</summary>
+    public required string Scene { get; init; }
 
     public int? Stage { get; init; }
 
@@ -87,7 +88,7 @@ public sealed record HostOptions
     /// <summary>The last frame of the run, if it has one (a screenshot without a frame limit ends the run).</summary>
     public int? LastFrame => Frames ?? (Screenshot is null ? null : EffectiveScreenshotFrame);
 
-    public LaunchOptions ToLaunchOptions(string dataFolder) => new()
+    public IGameLaunch ToLaunchOptions(string dataFolder) => new HostLaunch
     {
         DataFolder = dataFolder,
         Headless = Headless,

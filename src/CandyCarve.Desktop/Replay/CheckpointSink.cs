@@ -3,19 +3,20 @@ using CandyCarve.Platform;
 namespace CandyCarve.Desktop;
 
 /// <summary>
-/// Catches the lines a replay must show again in the same frame: the game's status changes, its analytics
-/// events and the best clears watched. Frames are counted as the input saw them, so the frames a watched replay
+/// Catches the lines a replay must show again in the same frame, as the game picks them. Frames are counted as the input saw them, so the frames a watched replay
 /// was shown instead of the game count too. Given the recorded lines, it compares each one as it comes and
 /// remembers the first difference.
 /// </summary>
 internal sealed class CheckpointSink : ILogSink
 {
-    private static readonly string[] s_watched = ["GameStatus = ", "Analytics event ", "Showing the best replay ", "Replay closed"];
+    private readonly Func<string, bool> _isCheckpoint;
     private readonly IReadOnlyList<ReplayCheckpoint>? _expected;
     private Func<int>? _frame;
 
-    public CheckpointSink(IReadOnlyList<ReplayCheckpoint>? expected)
+    /// <param name="isCheckpoint">Whether a line's text (after its level) is one to catch.</param>
+    public CheckpointSink(Func<string, bool> isCheckpoint, IReadOnlyList<ReplayCheckpoint>? expected)
     {
+        _isCheckpoint = isCheckpoint;
         _expected = expected;
     }
 
@@ -30,7 +31,7 @@ internal sealed class CheckpointSink : ILogSink
     public void Write(LogLevel level, string line)
     {
         var text = line.Length > 6 ? line[6..] : line;
-        if (_frame is null || !s_watched.Any(text.StartsWith))
+        if (_frame is null || !_isCheckpoint(text))
         {
             return;
         }

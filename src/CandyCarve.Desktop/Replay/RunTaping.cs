@@ -1,42 +1,37 @@
 using System.Globalization;
 using System.Text;
 using CandyCarve.Platform;
-using CandyCarve.Platform.Destruction;
-using CandyCarve.Platform.GameServices;
 
 namespace CandyCarve.Desktop;
 
 /// <summary>
 /// <c>--record</c> and <c>--replay</c> of a whole run. A recording keeps the seed, the options that shape the
-/// run, the saves it started from, a fingerprint of each stage it played, every frame's duration and input, and the lines
-/// and final candy it showed. A replay plays in a scratch folder seeded with those saves (the player's own
-/// files are never touched), feeds the recorded frames and checks it shows the same lines in the same frames
-/// and ends with the same candy; when it does not, or a stage changed since, it says so and exits 4.
+/// run, the saves it started from, what the game notes of what it played, every frame's duration and input, and
+/// the lines and the end the game marks. A replay plays in a scratch folder seeded with those saves (the
+/// player's own files are never touched), feeds the recorded frames and checks it shows the same lines in the
+/// same frames and ends the same; when it does not, or the game finds its stages changed since, it says so and
+/// exits 4.
 /// </summary>
 internal sealed class RunTaping : IDisposable
 {
     public const int MismatchExitCode = 4;
-    public const string KindRun = "run";
 
-    /// <summary>The saves a run starts from; the messaging token is a secret and is never copied.</summary>
-    private static readonly string[] s_startFiles = [SettingsStore.FileName, "game_services.json"];
-
-    /// <summary>The largest start file a recording keeps: what the game itself reads of either file.</summary>
-    private const int MaxStartSaveBytes = LocalGameServices.MaxFileBytes;
-
+    private readonly IHostedReplays _game;
     private readonly ReplayTape? _replay;
     private readonly string _path;
     private readonly List<KeyValuePair<string, string>> _startSaves = new();
-    private CheckpointSink _checkpoints = new(null);
+    private readonly CheckpointSink _checkpoints;
     private TapeRecorder? _recorder;
     private TapeInputSource? _source;
     private string? _scratch;
 
-    private RunTaping(HostOptions options, string path, ReplayTape? replay)
+    private RunTaping(HostOptions options, IHostedReplays game, string path, ReplayTape? replay)
     {
         Options = options;
+        _game = game;
         _path = path;
         _replay = replay;
+        _checkpoints = new CheckpointSink(game.IsCheckpoint, replay?.Checkpoints);
     }
 
     /// <summary>The options to run with: a replay's come from its recording.</summary>
@@ -46,18 +41,18 @@ internal sealed class RunTaping : IDisposable
     /// Reads the replay (and checks it fits this game) or prepares the recording; true with a null
     /// <paramref name="taping"/> when the run does neither, false after an error line.
     /// </summary>
-    public static bool TryOpen(HostOptions options, IReadOnlyCollection<string> sceneNames, TextWriter error, out RunTaping? taping, out int exitCode)
+    public static bool TryOpen(HostOptions options, IReadOnlyCollection<string> sceneNames, IHostedReplays game, TextWriter error, out RunTaping? taping, out int exitCode)
     {
         taping = null;
         exitCode = 0;
         if (options.Replay is { } replayPath)
         {
-            return TryOpenReplay(options, sceneNames, replayPath, error, out taping, out exitCode);
+            return TryOpenReplay(options, sceneNames, game, replayPath, error, out taping, out exitCode);
         }
 
         if (options.Record is { } recordPath)
         {
-            taping = new RunTaping(options with { Seed = options.Seed ?? Random.Shared.Next() }, recordPath, null);
+            taping = new RunTaping(options with { Seed = options.Seed ?? Random.Shared.Next() }, game, recordPath, null);
         }
 
         return true;
@@ -73,7 +68,7 @@ internal sealed class RunTaping : IDisposable
     {
         if (_replay is null)
         {
-            foreach (var name in s_startFiles)
+            foreach (var name in _game.StartFiles)
             {
                 var file = Path.Combine(dataFolder, name);
                 // Only what the game itself will read is kept: a pipe or a device is moved aside when the game starts.
@@ -81,7 +76,7 @@ internal sealed class RunTaping : IDisposable
                 {
                     if (PlainFile.KindOf(file) == FileKind.Regular)
                     {
-                        _startSaves.Add(new(name, Convert.ToBase64String(PlainFile.ReadAllBytes(file, MaxStartSaveBytes))));
+                        _startSaves.Add(new(name, Convert.ToBase64String(PlainFile.ReadAllBytes(file, _game.MaxStartFileBytes))));
                     }
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -98,7 +93,7 @@ internal sealed class RunTaping : IDisposable
         foreach (var entry in _replay.GetAll("file"))
         {
             var parts = entry.Split(' ', 2);
-            if (parts.Length == 2 && (s_startFiles.Contains(parts[0]) || IsWatchedReplayName(parts[0])))
+            if (parts.Length == 2 && _game.IsKeptFileName(parts[0]))
             {
                 var file = Path.Combine(_scratch, parts[0]);
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -140,8 +135,7 @@ internal sealed class RunTaping : IDisposable
     /// <summary>Writes the recording or checks the replay once the frames have run; the exit code, or null when all is well.</summary>
     public int? Finish(Engine engine, Scene scene)
     {
-        var mask = SheetMaskHash.Of(scene);
-        engine.Log.Info($"Candy mask hash: {mask}");
+        var mask = _game.EndMark(engine, scene);
         return _replay is null ? WriteRecording(engine, mask) : CheckReplay(engine, mask);
     }
 
@@ -160,23 +154,10 @@ internal sealed class RunTaping : IDisposable
         }
     }
 
-    /// <summary>A stage's best replay as the run read it, by its place in the data folder.</summary>
-    private static string WatchedReplayName(int stage) =>
-        $"{StageReplays.FolderName}/stage-{stage.ToString(CultureInfo.InvariantCulture)}{ReplayTape.FileExtension}";
-
-    private static bool IsWatchedReplayName(string name)
-    {
-        var prefix = StageReplays.FolderName + "/stage-";
-        return name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(ReplayTape.FileExtension, StringComparison.Ordinal)
-            && int.TryParse(name.AsSpan(prefix.Length, name.Length - prefix.Length - ReplayTape.FileExtension.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var stage)
-            && name == WatchedReplayName(stage);
-    }
-
     private int? WriteRecording(Engine engine, string mask)
     {
         var tape = new ReplayTape();
-        tape.Add("kind", KindRun);
-        tape.Add("game", GameVersion.Current);
+        _game.WriteOpening(tape);
         tape.Add("scene", Options.Scene);
         tape.Add("seed", (Options.Seed ?? 0).ToString(CultureInfo.InvariantCulture));
         tape.Add("device", Options.Device.Name);
@@ -189,24 +170,13 @@ internal sealed class RunTaping : IDisposable
             tape.Add("stage", stage.ToString(CultureInfo.InvariantCulture));
         }
 
-        var played = engine.Services.Get<StageReplays>()?.StagesStarted ?? [];
-        if (played.Count > 0 && TryLoadStages(Options, out var stages, out _))
-        {
-            foreach (var i in played.Where(i => i >= 0 && i < stages.Count).Order())
-            {
-                tape.Add("stage-print", $"{i} {StageFingerprint.Of(stages[i])}");
-            }
-        }
-
+        _game.WriteStagesPlayed(tape, engine, Options.StageCatalog);
         foreach (var (name, content) in _startSaves)
         {
             tape.Add("file", $"{name} {content}");
         }
 
-        foreach (var (watchedStage, content) in ReplayTheater.Of(engine)?.FirstRead ?? new Dictionary<int, string>())
-        {
-            tape.Add("file", $"{WatchedReplayName(watchedStage)} {Convert.ToBase64String(Encoding.UTF8.GetBytes(content))}");
-        }
+        _game.WriteReplaysWatched(tape, engine);
 
         tape.Frames.AddRange(_recorder?.Frames ?? []);
         tape.Checkpoints.AddRange(_checkpoints.Seen);
@@ -243,7 +213,7 @@ internal sealed class RunTaping : IDisposable
 
         if (problem is null && replay.MaskHash is { } recorded && recorded != mask)
         {
-            problem = $"the candy ended differently (mask {mask}, recorded {recorded})";
+            problem = _game.DescribeEndDifference(mask, recorded);
         }
 
         if (problem is not null)
@@ -256,7 +226,7 @@ internal sealed class RunTaping : IDisposable
         return null;
     }
 
-    private static bool TryOpenReplay(HostOptions options, IReadOnlyCollection<string> sceneNames, string path, TextWriter error, out RunTaping? taping, out int exitCode)
+    private static bool TryOpenReplay(HostOptions options, IReadOnlyCollection<string> sceneNames, IHostedReplays game, string path, TextWriter error, out RunTaping? taping, out int exitCode)
     {
         taping = null;
         exitCode = HostCommandLine.UsageExitCode;
@@ -276,85 +246,27 @@ internal sealed class RunTaping : IDisposable
             return false;
         }
 
-        if (tape.Get("kind") != KindRun)
+        if (game.RefuseKind(tape) is { } refusal)
         {
-            var kind = tape.Get("kind");
-            error.WriteLine(kind == StageReplays.KindStage
-                ? $"error: replay '{path}' cannot be played: it is a replay of a single stage ('{kind}'), which the game plays from its result screen"
-                : $"error: replay '{path}' {(kind is null ? "lacks the header field 'kind'" : $"has a damaged header field 'kind': '{LogText.Printable(kind)}' is not '{KindRun}'")}");
-            exitCode = kind == StageReplays.KindStage ? MismatchExitCode : HostCommandLine.UsageExitCode;
+            error.WriteLine($"error: replay '{path}' {refusal.Problem}");
+            exitCode = refusal.Unplayable ? MismatchExitCode : HostCommandLine.UsageExitCode;
             return false;
         }
 
-        if (ReplayHeader.Read(tape, options, sceneNames, name => s_startFiles.Contains(name) || IsWatchedReplayName(name), out var problem) is not { } replayOptions)
+        if (ReplayHeader.Read(tape, options, sceneNames, game.IsKeptFileName, out var problem) is not { } replayOptions)
         {
             error.WriteLine($"error: replay '{path}' cannot be played: {problem}");
             return false;
         }
 
-        if (!TryCheckStages(tape, replayOptions, out problem))
+        if (game.FindChangedStage(tape, replayOptions.StageCatalog) is { } changed)
         {
-            error.WriteLine($"error: replay '{path}' cannot be played: {problem}");
+            error.WriteLine($"error: replay '{path}' cannot be played: {changed}");
             exitCode = MismatchExitCode;
             return false;
         }
 
-        taping = new RunTaping(replayOptions, path, tape) { _checkpoints = new CheckpointSink(tape.Checkpoints) };
+        taping = new RunTaping(replayOptions, game, path, tape);
         return true;
-    }
-
-    private static bool TryCheckStages(ReplayTape tape, HostOptions options, out string problem)
-    {
-        problem = string.Empty;
-        var prints = tape.GetAll("stage-print").ToList();
-        if (prints.Count == 0)
-        {
-            return true;
-        }
-
-        if (!TryLoadStages(options, out var stages, out problem))
-        {
-            return false;
-        }
-
-        foreach (var entry in prints)
-        {
-            var parts = entry.Split(' ');
-            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var index))
-            {
-                problem = $"'{entry}' is no stage fingerprint";
-                return false;
-            }
-
-            if (index >= stages.Count)
-            {
-                problem = $"stage {index} is no longer in the stage catalogue (it has {stages.Count} stages)";
-                return false;
-            }
-
-            if (StageFingerprint.Of(stages[index]) != parts[1])
-            {
-                problem = $"stage {index} (\"{stages[index].Name}\") has changed since the replay was recorded";
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static bool TryLoadStages(HostOptions options, out IReadOnlyList<StageDefinition> stages, out string problem)
-    {
-        problem = string.Empty;
-        try
-        {
-            stages = StageCatalog.LoadFile(options.StageCatalog ?? StageCatalog.DefaultPath);
-            return true;
-        }
-        catch (StageCatalogException e)
-        {
-            stages = [];
-            problem = e.Message;
-            return false;
-        }
     }
 }

@@ -16,26 +16,18 @@ public sealed class GameRun
     /// <summary>A script of a long session is a few megabytes; a file far larger is not a script.</summary>
     private const int MaxScriptBytes = 64 * PlainFile.MiB;
 
-    /// <summary>The folders the game writes into inside its data folder.</summary>
-    private static readonly string[] GameFolders =
-    [
-        StageReplays.FolderName,
-        BuildCache.FolderName,
-        LocalCrashlytics.FolderName,
-        LocalFirebaseMessaging.InboxFolderName,
-        Path.Combine(LocalFirebaseMessaging.InboxFolderName, MessageInbox.DeliveredFolder),
-        Path.Combine(LocalFirebaseMessaging.InboxFolderName, MessageInbox.RejectedFolder),
-    ];
-
     private HostOptions _options;
     private StartupTimeline? _startup;
-    private readonly IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> _scenes;
+    private readonly IHostedGame _game;
+    private readonly IReadOnlyDictionary<string, Action<Scene, IGameLaunch>> _scenes;
     private readonly Func<string, string?> _environment;
     private readonly IReadOnlyList<string> _args;
 
-    public GameRun(HostOptions options, IReadOnlyDictionary<string, Action<Scene, LaunchOptions>> scenes, Func<string, string?> environment, IReadOnlyList<string> args)
+    /// <param name="scenes">The scenes the run may start: the game's, and any the host adds.</param>
+    public GameRun(HostOptions options, IHostedGame game, IReadOnlyDictionary<string, Action<Scene, IGameLaunch>> scenes, Func<string, string?> environment, IReadOnlyList<string> args)
     {
         _options = options;
+        _game = game;
         _scenes = scenes;
         _environment = environment;
         _args = args;
@@ -101,7 +93,7 @@ public sealed class GameRun
                 return HostCommandLine.UsageExitCode;
             }
 
-            if (!RunTaping.TryOpen(_options, _scenes.Keys.ToArray(), error, out var taping, out var tapingExitCode))
+            if (!RunTaping.TryOpen(_options, _scenes.Keys.ToArray(), _game.Replays, error, out var taping, out var tapingExitCode))
             {
                 return tapingExitCode;
             }
@@ -136,13 +128,13 @@ public sealed class GameRun
             var sceneFolder = taping?.PrepareFolder(dataFolder) ?? dataFolder;
 
             // A replay plays in a scratch folder of its own and leaves the data folder as it is.
-            var saveProblem = sceneFolder == dataFolder ? DataFolderUpkeep.Prepare(dataFolder, GameFolders, log) : null;
+            var saveProblem = sceneFolder == dataFolder ? DataFolderUpkeep.Prepare(dataFolder, [LocalCrashlytics.FolderName, .. _game.DataFolders], log) : null;
 
             // A fault of one component is reported and the frame loop goes on; only a fault of the host ends the run.
             using var crashReports = new LocalCrashlytics(Path.Combine(dataFolder, LocalCrashlytics.FolderName), log);
             using (log.AddFaultSink(crashReports))
             {
-                var build = SceneBuild.Start(_options, _scenes[_options.Scene], sceneFolder, saveProblem, log, script, taping);
+                var build = SceneBuild.Start(_options, _game, _scenes[_options.Scene], sceneFolder, saveProblem, log, script, taping);
                 try
                 {
                     host = _options.Headless ? new HeadlessHost(_options) : openWindow(_options, dataFolder, log);
@@ -177,11 +169,11 @@ public sealed class GameRun
                 }
             }
         }
-        catch (SceneSetupException e)
+        catch (Exception e) when (e is ISceneSetupFailure failure)
         {
             log.Error($"The scene '{_options.Scene}' cannot start: {e.Message}");
             error.WriteLine($"error: {e.Message}");
-            return e.ExitCode;
+            return failure.ExitCode;
         }
         catch (Exception e)
         {
@@ -220,12 +212,7 @@ public sealed class GameRun
 
                 var tidies = engine.Memory.Count;
                 watch.Start();
-                var replay = ReplayTheater.Of(engine)?.RunFrame(deltaTime);
-                if (replay is null)
-                {
-                    scene.Update(deltaTime);
-                }
-
+                var drawn = _game.UpdateFrame(engine, scene, deltaTime);
                 watch.Stop();
                 var updated = Stopwatch.GetTimestamp();
                 FrameCount++;
@@ -236,7 +223,7 @@ public sealed class GameRun
                     watch.Start();
                 }
 
-                host.EndFrame(replay ?? scene);
+                host.EndFrame(drawn);
                 watch.Stop();
                 capture?.AfterFrame(deltaTime);
                 SceneTime = watch.Elapsed;
@@ -248,8 +235,8 @@ public sealed class GameRun
                 }
                 if (stats is not null)
                 {
-                    var drawn = Stopwatch.GetTimestamp();
-                    previous = (started, allocated, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, engine.Memory.Count != tidies);
+                    var ended = Stopwatch.GetTimestamp();
+                    previous = (started, allocated, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, ended).TotalMilliseconds, engine.Memory.Count != tidies);
                 }
 
                 if (engine.Application.QuitRequested)

@@ -18,7 +18,7 @@ public static class HostCheckScene
     /// <summary>The frame the dirty texel changes on.</summary>
     public const int ChangeFrame = 3;
 
-    public static void Build(Scene scene, LaunchOptions options)
+    public static void Build(Scene scene, IGameLaunch launch)
     {
         new GameObject(scene, "Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
         new GameObject(scene, "Card").AddComponent<Card>();

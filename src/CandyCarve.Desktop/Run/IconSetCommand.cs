@@ -9,13 +9,13 @@ public static class IconSetCommand
 {
     public const int FailedExitCode = 1;
 
-    public static int Run(string folder, TextWriter output, TextWriter error)
+    public static int Run(IHostedGame game, string folder, TextWriter output, TextWriter error)
     {
-        foreach (var size in AppIcon.Sizes)
+        foreach (var size in game.IconSizes)
         {
-            var path = Path.Combine(folder, IconPath(size));
+            var path = Path.Combine(folder, IconPath(game.IconName, size));
             byte[]? png;
-            using (var icon = AppIcon.Paint(size))
+            using (var icon = game.PaintIcon(size))
             {
                 png = PngEncoder.Encode(icon);
             }
@@ -40,10 +40,10 @@ public static class IconSetCommand
             output.WriteLine($"{path} ({size}x{size}, {png.Length} bytes)");
         }
 
-        output.WriteLine($"icons: {AppIcon.Sizes.Count} sizes written to '{Path.GetFullPath(folder)}'");
+        output.WriteLine($"icons: {game.IconSizes.Count} sizes written to '{Path.GetFullPath(folder)}'");
         return 0;
     }
 
     /// <summary>Where the icon of one size lies under the folder, as the freedesktop icon theme lays it out.</summary>
-    public static string IconPath(int size) => Path.Combine("hicolor", $"{size}x{size}", "apps", AppIcon.Name + ".png");
+    public static string IconPath(string iconName, int size) => Path.Combine("hicolor", $"{size}x{size}", "apps", iconName + ".png");
 }

@@ -13,13 +13,15 @@ namespace CandyCarve.Desktop;
 internal sealed class SceneBuild
 {
     private readonly Task<(Engine Engine, Scene Scene, IDisposable Lifecycle)> _task;
+    private readonly IHostedGame _game;
     private readonly Log _log;
     private readonly string _sceneName;
     private TimeSpan _took;
     private bool _joined;
 
-    private SceneBuild(Func<SceneBuild, (Engine, Scene, IDisposable)> build, Log log, string sceneName)
+    private SceneBuild(Func<SceneBuild, (Engine, Scene, IDisposable)> build, IHostedGame game, Log log, string sceneName)
     {
+        _game = game;
         _log = log;
         _sceneName = sceneName;
         _task = Task.Factory.StartNew(() => build(this), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -33,7 +35,7 @@ internal sealed class SceneBuild
     /// when the host found that nothing can be saved there), an engine the size of the device's
     /// screen until the host's viewport is known, the run's input script and taping, then the scene.
     /// </summary>
-    public static SceneBuild Start(HostOptions options, Action<Scene, LaunchOptions> buildScene, string sceneFolder, string? saveProblem, Log log, InputScript? script, RunTaping? taping)
+    public static SceneBuild Start(HostOptions options, IHostedGame game, Action<Scene, IGameLaunch> buildScene, string sceneFolder, string? saveProblem, Log log, InputScript? script, RunTaping? taping)
     {
         return new SceneBuild(build =>
         {
@@ -75,7 +77,7 @@ internal sealed class SceneBuild
                 }
                 finally
                 {
-                    EndScene(engine, scene);
+                    EndScene(game, engine, scene);
                 }
 
                 throw;
@@ -83,7 +85,7 @@ internal sealed class SceneBuild
 
             build._took = watch.Elapsed;
             return (engine, scene, lifecycle);
-        }, log, options.Scene);
+        }, game, log, options.Scene);
     }
 
     /// <summary>
@@ -138,16 +140,16 @@ internal sealed class SceneBuild
         }
         finally
         {
-            EndScene(engine, scene);
+            EndScene(_game, engine, scene);
         }
     }
 
     /// <summary>The scene ends first, so values its components store on the way out are flushed too.</summary>
-    private static void EndScene(Engine engine, Scene scene)
+    private static void EndScene(IHostedGame game, Engine engine, Scene scene)
     {
         try
         {
-            ReplayTheater.Of(engine)?.Stop();
+            game.StopWatching(engine);
             scene.Dispose();
         }
         finally

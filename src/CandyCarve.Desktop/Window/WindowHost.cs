@@ -55,14 +55,14 @@ internal sealed class WindowHost : IFrameHost
     public bool Failed { get; private set; }
 
     /// <summary>Opens the window; null (logged) when it could not be opened.</summary>
-    public static IFrameHost? Open(HostOptions options, string dataFolder, Log log)
+    public static IFrameHost? Open(HostOptions options, string dataFolder, Log log, Func<int, CandyCarve.Platform.Texture2D> paintIcon)
     {
         RaylibLogBridge.Install(log);
         NativeHeap.MapLargeBlocks(log);
 
         // The fonts' first glyphs are rasterised while the window opens.
         var fonts = OpenFonts(log);
-        var icon = WindowIcon.StartPainting();
+        var icon = WindowIcon.StartPainting(paintIcon);
 
         // Hidden until it stands in its place, so it never flashes elsewhere first.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);

@@ -16,7 +16,7 @@ internal sealed unsafe class WindowIcon
 
     private WindowIcon(Task<CandyCarve.Platform.Texture2D> painting) => _painting = painting;
 
-    public static WindowIcon StartPainting() => new(Task.Run(() => AppIcon.Paint(Size)));
+    public static WindowIcon StartPainting(Func<int, CandyCarve.Platform.Texture2D> paint) => new(Task.Run(() => paint(Size)));
 
     /// <summary>Sets the icon on the open window; raylib keeps its own copy of the pixels.</summary>
     public void Apply(Log log)

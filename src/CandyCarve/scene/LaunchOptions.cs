@@ -5,7 +5,7 @@ using CandyCarve.Platform.GameServices;
 namespace CandyCarve;
 
 /// <summary>What the command line asked of this run, as the scenes need it.</summary>
-public sealed record LaunchOptions
+public sealed record LaunchOptions : IGameLaunch
 {
     /// <summary>The folder for saves, analytics and the game-service stand-in.</summary>
     public required string DataFolder { get; init; }
@@ -63,4 +63,21 @@ public sealed record LaunchOptions
 
     /// <summary>The device's screen width in dp, which sets the pixel density banners are sized with.</summary>
     public float ScreenWidthDp { get; init; } = 360f;
+
+    /// <summary>The options a host asked for, as the scenes read them.</summary>
+    public static LaunchOptions From(IGameLaunch launch) => launch as LaunchOptions ?? new()
+    {
+        DataFolder = launch.DataFolder,
+        Headless = launch.Headless,
+        Stage = launch.Stage,
+        SignIn = launch.SignIn,
+        StageCatalogPath = launch.StageCatalogPath,
+        Autoplay = launch.Autoplay,
+        AutoplayMiss = launch.AutoplayMiss,
+        DailyDate = launch.DailyDate,
+        StartDaily = launch.StartDaily,
+        ServiceFaults = launch.ServiceFaults,
+        Ads = launch.Ads,
+        ScreenWidthDp = launch.ScreenWidthDp,
+    };
 }

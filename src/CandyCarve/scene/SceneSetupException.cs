@@ -1,7 +1,7 @@
 namespace CandyCarve;
 
 /// <summary>A scene that cannot be built from what it was given; the host prints the message and exits with the code.</summary>
-public sealed class SceneSetupException : Exception
+public sealed class SceneSetupException : Exception, ISceneSetupFailure
 {
     /// <summary>Broken game content (the stage catalogue).</summary>
     public const int BadContent = 1;

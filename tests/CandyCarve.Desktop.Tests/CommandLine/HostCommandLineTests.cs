@@ -2,6 +2,7 @@ namespace CandyCarve.Desktop.Tests;
 
 public sealed class HostCommandLineTests
 {
+    private static readonly IHostedGame s_game = CandyCarveGame.Create();
     private static readonly string[] s_scenes = ["boot", "game"];
 
     [Fact]
@@ -27,7 +28,7 @@ public sealed class HostCommandLineTests
         Assert.Equal("mix.wav", options.AudioCapture);
 
         var launch = options.ToLaunchOptions("/data");
-        Assert.Equal(new LaunchOptions { DataFolder = "/data", Headless = false, Stage = 3, SignIn = "cancel", Autoplay = true }, launch);
+        Assert.Equal(new LaunchOptions { DataFolder = "/data", Headless = false, Stage = 3, SignIn = "cancel", Autoplay = true }, LaunchOptions.From(launch));
     }
 
     [Theory]
@@ -99,7 +100,7 @@ public sealed class HostCommandLineTests
         var output = new StringWriter();
         var error = new StringWriter();
 
-        var parsed = HostCommandLine.Parse(args, output, error, s_scenes);
+        var parsed = HostCommandLine.Parse(args, output, error, s_game, s_scenes);
 
         Assert.False(parsed.ShouldRun);
         Assert.Equal(2, parsed.ExitCode);
@@ -132,7 +133,7 @@ public sealed class HostCommandLineTests
     {
         var output = new StringWriter();
 
-        var parsed = HostCommandLine.Parse(["--help"], output, new StringWriter(), s_scenes);
+        var parsed = HostCommandLine.Parse(["--help"], output, new StringWriter(), s_game, s_scenes);
 
         Assert.False(parsed.ShouldRun);
         Assert.Equal(0, parsed.ExitCode);
@@ -149,7 +150,7 @@ public sealed class HostCommandLineTests
     private static HostOptions Parse(params string[] args)
     {
         var error = new StringWriter();
-        var parsed = HostCommandLine.Parse(args, new StringWriter(), error, s_scenes);
+        var parsed = HostCommandLine.Parse(args, new StringWriter(), error, s_game, s_scenes);
         Assert.True(parsed.ShouldRun, error.ToString());
         return parsed.Options!;
     }

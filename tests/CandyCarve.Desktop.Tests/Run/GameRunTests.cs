@@ -107,10 +107,10 @@ public sealed class GameRunTests
 
     private static (int ExitCode, GameRun Run, MemoryLogSink Log, string Error) Run(TempFolder folder, string[] args, Action<Scene> build)
     {
-        var parsed = HostCommandLine.Parse(["--headless", "--scene", "test", "--data-dir", folder.Path, .. args], TextWriter.Null, TextWriter.Null, ["test"]);
+        var parsed = HostCommandLine.Parse(["--headless", "--scene", "test", "--data-dir", folder.Path, .. args], TextWriter.Null, TextWriter.Null, CandyCarveGame.Create(), ["test"]);
         var options = parsed.Options!;
-        var scenes = new Dictionary<string, Action<Scene, LaunchOptions>> { ["test"] = (scene, _) => build(scene) };
-        var run = new GameRun(options, scenes, _ => null, args);
+        var scenes = new Dictionary<string, Action<Scene, IGameLaunch>> { ["test"] = (scene, _) => build(scene) };
+        var run = new GameRun(options, CandyCarveGame.Create(), scenes, _ => null, args);
         var log = new MemoryLogSink();
         var error = new StringWriter();
         var exitCode = run.Run(error, (_, _, _) => throw new InvalidOperationException("a headless run opened a window"), log);

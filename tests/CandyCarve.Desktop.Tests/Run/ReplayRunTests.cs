@@ -293,37 +293,38 @@ public sealed class ReplayRunTests
 
     private static (int ExitCode, List<string> Log, string Error) Run(string[] args)
     {
-        var scenes = new Dictionary<string, Action<Scene, LaunchOptions>>(SceneCatalog.Scenes)
+        var game = CandyCarveGame.Create();
+        var scenes = new Dictionary<string, Action<Scene, IGameLaunch>>(game.Scenes)
         {
             [SkillScene] = (scene, options) =>
             {
-                GameScene.Build(scene, options);
+                GameScene.Build(scene, LaunchOptions.From(options));
                 new GameObject(scene, "skill").AddComponent<SkillOnThirdAim>();
             },
             [WatchScene] = (scene, options) =>
             {
-                GameScene.Build(scene, options);
+                GameScene.Build(scene, LaunchOptions.From(options));
                 new GameObject(scene, "watch").AddComponent<WatchBestOnFrameTen>();
             },
             [WatchTouchScene] = (scene, options) =>
             {
-                GameScene.Build(scene, options);
+                GameScene.Build(scene, LaunchOptions.From(options));
                 new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { EndWith = input => input.Down(new System.Numerics.Vector2(300f, 900f)) });
             },
             [WatchFifthScene] = (scene, options) =>
             {
-                GameScene.Build(scene, options);
+                GameScene.Build(scene, LaunchOptions.From(options));
                 new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { Stage = 4 });
             },
             [WatchBackScene] = (scene, options) =>
             {
-                GameScene.Build(scene, options);
+                GameScene.Build(scene, LaunchOptions.From(options));
                 new GameObject(scene, "watch").AddComponent(new WatchBestOnFrameTen { EndWith = input => input.Back() });
             },
         };
-        var parsed = HostCommandLine.Parse(["--headless", .. args], TextWriter.Null, TextWriter.Null, scenes.Keys);
+        var parsed = HostCommandLine.Parse(["--headless", .. args], TextWriter.Null, TextWriter.Null, game, scenes.Keys);
         Assert.True(parsed.ShouldRun, string.Join(' ', args));
-        var run = new GameRun(parsed.Options!, scenes, _ => null, args);
+        var run = new GameRun(parsed.Options!, game, scenes, _ => null, args);
         var log = new MemoryLogSink();
         var error = new StringWriter();
         var exitCode = run.Run(error, (_, _, _) => throw new InvalidOperationException("a headless run opened a window"), log);

@@ -50,9 +50,9 @@ public sealed class SceneBuildTests
 
     private static int Run(TempFolder folder, Action<Scene> build, Func<HostOptions, string, Log, IFrameHost?> openWindow)
     {
-        var parsed = HostCommandLine.Parse(["--scene", "test", "--data-dir", folder.Path, "--frames", "1"], TextWriter.Null, TextWriter.Null, ["test"]);
-        var scenes = new Dictionary<string, Action<Scene, LaunchOptions>> { ["test"] = (scene, _) => build(scene) };
-        var run = new GameRun(parsed.Options!, scenes, _ => null, []);
+        var parsed = HostCommandLine.Parse(["--scene", "test", "--data-dir", folder.Path, "--frames", "1"], TextWriter.Null, TextWriter.Null, CandyCarveGame.Create(), ["test"]);
+        var scenes = new Dictionary<string, Action<Scene, IGameLaunch>> { ["test"] = (scene, _) => build(scene) };
+        var run = new GameRun(parsed.Options!, CandyCarveGame.Create(), scenes, _ => null, []);
         return run.Run(TextWriter.Null, openWindow, new MemoryLogSink());
     }
 
