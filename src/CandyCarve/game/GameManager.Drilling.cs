@@ -162,7 +162,7 @@ public sealed partial class GameManager
         }
         else
         {
-            var newRecord = SaveData.SaveStageClear(data, stage, time);
+            var newRecord = _saveData.SaveStageClear(data, stage, time);
             IsNewRecord = newRecord;
             StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
             SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
@@ -200,7 +200,7 @@ public sealed partial class GameManager
     /// <summary>One short pulse, dropped while the vibration setting is off.</summary>
     private void Vibrate()
     {
-        if (SaveData.IsVibrationOn())
+        if (_saveData.IsVibrationOn())
         {
             Engine.Haptics.Vibrate(100);
         }

@@ -52,7 +52,9 @@ public static class GameServicesScene
 
         PopupSceneBuilder.Build(ui);
         GameServicesScreensBuilder.Build(ui, TitleOf);
-        demo = new GameObject(scene, "GameServicesDemo").AddComponent(new Demo { _status = status });
+        var save = new SaveData(scene.Engine);
+        new GameObject(scene, nameof(SocialManager)).AddComponent(new SocialManager { _saveData = save });
+        demo = new GameObject(scene, "GameServicesDemo").AddComponent(new Demo { _status = status, _saveData = save });
     }
 
     private static string? TitleOf(string id) =>
@@ -71,6 +73,8 @@ public static class GameServicesScene
         private int _nextAchievement;
 
         public Text? _status { get; init; }
+
+        public required SaveData _saveData { get; init; }
 
         public void OnSignIn()
         {
@@ -128,7 +132,7 @@ public static class GameServicesScene
             Report("Pick a button.");
 
             // As the game does at start: a player who signed in last time is signed in again.
-            if (SaveData.IsGpgsAuth())
+            if (_saveData.IsGpgsAuth())
             {
                 OnSignIn();
             }

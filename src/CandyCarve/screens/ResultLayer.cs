@@ -49,6 +49,9 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     /// <summary>The clear panel's time used, e.g. "00:42.5".</summary>
     public Text? _clearTime { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
     /// <summary>The clear panel's best time line.</summary>
     public Text? _bestTime { get; init; }
 
@@ -204,7 +207,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
 
         var stage = _gameManager.GetStageIndex();
         var used = GameConst.StageTime - _gameManager.GetRaminTime();
-        var best = _gameManager.GetStageData()?.Daily is { } daily ? DailyRecords.Get(daily.Date) : SaveData.GetStageRecord(_gameManager.GetStageData(), stage);
+        var best = _gameManager.GetStageData()?.Daily is { } daily ? DailyRecords.Get(daily.Date) : _saveData.GetStageRecord(_gameManager.GetStageData(), stage);
 
         // The clear was saved just before this screen came up; the save said whether it made a new record, and a
         // clear in exactly the record's time does not.

@@ -14,6 +14,9 @@ public sealed class SocialManager : Behaviour
 
     public static SocialManager Instance => SingleInstance.Of<SocialManager>();
 
+    /// <summary>Where the player's sign-in choice is kept; a door made on demand, without one, keeps no choice.</summary>
+    public SaveData? _saveData { get; init; }
+
     private IGameServices Client => Engine.Services.GetOrAdd<IGameServices>(
         () => new LocalGameServices(null, Engine.Log, Engine.MainThread, SignInAnswerMode.Cancel));
 
@@ -39,7 +42,7 @@ public sealed class SocialManager : Behaviour
         Client.Authenticate(true, status =>
         {
             var signedIn = status == SignInStatus.Success;
-            SaveData.SetGpgsAuth(signedIn);
+            _saveData?.SetGpgsAuth(signedIn);
             context.Callback?.Invoke(signedIn);
         });
     }
@@ -48,7 +51,7 @@ public sealed class SocialManager : Behaviour
     {
         Log.Info("SignOut");
         Client.SignOut();
-        SaveData.SetGpgsAuth(false);
+        _saveData?.SetGpgsAuth(false);
     }
 
     public bool IsAuthenticated()

@@ -68,6 +68,6 @@ public sealed class DailyStagePlayTests
         Assert.Equal(31.5f, DailyRecords.Get(Day));
         Assert.Equal(0f, DailyRecords.Get(Day.AddDays(1)));
         Assert.Equal("daily_record_2026-12-30", DailyRecords.KeyOf(Day));
-        Assert.Equal(0f, SaveData.GetStageRecord(0));
+        Assert.Equal(0f, world.SaveData.GetStageRecord(0));
     }
 }

@@ -71,10 +71,11 @@ public sealed class GaugeTapOrderTests
         {
             _stampPrefab = stamp,
             _candy = StageRig.BuildCandy(world.Scene),
-            _stageLayer = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage } }),
+            _stageLayer = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage }, _saveData = world.SaveData }),
             _aimController = aim,
             _powerController = power,
             _launchStage = 0,
+            _saveData = world.SaveData,
         });
         return (manager, power);
     }

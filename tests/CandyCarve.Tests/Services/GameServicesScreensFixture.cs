@@ -13,7 +13,7 @@ internal sealed class GameServicesScreensFixture : IDisposable
         World = new GameWorld(signIn: signIn);
         Popups = PopupSceneBuilder.Build(World.Scene);
         Screens = GameServicesScreensBuilder.Build(new UiBuilder(World.Scene, CandyUiTheme.Create()), titleOf);
-        Social = SocialManager.Instance;
+        Social = new GameObject(World.Scene, nameof(SocialManager)).AddComponent(new SocialManager { _saveData = World.SaveData });
         Social.Initialize();
         World.Frame();
     }

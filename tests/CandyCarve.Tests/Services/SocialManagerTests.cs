@@ -5,12 +5,17 @@ namespace CandyCarve.Tests;
 
 public sealed class SocialManagerTests
 {
+    /// <summary>The door as the game's scene makes it, keeping the sign-in choice in the world's saved settings.</summary>
+    private static SocialManager KeepingChoices(GameWorld world) =>
+        new GameObject(world.Scene, nameof(SocialManager)).AddComponent(new SocialManager { _saveData = world.SaveData });
+
     [Theory]
     [InlineData(SignInAnswerMode.Accept, true)]
     [InlineData(SignInAnswerMode.Cancel, false)]
     public void SignInAnswersLaterOnTheGameThreadAndSavesTheChoice(SignInAnswerMode mode, bool expected)
     {
         using var world = new GameWorld(signIn: mode);
+        KeepingChoices(world);
         var social = SocialManager.Instance;
         social.Initialize();
         var answers = new List<bool>();
@@ -20,7 +25,7 @@ public sealed class SocialManagerTests
         world.Frames(3);
 
         Assert.Equal(new[] { expected }, answers);
-        Assert.Equal(expected, SaveData.IsGpgsAuth());
+        Assert.Equal(expected, world.SaveData.IsGpgsAuth());
         Assert.Equal(expected, social.IsAuthenticated());
     }
 
@@ -28,11 +33,12 @@ public sealed class SocialManagerTests
     public void LoginWhileSignedInAnswersAtOnceAndLeavesTheSavedChoice()
     {
         using var world = new GameWorld();
+        KeepingChoices(world);
         var social = SocialManager.Instance;
         social.Initialize();
         social.Login(null);
         world.Frames(3);
-        Assert.True(SaveData.IsGpgsAuth());
+        Assert.True(world.SaveData.IsGpgsAuth());
         world.Settings.SetBool("gpgs_auth", false);
 
         var answers = new List<bool>();
@@ -60,6 +66,7 @@ public sealed class SocialManagerTests
     public void SignOutAlwaysWritesFalse()
     {
         using var world = new GameWorld();
+        KeepingChoices(world);
         var social = SocialManager.Instance;
         social.Initialize();
         world.Settings.SetBool("gpgs_auth", true);
@@ -78,6 +85,7 @@ public sealed class SocialManagerTests
     public void ScoresAndAchievementsAreLoggedWithTheServiceAnswer(long score)
     {
         using var world = new GameWorld();
+        KeepingChoices(world);
         var social = SocialManager.Instance;
         social.Initialize();
         social.Login(null);

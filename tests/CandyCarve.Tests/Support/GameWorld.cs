@@ -22,7 +22,11 @@ public sealed class GameWorld : TestWorld
         Engine.Services.Set<IFirebaseApp>(new LocalFirebaseApp(Engine.MainThread, ServiceFaults.None));
         Engine.Services.Set<IFirebaseAuth>(new LocalFirebaseAuth(null, Log, Engine.MainThread, ServiceFaults.None));
         Engine.Services.Set<IFirebaseMessaging>(new LocalFirebaseMessaging(null, Log, Engine.MainThread, ServiceFaults.None));
+        SaveData = new SaveData(Engine);
     }
+
+    /// <summary>The saved progress and choices over this world's settings, as the game's scene makes them.</summary>
+    public SaveData SaveData { get; }
 
     public LocalAnalytics Analytics { get; }
 
