@@ -158,13 +158,13 @@ public sealed partial class GameManager
         if (data?.Daily is { } daily)
         {
             // The stage of the day keeps its own best time; it has no achievement, leaderboard or kept replay.
-            IsNewRecord = DailyRecords.SaveClear(daily.Date, time);
+            IsNewRecord = _saveData.SaveDailyClear(daily.Date, time);
         }
         else
         {
             var newRecord = _saveData.SaveStageClear(data, stage, time);
             IsNewRecord = newRecord;
-            StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
+            _replays?.StageCleared(stage, time, newRecord);
             SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
             SocialManager.Instance.PostScore(ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);
         }

@@ -51,6 +51,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The player's saved progress and choices.</summary>
     public required SaveData _saveData { get; init; }
 
+    /// <summary>Records each stage played (or plays a replay's stage back).</summary>
+    public StageReplays? _replays { get; init; }
+
     public GameStatus Status => _status;
 
     public GameStatus PrevStatus => _prevStatus;
@@ -103,7 +106,7 @@ public sealed partial class GameManager : Behaviour
                 _stageLayer?.PrepareSheet(_saveData.GetUnlockStage());
                 break;
             case GameStatus.Ready:
-                StageReplays.Of(Scene)?.StageReady(GetStageIndex(), GetStageData());
+                _replays?.StageReady(GetStageIndex(), GetStageData());
                 _bgmAudio?.Stop();
                 ResetLayers();
                 _candy?.Run(this);

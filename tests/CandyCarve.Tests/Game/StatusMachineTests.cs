@@ -8,6 +8,8 @@ public sealed class StatusMachineTests
     {
         using (world.Scene.DeferLifecycle())
         {
+            world.AddSocialManager();
+            world.AddAnalyticsEvents();
             var music = new GameObject("music").AddComponent(new AudioSource { Clip = new AudioClip("tune", new float[44100]), Loop = true });
             var stages = new GameObject("stages").AddComponent(new StageLayer
             {

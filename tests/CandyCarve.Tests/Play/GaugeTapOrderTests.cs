@@ -67,6 +67,8 @@ public sealed class GaugeTapOrderTests
         power ??= ControlsBuilder.BuildPower(ui, screen);
         var stage = new StageData { _prefab = StageRig.SheetTemplate("M -1 -1 H 1 V 1 H -1 Z", 0.5f) };
         var stamp = new Template("stamp", root => root.AddComponent<ExplosionStamp>().Size = new Vector2(0.1f, 0.1f));
+        world.AddSocialManager();
+        world.AddAnalyticsEvents();
         var manager = new GameObject(world.Scene, "GameManager").AddComponent(new GameManager
         {
             _stampPrefab = stamp,

@@ -5,17 +5,13 @@ namespace CandyCarve.Tests;
 
 public sealed class SocialManagerTests
 {
-    /// <summary>The door as the game's scene makes it, keeping the sign-in choice in the world's saved settings.</summary>
-    private static SocialManager KeepingChoices(GameWorld world) =>
-        new GameObject(world.Scene, nameof(SocialManager)).AddComponent(new SocialManager { _saveData = world.SaveData });
-
     [Theory]
     [InlineData(SignInAnswerMode.Accept, true)]
     [InlineData(SignInAnswerMode.Cancel, false)]
     public void SignInAnswersLaterOnTheGameThreadAndSavesTheChoice(SignInAnswerMode mode, bool expected)
     {
         using var world = new GameWorld(signIn: mode);
-        KeepingChoices(world);
+        world.AddSocialManager();
         var social = SocialManager.Instance;
         social.Initialize();
         var answers = new List<bool>();
@@ -33,7 +29,7 @@ public sealed class SocialManagerTests
     public void LoginWhileSignedInAnswersAtOnceAndLeavesTheSavedChoice()
     {
         using var world = new GameWorld();
-        KeepingChoices(world);
+        world.AddSocialManager();
         var social = SocialManager.Instance;
         social.Initialize();
         social.Login(null);
@@ -52,6 +48,7 @@ public sealed class SocialManagerTests
     public void APlayerWhoAgreedBeforeIsSignedInWithoutBeingAsked()
     {
         using var world = new GameWorld(signIn: SignInAnswerMode.Cancel);
+        world.AddSocialManager();
         world.GameServices.State.Agreed = true;
         SocialManager.Instance.Initialize();
         var answers = new List<bool>();
@@ -66,7 +63,7 @@ public sealed class SocialManagerTests
     public void SignOutAlwaysWritesFalse()
     {
         using var world = new GameWorld();
-        KeepingChoices(world);
+        world.AddSocialManager();
         var social = SocialManager.Instance;
         social.Initialize();
         world.Settings.SetBool("gpgs_auth", true);
@@ -85,7 +82,7 @@ public sealed class SocialManagerTests
     public void ScoresAndAchievementsAreLoggedWithTheServiceAnswer(long score)
     {
         using var world = new GameWorld();
-        KeepingChoices(world);
+        world.AddSocialManager();
         var social = SocialManager.Instance;
         social.Initialize();
         social.Login(null);
@@ -105,6 +102,7 @@ public sealed class SocialManagerTests
     public void ReportsWhileSignedOutFail()
     {
         using var world = new GameWorld();
+        world.AddSocialManager();
         SocialManager.Instance.Initialize();
 
         SocialManager.Instance.UnlockAchivement("medal");

@@ -50,6 +50,8 @@ public sealed class StageRig
             _gpgsAchivementID = "medal",
             _gpgsLeaderboardID = "board",
         };
+        world.AddSocialManager();
+        world.AddAnalyticsEvents();
         var stages = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage }, _saveData = world.SaveData });
         var ui = new Platform.UI.UiBuilder(world.Scene, CandyUiTheme.Create());
         var canvas = screens ? ui.Canvas("Screens", 10).RectTransform : null;
