@@ -56,6 +56,9 @@ public sealed class ScreenWalker : Behaviour
     /// <summary>Full-screen ads, which cover everything while they show.</summary>
     public HouseAds? _ads { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
     /// <summary>
     /// How the skill offer is answered on a stage (0-based), or null when the skill is not asked for there: every
     /// fifth stage (5, 10, ... as the player counts) accepts and watches the rewarded ad to its end; the third of
@@ -124,11 +127,11 @@ public sealed class ScreenWalker : Behaviour
         }
     }
 
-    private static bool AllCleared(int count)
+    private bool AllCleared(int count)
     {
         for (var i = 0; i < count; i++)
         {
-            if (SaveData.GetStageRecord(i) == 0f)
+            if (_saveData.GetStageRecord(i) == 0f)
             {
                 return false;
             }
@@ -231,7 +234,7 @@ public sealed class ScreenWalker : Behaviour
 
         if (_chosen is null)
         {
-            _chosen = ChooseStage(stages.StageCount, SaveData.GetUnlockStage(), SaveData.GetStageRecord, _lastPlayed);
+            _chosen = ChooseStage(stages.StageCount, _saveData.GetUnlockStage(), _saveData.GetStageRecord, _lastPlayed);
             Log.Info($"Autoplay: stage {_chosen} is next");
         }
 

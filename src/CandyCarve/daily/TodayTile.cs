@@ -42,6 +42,9 @@ public sealed class TodayTile : Behaviour
     /// <summary>The date whose stage is offered (--daily); none follows the player's calendar.</summary>
     public DateOnly? _fixedDate { get; init; }
 
+    /// <summary>Where the day's best time is read from.</summary>
+    public required SaveData _saveData { get; init; }
+
     /// <summary>The date's stage once it is made and proven, else null.</summary>
     public StageData? Stage => _stage;
 
@@ -187,7 +190,7 @@ public sealed class TodayTile : Behaviour
 
         if (_timeText is not null)
         {
-            _timeText.Content = _stage is null ? string.Empty : DailyRecords.TimeText(_date);
+            _timeText.Content = _stage is null ? string.Empty : _saveData.DailyRecordText(_date);
         }
 
         if (_icon is not null)

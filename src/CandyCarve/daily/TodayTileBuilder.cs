@@ -18,12 +18,14 @@ public sealed class TodayTileBuilder
     private readonly CandyArt _art;
     private readonly string _dataFolder;
     private readonly DateOnly? _date;
+    private readonly SaveData _save;
 
-    public TodayTileBuilder(CandyArt art, string dataFolder, DateOnly? date)
+    public TodayTileBuilder(CandyArt art, string dataFolder, DateOnly? date, SaveData save)
     {
         _art = art;
         _dataFolder = dataFolder;
         _date = date;
+        _save = save;
     }
 
     /// <summary>Builds the tile under <paramref name="safe"/>, <paramref name="top"/> units below its top edge.</summary>
@@ -56,6 +58,7 @@ public sealed class TodayTileBuilder
             _art = _art,
             _dataFolder = _dataFolder,
             _fixedDate = _date,
+            _saveData = _save,
         });
     }
 }

@@ -158,13 +158,13 @@ public sealed partial class GameManager
         if (data?.Daily is { } daily)
         {
             // The stage of the day keeps its own best time; it has no achievement, leaderboard or kept replay.
-            IsNewRecord = DailyRecords.SaveClear(daily.Date, time);
+            IsNewRecord = _saveData.SaveDailyClear(daily.Date, time);
         }
         else
         {
-            var newRecord = SaveData.SaveStageClear(data, stage, time);
+            var newRecord = _saveData.SaveStageClear(data, stage, time);
             IsNewRecord = newRecord;
-            StageReplays.Of(Scene)?.StageCleared(stage, time, newRecord);
+            _replays?.StageCleared(stage, time, newRecord);
             SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
             SocialManager.Instance.PostScore(ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);
         }
@@ -200,7 +200,7 @@ public sealed partial class GameManager
     /// <summary>One short pulse, dropped while the vibration setting is off.</summary>
     private void Vibrate()
     {
-        if (SaveData.IsVibrationOn())
+        if (_saveData.IsVibrationOn())
         {
             Engine.Haptics.Vibrate(100);
         }

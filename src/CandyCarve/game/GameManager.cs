@@ -48,6 +48,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>A stage to start straight away once sign-in has answered (the command line's --stage), skipping the tutorial.</summary>
     public int? _launchStage { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
+    /// <summary>Records each stage played (or plays a replay's stage back).</summary>
+    public StageReplays? _replays { get; init; }
+
     public GameStatus Status => _status;
 
     public GameStatus PrevStatus => _prevStatus;
@@ -97,10 +103,10 @@ public sealed partial class GameManager : Behaviour
                 _stageLayer?.Run(this);
 
                 // The newest open stage is the one most often started from the list.
-                _stageLayer?.PrepareSheet(SaveData.GetUnlockStage());
+                _stageLayer?.PrepareSheet(_saveData.GetUnlockStage());
                 break;
             case GameStatus.Ready:
-                StageReplays.Of(Scene)?.StageReady(GetStageIndex(), GetStageData());
+                _replays?.StageReady(GetStageIndex(), GetStageData());
                 _bgmAudio?.Stop();
                 ResetLayers();
                 _candy?.Run(this);
@@ -177,8 +183,8 @@ public sealed partial class GameManager : Behaviour
         Screen.TargetFrameRate = 120;
         SocialManager.Instance.Initialize();
         _stampSpacing = CandyDrill.SpacingOf(_stampPrefab, Scene);
-        SetSoundOn(SaveData.IsSoundOn());
-        SaveData.WarnOfImpossibleRecords(_stageLayer?.StageCount ?? 0);
+        SetSoundOn(_saveData.IsSoundOn());
+        _saveData.WarnOfImpossibleRecords(_stageLayer?.StageCount ?? 0);
     }
 
     protected override void Start() => SetStatus(GameStatus.Login);
@@ -247,7 +253,7 @@ public sealed partial class GameManager : Behaviour
 
     private void EnterLogin()
     {
-        if (SaveData.IsGpgsAuth())
+        if (_saveData.IsGpgsAuth())
         {
             PopupManager.instance?.ShowLoadingScreen(string.Empty);
             SocialManager.Instance.Login(OnLoginResult);

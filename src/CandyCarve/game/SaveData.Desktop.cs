@@ -8,7 +8,7 @@ namespace CandyCarve;
 /// language. Each is written to the file as it changes; a stored value of the wrong type or out of range reads
 /// as its default.
 /// </summary>
-public static partial class SaveData
+public sealed partial class SaveData
 {
     public const string MusicVolumeKey = "music_volume";
     public const string EffectsVolumeKey = "effects_volume";
@@ -27,23 +27,23 @@ public static partial class SaveData
     /// <summary>The languages the game can be set to, in the order the settings screen offers them.</summary>
     public static readonly SystemLanguage[] Languages = { SystemLanguage.English, SystemLanguage.Korean, SystemLanguage.Indonesian };
 
-    public static int GetMusicVolume() => VolumeOf(Store, MusicVolumeKey);
+    public int GetMusicVolume() => VolumeOf(Store, MusicVolumeKey);
 
     /// <summary>Sets the music volume and plays at it from the next sound block; <paramref name="flush"/> false leaves the writing to a later flush (a slider being dragged).</summary>
-    public static void SetMusicVolume(int percent, bool flush = true) => KeepVolume(MusicVolumeKey, percent, flush);
+    public void SetMusicVolume(int percent, bool flush = true) => KeepVolume(MusicVolumeKey, percent, flush);
 
-    public static int GetEffectsVolume() => VolumeOf(Store, EffectsVolumeKey);
+    public int GetEffectsVolume() => VolumeOf(Store, EffectsVolumeKey);
 
-    public static void SetEffectsVolume(int percent, bool flush = true) => KeepVolume(EffectsVolumeKey, percent, flush);
+    public void SetEffectsVolume(int percent, bool flush = true) => KeepVolume(EffectsVolumeKey, percent, flush);
 
-    public static bool IsFullScreen() => Store.GetBool(FullScreenKey, false);
+    public bool IsFullScreen() => Store.GetBool(FullScreenKey, false);
 
-    public static void SetFullScreen(bool on) => Keep(FullScreenKey, on);
+    public void SetFullScreen(bool on) => Keep(FullScreenKey, on);
 
     /// <summary>The window's saved size; null when none is saved or either side is not a window's.</summary>
-    public static WindowSize? GetWindowSize() => WindowSizeOf(Store);
+    public WindowSize? GetWindowSize() => WindowSizeOf(Store);
 
-    public static void SetWindowSize(WindowSize size)
+    public void SetWindowSize(WindowSize size)
     {
         var store = Store;
         store.SetInt(WindowWidthKey, Math.Clamp(size.Width, SmallestWindowSide, LargestWindowSide));
@@ -52,10 +52,10 @@ public static partial class SaveData
     }
 
     /// <summary>The language the player chose; null when none is saved or the saved one is not offered.</summary>
-    public static SystemLanguage? GetLanguage() => LanguageOf(Store);
+    public SystemLanguage? GetLanguage() => LanguageOf(Store);
 
     /// <summary>Saves the language and speaks it from now on (a page already shown keeps its words).</summary>
-    public static void SetLanguage(SystemLanguage language)
+    public void SetLanguage(SystemLanguage language)
     {
         if (Array.IndexOf(Languages, language) < 0)
         {
@@ -65,7 +65,7 @@ public static partial class SaveData
         var store = Store;
         store.SetInt(LanguageKey, (int)language);
         store.FlushIfChanged();
-        Scene.Current!.Engine.Application.UseLanguage(CodeOf(language));
+        _engine.Application.UseLanguage(CodeOf(language));
     }
 
     /// <summary>"en", "ko" or "id".</summary>
@@ -80,10 +80,11 @@ public static partial class SaveData
     /// Hands the saved volumes, language and window settings to the engine at start. A language given for the run
     /// (the command line's) wins over the saved one; the window settings wait for the host's window, if any.
     /// </summary>
-    public static void ApplyDesktopSettings(Engine engine)
+    public void ApplyDesktopSettings()
     {
-        var store = engine.Settings;
-        ApplyVolumes(engine);
+        var engine = _engine;
+        var store = Store;
+        ApplyVolumes();
         if (!engine.Application.LanguageGivenForRun && LanguageOf(store) is { } language)
         {
             engine.Application.UseLanguage(CodeOf(language));
@@ -98,13 +99,13 @@ public static partial class SaveData
         WarnOfDamagedSettings(store, engine.Log);
     }
 
-    private static void ApplyVolumes(Engine engine)
+    private void ApplyVolumes()
     {
-        engine.Audio.MusicVolume = VolumeOf(engine.Settings, MusicVolumeKey) / (float)FullVolume;
-        engine.Audio.EffectsVolume = VolumeOf(engine.Settings, EffectsVolumeKey) / (float)FullVolume;
+        _engine.Audio.MusicVolume = VolumeOf(Store, MusicVolumeKey) / (float)FullVolume;
+        _engine.Audio.EffectsVolume = VolumeOf(Store, EffectsVolumeKey) / (float)FullVolume;
     }
 
-    private static void KeepVolume(string key, int percent, bool flush)
+    private void KeepVolume(string key, int percent, bool flush)
     {
         var store = Store;
         store.SetInt(key, Math.Clamp(percent, 0, FullVolume));
@@ -113,7 +114,7 @@ public static partial class SaveData
             store.FlushIfChanged();
         }
 
-        ApplyVolumes(Scene.Current!.Engine);
+        ApplyVolumes();
     }
 
     private static int VolumeOf(SettingsStore store, string key)

@@ -3,12 +3,13 @@ using CandyCarve.Platform;
 namespace CandyCarve;
 
 /// <summary>
-/// What the game keeps between runs, read from and written to the settings store of the current scene's engine.
+/// What the game keeps between runs, read from and written to the settings store of one engine. The game makes
+/// one when it builds its scene and hands it to whatever reads or changes the player's progress and choices.
 /// It holds nothing itself: every read goes to the store. Values a hand-edited or damaged file may hold out of
 /// range are limited where they are read: a negative unlocked stage reads as 0, and a record that no clear can
 /// give (not above zero, not a number, or longer than a stage's countdown) as no record. Every change is written to the file at once, so a game that is killed keeps it.
 /// </summary>
-public static partial class SaveData
+public sealed partial class SaveData
 {
     public const string GpgsAuthKey = "gpgs_auth";
     public const string UnlockStageKey = "unlock_stage";
@@ -26,19 +27,23 @@ public static partial class SaveData
     /// <summary>The text sizes the player can choose, in percent of the designed size.</summary>
     public static readonly int[] TextSizes = { 100, 125, 150 };
 
-    private static SettingsStore Store =>
-        Scene.Current?.Engine.Settings ?? throw new InvalidOperationException("Saved progress is read through a running scene.");
+    private readonly Engine _engine;
 
-    public static bool IsGpgsAuth() => Store.GetBool(GpgsAuthKey, false);
+    /// <summary>The saved progress and choices in <paramref name="engine"/>'s settings, which the choices are also handed to as they change.</summary>
+    public SaveData(Engine engine) => _engine = engine;
 
-    public static void SetGpgsAuth(bool signedIn) => Keep(GpgsAuthKey, signedIn);
+    private SettingsStore Store => _engine.Settings;
 
-    public static int GetUnlockStage() => Math.Max(0, Store.GetInt(UnlockStageKey, 0));
+    public bool IsGpgsAuth() => Store.GetBool(GpgsAuthKey, false);
 
-    public static float GetStageRecord(int index) => GetRecord(StageRecordKey(index));
+    public void SetGpgsAuth(bool signedIn) => Keep(GpgsAuthKey, signedIn);
+
+    public int GetUnlockStage() => Math.Max(0, Store.GetInt(UnlockStageKey, 0));
+
+    public float GetStageRecord(int index) => GetRecord(StageRecordKey(index));
 
     /// <summary>The best time of the stage at <paramref name="index"/> of the list, a player's own stage by its key; 0 for none.</summary>
-    public static float GetStageRecord(StageData? data, int index) => data?.IsTrial == true ? 0f : GetRecord(RecordKeyOf(data, index));
+    public float GetStageRecord(StageData? data, int index) => data?.IsTrial == true ? 0f : GetRecord(RecordKeyOf(data, index));
 
     public static string RecordKeyOf(StageData? data, int index) =>
         data?.PlayerKey is { } key ? PlayerStageRecordPrefix + key : StageRecordKey(index);
@@ -47,7 +52,7 @@ public static partial class SaveData
     /// Keeps the clear of the stage at <paramref name="index"/>: a shipped stage as <see cref="SaveStageClear(int, float)"/>
     /// does; a player's own stage keeps its best time only, unlocking nothing; a stage being tried keeps nothing.
     /// </summary>
-    public static bool SaveStageClear(StageData? data, int index, float time)
+    public bool SaveStageClear(StageData? data, int index, float time)
     {
         if (data is null || !data.IsPlayerStage)
         {
@@ -57,13 +62,13 @@ public static partial class SaveData
         return !data.IsTrial && KeepBest(RecordKeyOf(data, index), time);
     }
 
-    private static float GetRecord(string key)
+    private float GetRecord(string key)
     {
         var record = Store.GetFloat(key, 0f);
         return IsPossibleRecord(record) ? record : 0f;
     }
 
-    private static bool KeepBest(string key, float time)
+    private bool KeepBest(string key, float time)
     {
         var best = GetRecord(key);
         if (best != 0f && time >= best)
@@ -81,7 +86,7 @@ public static partial class SaveData
     public static bool IsPossibleRecord(float seconds) => seconds > 0f && seconds <= GameConst.StageTime;
 
     /// <summary>Warns once for each stored record of the first <paramref name="stageCount"/> stages that reads as no record.</summary>
-    public static void WarnOfImpossibleRecords(int stageCount)
+    public void WarnOfImpossibleRecords(int stageCount)
     {
         var store = Store;
         for (var i = 0; i < stageCount; i++)
@@ -101,7 +106,7 @@ public static partial class SaveData
     /// Unlocks the stage after <paramref name="index"/> and keeps the best time; flushes when it changed anything.
     /// True when <paramref name="time"/> is the stage's new record.
     /// </summary>
-    public static bool SaveStageClear(int index, float time)
+    public bool SaveStageClear(int index, float time)
     {
         var store = Store;
         var changed = false;
@@ -127,52 +132,52 @@ public static partial class SaveData
         return false;
     }
 
-    public static bool IsSoundOn() => Store.GetBool(SoundOnKey, true);
+    public bool IsSoundOn() => Store.GetBool(SoundOnKey, true);
 
-    public static void SetSoundOn(bool on) => Keep(SoundOnKey, on);
+    public void SetSoundOn(bool on) => Keep(SoundOnKey, on);
 
-    public static bool IsVibrationOn() => Store.GetBool(VibrationOnKey, true);
+    public bool IsVibrationOn() => Store.GetBool(VibrationOnKey, true);
 
-    public static void SetVibrationOn(bool on) => Keep(VibrationOnKey, on);
+    public void SetVibrationOn(bool on) => Keep(VibrationOnKey, on);
 
-    public static bool IsTutorialDone() => Store.GetBool(TutorialKey, false);
+    public bool IsTutorialDone() => Store.GetBool(TutorialKey, false);
 
-    public static void SetTutorialDone() => Keep(TutorialKey, true);
+    public void SetTutorialDone() => Keep(TutorialKey, true);
 
-    public static bool IsReducedMotion() => Store.GetBool(ReducedMotionKey, false);
+    public bool IsReducedMotion() => Store.GetBool(ReducedMotionKey, false);
 
-    public static void SetReducedMotion(bool on)
+    public void SetReducedMotion(bool on)
     {
         Keep(ReducedMotionKey, on);
-        ApplyAccessibility(Scene.Current!.Engine);
+        ApplyAccessibility();
     }
 
-    public static bool IsHighContrast() => Store.GetBool(HighContrastKey, false);
+    public bool IsHighContrast() => Store.GetBool(HighContrastKey, false);
 
-    public static void SetHighContrast(bool on)
+    public void SetHighContrast(bool on)
     {
         Keep(HighContrastKey, on);
-        ApplyAccessibility(Scene.Current!.Engine);
+        ApplyAccessibility();
     }
 
     /// <summary>The chosen text size in percent; a value the game does not offer reads as 100.</summary>
-    public static int GetTextSize() => TextSizeOf(Store);
+    public int GetTextSize() => TextSizeOf(Store);
 
-    public static void SetTextSize(int percent)
+    public void SetTextSize(int percent)
     {
         var store = Store;
         store.SetInt(TextSizeKey, Array.IndexOf(TextSizes, percent) >= 0 ? percent : TextSizes[0]);
         store.FlushIfChanged();
-        ApplyAccessibility(Scene.Current!.Engine);
+        ApplyAccessibility();
     }
 
     /// <summary>Hands the stored motion, contrast and text-size choices to the engine, which draws by them from the next frame.</summary>
-    public static void ApplyAccessibility(Engine engine)
+    public void ApplyAccessibility()
     {
-        var store = engine.Settings;
-        engine.Accessibility.ReducedMotion = store.GetBool(ReducedMotionKey, false);
-        engine.Accessibility.HighContrast = store.GetBool(HighContrastKey, false);
-        engine.Accessibility.TextScale = TextSizeOf(store) / 100f;
+        var store = Store;
+        _engine.Accessibility.ReducedMotion = store.GetBool(ReducedMotionKey, false);
+        _engine.Accessibility.HighContrast = store.GetBool(HighContrastKey, false);
+        _engine.Accessibility.TextScale = TextSizeOf(store) / 100f;
     }
 
     private static int TextSizeOf(SettingsStore store)
@@ -181,7 +186,7 @@ public static partial class SaveData
         return Array.IndexOf(TextSizes, percent) >= 0 ? percent : TextSizes[0];
     }
 
-    private static void Keep(string key, bool value)
+    private void Keep(string key, bool value)
     {
         var store = Store;
         store.SetBool(key, value);

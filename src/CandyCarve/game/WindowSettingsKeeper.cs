@@ -11,6 +11,8 @@ public sealed class WindowSettingsKeeper : Behaviour
     /// <summary>How long a new size must hold before it is saved.</summary>
     public const float SettleSeconds = 0.75f;
 
+    public required SaveData _saveData { get; init; }
+
     private WindowSize? _seen;
     private float _steady;
 
@@ -27,12 +29,12 @@ public sealed class WindowSettingsKeeper : Behaviour
         }
 
         var full = window.IsFullScreen;
-        if (full != SaveData.IsFullScreen())
+        if (full != _saveData.IsFullScreen())
         {
-            SaveData.SetFullScreen(full);
+            _saveData.SetFullScreen(full);
         }
 
-        if (full || window.WindowedSize is not { } size || size == SaveData.GetWindowSize() || !IsWindowSize(size))
+        if (full || window.WindowedSize is not { } size || size == _saveData.GetWindowSize() || !IsWindowSize(size))
         {
             _seen = null;
             return;
@@ -48,7 +50,7 @@ public sealed class WindowSettingsKeeper : Behaviour
         _steady += Time.UnscaledDeltaTime;
         if (_steady >= SettleSeconds)
         {
-            SaveData.SetWindowSize(size);
+            _saveData.SetWindowSize(size);
             _seen = null;
         }
     }

@@ -46,8 +46,6 @@ public sealed class StageReplays
     /// <summary>Plays <paramref name="tape"/> back: its stage starts from its seed, and <paramref name="started"/> is told when.</summary>
     public static StageReplays Playback(Engine engine, ReplayTape tape, Action started) => new(engine, null, null, tape, started);
 
-    public static StageReplays? Of(Scene scene) => scene.Engine.Services.Get<StageReplays>();
-
     /// <summary>The stages that got ready in this run.</summary>
     public IReadOnlyCollection<int> StagesStarted => _started;
 

@@ -17,7 +17,7 @@ public static class AccessibilityTilesBuilder
     private const float CompactSpacing = 14f;
     private const float CompactIcon = 84f;
 
-    public static AccessibilitySwitches Add(UiBuilder ui, RectTransform switchRow)
+    public static AccessibilitySwitches Add(UiBuilder ui, RectTransform switchRow, SaveData save)
     {
         AccessibilitySwitches? switches = null;
         var motion = PauseScreenBuilder.Tile(ui, switchRow, "ReducedMotion", AccessibilityIcons.MotionFull(), AccessibilityIcons.MotionCalm(), AccessibilitySwitches.FullMotion, MotionCaption, () => switches!.OnReducedMotion());
@@ -29,6 +29,7 @@ public static class AccessibilityTilesBuilder
             _btnReducedMotion = motion,
             _btnHighContrast = contrast,
             _btnTextSize = text,
+            _saveData = save,
         });
         return switches;
     }

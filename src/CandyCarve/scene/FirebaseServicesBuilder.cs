@@ -3,17 +3,21 @@ using CandyCarve.Platform.Firebase;
 
 namespace CandyCarve;
 
-/// <summary>The service start-up of a scene: the local suite stand-ins (unless the scene has its own) and the <see cref="FirebaseManager"/>.</summary>
+/// <summary>
+/// The service start-up of a scene: the local suite stand-ins (unless the host or a test put its own in, which
+/// then serve every scene of the run), push messaging, and the <see cref="FirebaseManager"/> that starts them.
+/// </summary>
 public static class FirebaseServicesBuilder
 {
     public static FirebaseManager Build(Scene scene, LaunchOptions options)
     {
         var engine = scene.Engine;
         var faults = options.ServiceFaults;
-        engine.Services.GetOrAdd<IFirebaseApp>(() => new LocalFirebaseApp(engine.MainThread, faults));
-        engine.Services.GetOrAdd<IFirebaseAuth>(() => new LocalFirebaseAuth(
+        var app = engine.Services.GetOrAdd<IFirebaseApp>(() => new LocalFirebaseApp(engine.MainThread, faults));
+        var auth = engine.Services.GetOrAdd<IFirebaseAuth>(() => new LocalFirebaseAuth(
             Path.Combine(options.DataFolder, LocalFirebaseAuth.FileName), engine.Log, engine.MainThread, faults));
-        engine.Services.GetOrAdd<IFirebaseMessaging>(() => new LocalFirebaseMessaging(options.DataFolder, engine.Log, engine.MainThread, faults));
-        return new GameObject(scene, nameof(FirebaseManager)).AddComponent<FirebaseManager>();
+        var messaging = engine.Services.GetOrAdd<IFirebaseMessaging>(() => new LocalFirebaseMessaging(options.DataFolder, engine.Log, engine.MainThread, faults));
+        new GameObject(scene, nameof(FirebaseCloudMessaging)).AddComponent(new FirebaseCloudMessaging { _messaging = messaging });
+        return new GameObject(scene, nameof(FirebaseManager)).AddComponent(new FirebaseManager { _app = app, _auth = auth });
     }
 }

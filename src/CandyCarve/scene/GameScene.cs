@@ -27,10 +27,12 @@ public static class GameScene
             throw new SceneSetupException($"--stage {stage}: there is no such stage (the catalogue has stages 0 to {stages.Count - 1}{YourStagesRange(yourStages)})", SceneSetupException.BadOption);
         }
 
-        AddServices(scene.Engine, options);
-        scene.Engine.Services.GetOrAdd(() => new ReplayTheater(scene.Engine, options.DataFolder, stages, options.StageCatalogPath));
-        SaveData.ApplyAccessibility(scene.Engine);
-        SaveData.ApplyDesktopSettings(scene.Engine);
+        var (analytics, client, replays) = AddServices(scene.Engine, options);
+        // The host finds the theatre through the engine, to play the best replays of this run.
+        var theater = scene.Engine.Services.GetOrAdd(() => new ReplayTheater(scene.Engine, options.DataFolder, stages, options.StageCatalogPath));
+        var save = new SaveData(scene.Engine);
+        save.ApplyAccessibility();
+        save.ApplyDesktopSettings();
         using var building = scene.DeferLifecycle();
 
         var camera = new GameObject(scene, "Main Camera").AddComponent<Camera>();
@@ -57,22 +59,24 @@ public static class GameScene
         var screens = ui.Canvas("Screens", 10);
         // The screens' order here is their drawing order.
         // Built first so the screens that open it can hold it; it moves to the top as it opens.
-        var settingsLayer = SettingsScreenBuilder.Build(ui, screens.RectTransform);
-        var today = options.OfferDaily ? new TodayTileBuilder(art, options.DataFolder, options.DailyDate) : null;
+        var settingsLayer = SettingsScreenBuilder.Build(ui, screens.RectTransform, save);
+        var today = options.OfferDaily ? new TodayTileBuilder(art, options.DataFolder, options.DailyDate, save) : null;
         var maker = StageMakerBuilder.Build(ui, screens.RectTransform, yourStages);
-        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, today, yourStages, maker, settingsLayer);
+        var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, save, today, yourStages, maker, settingsLayer);
         stageLayer.GameObject.SetActive(false);
         maker.GameObject.SetActive(false);
-        var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, candy._caseRenderer?.Sprite);
+        var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, save, candy._caseRenderer?.Sprite);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);
-        var resultLayer = ResultScreenBuilder.Build(ui, screens.RectTransform);
-        var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform, settingsLayer);
+        var resultLayer = ResultScreenBuilder.Build(ui, screens.RectTransform, save, theater);
+        var pauseLayer = PauseScreenBuilder.Build(ui, screens.RectTransform, save, settingsLayer);
 
         var aim = ControlsBuilder.BuildAim(ui, camera);
         var power = ControlsBuilder.BuildPower(ui, screens.RectTransform);
         PopupSceneBuilder.Build(ui);
+        new GameObject(scene, nameof(SocialManager)).AddComponent(new SocialManager { _saveData = save, _client = client });
+        new GameObject(scene, nameof(FirebaseAnaylticsEvent)).AddComponent(new FirebaseAnaylticsEvent { _analytics = analytics });
         new GameObject(scene, nameof(SaveProblemNotice)).AddComponent(new SaveProblemNotice { _dataFolder = options.DataFolder });
-        var gameServices = GameServicesScreensBuilder.Build(ui, id => StageTitleOf(stages, id));
+        var gameServices = GameServicesScreensBuilder.Build(ui, client, id => StageTitleOf(stages, id));
         FirebaseServicesBuilder.Build(scene, options);
         var ads = AdsSetup.Build(ui, options, stages, art, candy._caseRenderer?.Sprite);
 
@@ -91,13 +95,15 @@ public static class GameScene
             _settingsLayer = settingsLayer,
             _launchStage = options.Stage,
             _launchDaily = options.StartDaily,
+            _saveData = save,
+            _replays = replays,
         });
 
-        new GameObject(scene, nameof(WindowSettingsKeeper)).AddComponent<WindowSettingsKeeper>();
+        new GameObject(scene, nameof(WindowSettingsKeeper)).AddComponent(new WindowSettingsKeeper { _saveData = save });
         if (options.Autoplay)
         {
             var screensOfGame = new AutoplayScreens(tutorialLayer, stageLayer, playLayer, pauseLayer, resultLayer, gameServices, ads);
-            AddAutoplayer(scene, options, manager, aim, power, screensOfGame);
+            AddAutoplayer(scene, options, manager, aim, power, screensOfGame, save);
         }
     }
 
@@ -108,7 +114,7 @@ public static class GameScene
     /// <summary>The screens the autoplayer walks through when it is not told which stage to play.</summary>
     private sealed record AutoplayScreens(TutorialLayer Tutorial, StageLayer Stages, PlayLayer Play, PauseLayer Pause, ResultLayer Result, GameServicesScreens GameServices, HouseAds Ads);
 
-    private static void AddAutoplayer(Scene scene, LaunchOptions options, GameManager manager, AimControlller aim, PowerControlller power, AutoplayScreens screens)
+    private static void AddAutoplayer(Scene scene, LaunchOptions options, GameManager manager, AimControlller aim, PowerControlller power, AutoplayScreens screens, SaveData save)
     {
         var input = new ProgramInputSource();
         scene.Engine.Input.Source = input;
@@ -135,6 +141,7 @@ public static class GameScene
                 _resultLayer = screens.Result,
                 _gameServicesScreens = screens.GameServices,
                 _ads = screens.Ads,
+                _saveData = save,
             });
         }
 
@@ -165,14 +172,18 @@ public static class GameScene
         return null;
     }
 
-    private static void AddServices(Engine engine, LaunchOptions options)
+    /// <summary>
+    /// The services that live as long as the engine, whichever scene is up: put in by the host or a test, or made
+    /// here. The stage replays are a replay's playback when a replay is being shown, else the run's recording.
+    /// </summary>
+    private static (IAnalytics Analytics, IGameServices Client, StageReplays Replays) AddServices(Engine engine, LaunchOptions options)
     {
-        engine.Services.GetOrAdd<IAnalytics>(() => new LocalAnalytics(Path.Combine(options.DataFolder, LocalAnalytics.FileName), engine.Log));
-        engine.Services.GetOrAdd<IGameServices>(() => new LocalGameServices(
+        var analytics = engine.Services.GetOrAdd<IAnalytics>(() => new LocalAnalytics(Path.Combine(options.DataFolder, LocalAnalytics.FileName), engine.Log));
+        var client = engine.Services.GetOrAdd<IGameServices>(() => new LocalGameServices(
             Path.Combine(options.DataFolder, LocalGameServices.FileName),
             engine.Log,
             engine.MainThread,
             options.SignInMode));
-        engine.Services.GetOrAdd(() => StageReplays.Live(engine, options.DataFolder));
+        return (analytics, client, engine.Services.GetOrAdd(() => StageReplays.Live(engine, options.DataFolder)));
     }
 }

@@ -27,7 +27,7 @@ public static class GameServicesScene
 
     public static void Build(Scene scene, LaunchOptions options)
     {
-        EnsureClient(scene, options);
+        var client = EnsureClient(scene, options);
         using var building = scene.DeferLifecycle();
         var (ui, safe) = DemoScreen.Begin(scene, "Game services", "Try the sign-in, achievements and leaderboard.");
         var panel = DemoScreen.ButtonColumn(ui, safe, 1200f, 24f);
@@ -51,18 +51,20 @@ public static class GameServicesScene
         }
 
         PopupSceneBuilder.Build(ui);
-        GameServicesScreensBuilder.Build(ui, TitleOf);
-        demo = new GameObject(scene, "GameServicesDemo").AddComponent(new Demo { _status = status });
+        GameServicesScreensBuilder.Build(ui, client, TitleOf);
+        var save = new SaveData(scene.Engine);
+        new GameObject(scene, nameof(SocialManager)).AddComponent(new SocialManager { _saveData = save, _client = client });
+        demo = new GameObject(scene, "GameServicesDemo").AddComponent(new Demo { _status = status, _saveData = save, _client = client });
     }
 
     private static string? TitleOf(string id) =>
         id == Leaderboard ? "Stage 1 clear time" : Achievements.FirstOrDefault(a => a.Id == id).Title;
 
     /// <summary>The window's stand-in, unless the host or a test has put a client in already.</summary>
-    private static void EnsureClient(Scene scene, LaunchOptions options)
+    private static IGameServices EnsureClient(Scene scene, LaunchOptions options)
     {
         var engine = scene.Engine;
-        engine.Services.GetOrAdd<IGameServices>(() =>
+        return engine.Services.GetOrAdd<IGameServices>(() =>
             new LocalGameServices(Path.Combine(options.DataFolder, DemoFileName), engine.Log, engine.MainThread, options.SignInMode));
     }
 
@@ -71,6 +73,10 @@ public static class GameServicesScene
         private int _nextAchievement;
 
         public Text? _status { get; init; }
+
+        public required SaveData _saveData { get; init; }
+
+        public IGameServices? _client { get; init; }
 
         public void OnSignIn()
         {
@@ -100,7 +106,7 @@ public static class GameServicesScene
         public void OnProgress()
         {
             var (id, title) = Achievements[Achievements.Length - 1];
-            Engine.Services.Get<IGameServices>()?.ReportProgress(id, 40.0, ok => Report(ok ? $"\"{title}\" is 40% done." : "Progress not saved: sign in first."));
+            _client?.ReportProgress(id, 40.0, ok => Report(ok ? $"\"{title}\" is 40% done." : "Progress not saved: sign in first."));
         }
 
         public void OnPostScore()
@@ -128,7 +134,7 @@ public static class GameServicesScene
             Report("Pick a button.");
 
             // As the game does at start: a player who signed in last time is signed in again.
-            if (SaveData.IsGpgsAuth())
+            if (_saveData.IsGpgsAuth())
             {
                 OnSignIn();
             }

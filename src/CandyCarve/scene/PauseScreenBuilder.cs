@@ -17,7 +17,7 @@ public static class PauseScreenBuilder
 
     private static readonly Vector2 TileSize = new(250f, 200f);
 
-    public static PauseLayer Build(UiBuilder ui, RectTransform screens, SettingsLayer? settingsLayer = null)
+    public static PauseLayer Build(UiBuilder ui, RectTransform screens, SaveData save, SettingsLayer? settingsLayer = null)
     {
         var shade = CandyScreenKit.Shade(ui, screens, nameof(PauseLayer));
         var safe = CandyScreenKit.SafePanel(ui, shade.RectTransform);
@@ -34,7 +34,7 @@ public static class PauseScreenBuilder
         var settings = Row(ui, inner, "Settings", -430f, 2);
         var sound = Tile(ui, settings, "Sound", ScreenIcons.SoundOff(), ScreenIcons.SoundOn(), "ON", "Sound", () => layer!.OnSound());
         var vibration = Tile(ui, settings, "Vibration", ScreenIcons.VibrationOff(), ScreenIcons.VibrationOn(), "ON", "Vibration", () => layer!.OnVibration());
-        AccessibilityTilesBuilder.Add(ui, settings);
+        AccessibilityTilesBuilder.Add(ui, settings, save);
 
         var services = Row(ui, inner, "GPGS", -720f, 3);
         var login = Tile(ui, services, "Login", ScreenIcons.Player(), ScreenIcons.Player(faded: true), "Login", null, () => layer!.OnLogin());
@@ -43,6 +43,7 @@ public static class PauseScreenBuilder
 
         layer = shade.GameObject.AddComponent(new PauseLayer
         {
+            _saveData = save,
             _rootGPGS = services.GameObject,
             _btnSound = sound,
             _btnVibration = vibration,

@@ -20,7 +20,7 @@ public static class ResultScreenBuilder
     public const string WatchBestLabel = "Watch best";
 
     /// <summary>Builds the screen over <paramref name="parent"/>, its panels and buttons in its safe-area panel, hidden.</summary>
-    public static ResultLayer Build(UiBuilder ui, RectTransform parent)
+    public static ResultLayer Build(UiBuilder ui, RectTransform parent, SaveData save, ReplayTheater? theater)
     {
         var layer = RectTransform.Of(new GameObject(ui.Scene, nameof(ResultLayer), parent)).Stretch();
         var click = layer.GameObject.AddComponent(new AudioSource { Clip = SoundBank.Click, Volume = 0.7f });
@@ -69,6 +69,8 @@ public static class ResultScreenBuilder
 
         result = layer.GameObject.AddComponent(new ResultLayer
         {
+            _saveData = save,
+            _theater = theater,
             _root = root.GameObject,
             _gameClear = clear.Panel,
             _gameOver = fail.Panel,

@@ -36,7 +36,7 @@ public static class SettingsScreenBuilder
     private const float RowWidth = 860f;
     private const float StepSize = 96f;
 
-    public static SettingsLayer Build(UiBuilder ui, RectTransform screens)
+    public static SettingsLayer Build(UiBuilder ui, RectTransform screens, SaveData save)
     {
         var shade = CandyScreenKit.Shade(ui, screens, nameof(SettingsLayer));
         var safe = CandyScreenKit.SafePanel(ui, shade.RectTransform);
@@ -67,7 +67,7 @@ public static class SettingsScreenBuilder
 
         Heading(ui, column, "Accessibility");
         var switches = PauseScreenBuilder.Row(ui, column, "Accessibility", 0f, 3);
-        AccessibilityTilesBuilder.Add(ui, switches);
+        AccessibilityTilesBuilder.Add(ui, switches, save);
 
         // Room for the captions the tiles hang under themselves.
         ui.Rect(column, "CaptionRoom").Sized(RowWidth, 40f);
@@ -82,6 +82,7 @@ public static class SettingsScreenBuilder
 
         layer = shade.GameObject.AddComponent(new SettingsLayer
         {
+            _saveData = save,
             _musicSlider = music,
             _musicValue = musicValue,
             _effectsSlider = effects,

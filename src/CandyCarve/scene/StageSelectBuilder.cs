@@ -18,7 +18,7 @@ public static class StageSelectBuilder
 
     private static readonly Vector2 Spacing = new(26f, 30f);
 
-    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages, TodayTileBuilder? today = null, PlayerStageShelf? yourStages = null, StageMakerLayer? maker = null, SettingsLayer? settings = null)
+    public static StageLayer Build(UiBuilder ui, RectTransform screens, IReadOnlyList<StageData> stages, SaveData save, TodayTileBuilder? today = null, PlayerStageShelf? yourStages = null, StageMakerLayer? maker = null, SettingsLayer? settings = null)
     {
         StageLayer? layer = null;
         var root = ui.Rect(screens, nameof(StageLayer)).Stretch();
@@ -53,15 +53,16 @@ public static class StageSelectBuilder
         {
             _stageDatas = stages,
             _container = list.Content,
-            _stageItemUIPrefab = TileTemplate(ui),
+            _stageItemUIPrefab = TileTemplate(ui, save),
             _bottomRect = tray.RectTransform,
             _occlusion = occlusion,
             _btnLogin = login.GameObject,
             _todayTile = todayTile,
             _yourStages = yourStages,
-            _yourStagesParts = yourStages is null ? null : YourStagesBuilder.Parts(ui),
+            _yourStagesParts = yourStages is null ? null : YourStagesBuilder.Parts(ui, save),
             _maker = maker,
             _settingsLayer = settings,
+            _saveData = save,
         });
         if (settings is not null)
         {
@@ -117,7 +118,7 @@ public static class StageSelectBuilder
 
     /// <summary>One stage tile: number, paper cup with the stage's sweet, done badge and best time.</summary>
     /// <param name="numberWidth">How wide the number's place is: a player's own stage shows its name there.</param>
-    public static Template TileTemplate(UiBuilder ui, float numberWidth = 120f)
+    public static Template TileTemplate(UiBuilder ui, SaveData save, float numberWidth = 120f)
     {
         var tile = ScreenArt.Tile();
         var special = ScreenArt.SpecialTile();
@@ -161,6 +162,7 @@ public static class StageSelectBuilder
                 _ScoreText = score,
                 _button = button,
                 _numberText = number,
+                _saveData = save,
             });
         });
     }

@@ -25,7 +25,7 @@ public static class TutorialBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static TutorialLayer Build(UiBuilder ui, RectTransform screens, StageData? stage, CandyArt art, Sprite? tinCase = null)
+    public static TutorialLayer Build(UiBuilder ui, RectTransform screens, StageData? stage, CandyArt art, SaveData save, Sprite? tinCase = null)
     {
         TutorialLayer? layer = null;
         var root = ui.Rect(screens, nameof(TutorialLayer)).Stretch();
@@ -84,6 +84,7 @@ public static class TutorialBuilder
 
         layer = root.GameObject.AddComponent(new TutorialLayer
         {
+            _saveData = save,
             _tutorials = pages,
             _tyuto1_target_text = targetNote,
             _tyuto1_niddle_text = needleNote,

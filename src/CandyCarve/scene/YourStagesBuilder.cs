@@ -16,10 +16,10 @@ public static class YourStagesBuilder
 
     public const float HeadingHeight = 96f;
 
-    public static YourStagesParts Parts(UiBuilder ui) => new(
+    public static YourStagesParts Parts(UiBuilder ui, SaveData save) => new(
         HeadingTemplate(ui),
         NewStageTemplate(ui),
-        StageSelectBuilder.TileTemplate(ui, ScreenArt.TileWidth - 100f),
+        StageSelectBuilder.TileTemplate(ui, save, ScreenArt.TileWidth - 100f),
         BrokenTemplate(ui));
 
     private static Template HeadingTemplate(UiBuilder ui) => new("YourStagesHeading", root =>

@@ -17,22 +17,25 @@ public sealed class AccessibilitySwitches : Behaviour
 
     public PuaseToggleButton? _btnTextSize { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
     public void OnReducedMotion()
     {
-        SaveData.SetReducedMotion(!SaveData.IsReducedMotion());
+        _saveData.SetReducedMotion(!_saveData.IsReducedMotion());
         Refresh();
     }
 
     public void OnHighContrast()
     {
-        SaveData.SetHighContrast(!SaveData.IsHighContrast());
+        _saveData.SetHighContrast(!_saveData.IsHighContrast());
         Refresh();
     }
 
     public void OnTextSize()
     {
         var sizes = SaveData.TextSizes;
-        SaveData.SetTextSize(sizes[(Array.IndexOf(sizes, SaveData.GetTextSize()) + 1) % sizes.Length]);
+        _saveData.SetTextSize(sizes[(Array.IndexOf(sizes, _saveData.GetTextSize()) + 1) % sizes.Length]);
         Refresh();
     }
 
@@ -41,12 +44,12 @@ public sealed class AccessibilitySwitches : Behaviour
     /// <summary>Shows the stored values (also after another screen changed them).</summary>
     public void Refresh()
     {
-        var motion = SaveData.IsReducedMotion();
+        var motion = _saveData.IsReducedMotion();
         _btnReducedMotion?.SetEnable(!motion);
         _btnReducedMotion?.SetText(motion ? LessMotion : FullMotion);
-        var contrast = SaveData.IsHighContrast();
+        var contrast = _saveData.IsHighContrast();
         _btnHighContrast?.SetEnable(!contrast);
         _btnHighContrast?.SetText(contrast ? "ON" : "OFF");
-        _btnTextSize?.SetText(SaveData.GetTextSize().ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+        _btnTextSize?.SetText(_saveData.GetTextSize().ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
     }
 }

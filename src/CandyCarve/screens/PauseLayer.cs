@@ -27,6 +27,9 @@ public sealed class PauseLayer : Behaviour, IGameLayer
     /// <summary>The settings screen the Settings button opens over this one.</summary>
     public SettingsLayer? _settingsLayer { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
     public void Run(GameManager manager)
     {
         _gameManager = manager;
@@ -58,8 +61,8 @@ public sealed class PauseLayer : Behaviour, IGameLayer
     /// <summary>Flips the saved sound setting and applies it through the manager; also the desktop's sound key.</summary>
     public void ToggleSound(GameManager? manager)
     {
-        SaveData.SetSoundOn(!SaveData.IsSoundOn());
-        manager?.SetSoundOn(SaveData.IsSoundOn());
+        _saveData.SetSoundOn(!_saveData.IsSoundOn());
+        manager?.SetSoundOn(_saveData.IsSoundOn());
         RefreshSound();
     }
 
@@ -80,7 +83,7 @@ public sealed class PauseLayer : Behaviour, IGameLayer
 
     public void OnVibration()
     {
-        SaveData.SetVibrationOn(!SaveData.IsVibrationOn());
+        _saveData.SetVibrationOn(!_saveData.IsVibrationOn());
         RefreshVibration();
     }
 
@@ -122,9 +125,9 @@ public sealed class PauseLayer : Behaviour, IGameLayer
         RefreshGameServices();
     }
 
-    private void RefreshSound() => RefreshSwitch(_btnSound, SaveData.IsSoundOn());
+    private void RefreshSound() => RefreshSwitch(_btnSound, _saveData.IsSoundOn());
 
-    private void RefreshVibration() => RefreshSwitch(_btnVibration, SaveData.IsVibrationOn());
+    private void RefreshVibration() => RefreshSwitch(_btnVibration, _saveData.IsVibrationOn());
 
     /// <summary>A switch that is on shows the disabled-look icon (the one that turns it off) and reads "ON".</summary>
     private static void RefreshSwitch(PuaseToggleButton? button, bool on)

@@ -49,6 +49,12 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     /// <summary>The clear panel's time used, e.g. "00:42.5".</summary>
     public Text? _clearTime { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
+    /// <summary>Where the stage's best replay is shown from.</summary>
+    public ReplayTheater? _theater { get; init; }
+
     /// <summary>The clear panel's best time line.</summary>
     public Text? _bestTime { get; init; }
 
@@ -92,7 +98,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         _isGameClear = false;
         SetHideLabel();
         ShowStage(manager);
-        _btnWatchBest?.SetActive(ReplayTheater.Of(Engine)?.HasBest(manager.GetStageData(), manager.GetStageIndex()) ?? false);
+        _btnWatchBest?.SetActive(_theater?.HasBest(manager.GetStageData(), manager.GetStageIndex()) ?? false);
 
         if (!_isResized)
         {
@@ -144,7 +150,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     /// <summary>Plays the stage's best clear over the table; a touch or the back key ends it.</summary>
     public void OnWatchBest()
     {
-        if (_gameManager is { } manager && ReplayTheater.Of(Engine)?.PlayBest(manager.GetStageData(), manager.GetStageIndex()) == false)
+        if (_gameManager is { } manager && _theater?.PlayBest(manager.GetStageData(), manager.GetStageIndex()) == false)
         {
             _btnWatchBest?.SetActive(false);
         }
@@ -204,7 +210,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
 
         var stage = _gameManager.GetStageIndex();
         var used = GameConst.StageTime - _gameManager.GetRaminTime();
-        var best = _gameManager.GetStageData()?.Daily is { } daily ? DailyRecords.Get(daily.Date) : SaveData.GetStageRecord(_gameManager.GetStageData(), stage);
+        var best = _gameManager.GetStageData()?.Daily is { } daily ? _saveData.GetDailyRecord(daily.Date) : _saveData.GetStageRecord(_gameManager.GetStageData(), stage);
 
         // The clear was saved just before this screen came up; the save said whether it made a new record, and a
         // clear in exactly the record's time does not.

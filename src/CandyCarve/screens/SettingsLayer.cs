@@ -50,6 +50,9 @@ public sealed class SettingsLayer : Behaviour
 
     public ScrollRect? _list { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
     public bool IsOpen => GameObject.ActiveSelf;
 
     /// <summary>
@@ -90,33 +93,33 @@ public sealed class SettingsLayer : Behaviour
     /// <summary>A slider moved: heard at once, written to the file when the finger lets go.</summary>
     public void OnMusicVolume(float percent)
     {
-        SaveData.SetMusicVolume((int)MathF.Round(percent), flush: false);
+        _saveData.SetMusicVolume((int)MathF.Round(percent), flush: false);
         _volumeUnsaved = true;
         RefreshVolumes();
     }
 
     public void OnEffectsVolume(float percent)
     {
-        SaveData.SetEffectsVolume((int)MathF.Round(percent), flush: false);
+        _saveData.SetEffectsVolume((int)MathF.Round(percent), flush: false);
         _volumeUnsaved = true;
         RefreshVolumes();
     }
 
     public void OnMusicStep(int direction)
     {
-        SaveData.SetMusicVolume(Stepped(SaveData.GetMusicVolume(), direction));
+        _saveData.SetMusicVolume(Stepped(_saveData.GetMusicVolume(), direction));
         RefreshVolumes();
     }
 
     public void OnEffectsStep(int direction)
     {
-        SaveData.SetEffectsVolume(Stepped(SaveData.GetEffectsVolume(), direction));
+        _saveData.SetEffectsVolume(Stepped(_saveData.GetEffectsVolume(), direction));
         RefreshVolumes();
     }
 
     public void OnFullScreen(bool on)
     {
-        SaveData.SetFullScreen(on);
+        _saveData.SetFullScreen(on);
         Engine.Window.SetFullScreen(on);
         RefreshWindow();
     }
@@ -130,8 +133,8 @@ public sealed class SettingsLayer : Behaviour
         }
 
         var size = SizeFor(WindowHeights[index], Screen.Width / (float)Screen.Height);
-        SaveData.SetWindowSize(size);
-        SaveData.SetFullScreen(false);
+        _saveData.SetWindowSize(size);
+        _saveData.SetFullScreen(false);
         Engine.Window.SetWindowedSize(size);
         RefreshWindow();
     }
@@ -143,7 +146,7 @@ public sealed class SettingsLayer : Behaviour
             return;
         }
 
-        SaveData.SetLanguage(SaveData.Languages[index]);
+        _saveData.SetLanguage(SaveData.Languages[index]);
         RefreshLanguage();
     }
 
@@ -160,7 +163,7 @@ public sealed class SettingsLayer : Behaviour
         }
 
         // The sound key and F11 work while the screen is open; what they changed shows here too.
-        _soundOffNote?.SetActive(!SaveData.IsSoundOn());
+        _soundOffNote?.SetActive(!_saveData.IsSoundOn());
         if (_shownFullScreen != CurrentFullScreen() || _shownSize != CurrentSize())
         {
             RefreshWindow();
@@ -188,9 +191,9 @@ public sealed class SettingsLayer : Behaviour
 
     private void RefreshVolumes()
     {
-        Show(_musicSlider, _musicValue, SaveData.GetMusicVolume());
-        Show(_effectsSlider, _effectsValue, SaveData.GetEffectsVolume());
-        _soundOffNote?.SetActive(!SaveData.IsSoundOn());
+        Show(_musicSlider, _musicValue, _saveData.GetMusicVolume());
+        Show(_effectsSlider, _effectsValue, _saveData.GetEffectsVolume());
+        _soundOffNote?.SetActive(!_saveData.IsSoundOn());
     }
 
     private static void Show(Slider? slider, Text? value, int percent)
@@ -241,7 +244,7 @@ public sealed class SettingsLayer : Behaviour
         }
     }
 
-    private bool CurrentFullScreen() => Engine.Window.HasWindow ? Engine.Window.IsFullScreen : SaveData.IsFullScreen();
+    private bool CurrentFullScreen() => Engine.Window.HasWindow ? Engine.Window.IsFullScreen : _saveData.IsFullScreen();
 
-    private WindowSize? CurrentSize() => Engine.Window.HasWindow ? Engine.Window.WindowedSize : SaveData.GetWindowSize();
+    private WindowSize? CurrentSize() => Engine.Window.HasWindow ? Engine.Window.WindowedSize : _saveData.GetWindowSize();
 }

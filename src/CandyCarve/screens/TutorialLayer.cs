@@ -24,12 +24,15 @@ public sealed class TutorialLayer : Behaviour, IGameLayer
 
     public Text? _tyuto3_target_text { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
     public int Page => _page;
 
     public void Run(GameManager manager)
     {
         _gameManager = manager;
-        if (SaveData.IsTutorialDone())
+        if (_saveData.IsTutorialDone())
         {
             manager.SetStatus(GameStatus.StageSelect);
             return;
@@ -61,7 +64,7 @@ public sealed class TutorialLayer : Behaviour, IGameLayer
             return;
         }
 
-        SaveData.SetTutorialDone();
+        _saveData.SetTutorialDone();
         _gameManager?.SetStatus(GameStatus.StageSelect);
     }
 

@@ -1,5 +1,3 @@
-using CandyCarve.Platform;
-
 namespace CandyCarve;
 
 /// <summary>What the ad services remember for the whole run, whichever scene is up: one per engine.</summary>
@@ -10,6 +8,4 @@ internal sealed class AdRunState
 
     /// <summary>The interstitial service has been initialised; nothing loads before.</summary>
     public bool InterstitialInitialized { get; set; }
-
-    public static AdRunState Of(Engine engine) => engine.Services.GetOrAdd(() => new AdRunState());
 }

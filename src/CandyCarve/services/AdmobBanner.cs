@@ -25,6 +25,9 @@ public sealed class AdmobBanner : Behaviour
 
     public string adUnitId { get; init; } = AdUnitIds.Banner;
 
+    /// <summary>The ad network this service talks to; without one it makes no ads.</summary>
+    public IAdNetwork? _network { get; init; }
+
     /// <summary>The banner of the ad network; dropped after a load failure or a close and never made again.</summary>
     public IBannerAd? banner { get; private set; }
 
@@ -36,7 +39,13 @@ public sealed class AdmobBanner : Behaviour
             return;
         }
 
-        var made = AdNetworkAccess.Of(Engine).CreateBanner(adUnitId, AdSize.SmartBanner, AdPosition.Bottom);
+        if (_network is not { } network)
+        {
+            Log.Warning("No banner: the scene set up no ads.");
+            return;
+        }
+
+        var made = network.CreateBanner(adUnitId, AdSize.SmartBanner, AdPosition.Bottom);
         banner = made;
         _subscriptions.Add(made.Loaded.Subscribe(_ => HandleBannerAdLoaded()));
         _subscriptions.Add(made.FailedToLoad.Subscribe(_ => HandleBannerAdFailedToLoad()));
@@ -98,7 +107,7 @@ public sealed class AdmobBanner : Behaviour
 
     private float CanvasBannerRoom(CanvasScaler? scaler)
     {
-        var pixels = banner?.HeightInPixels ?? AdNetworkAccess.Of(Engine).FullWidthBannerHeightPixels;
+        var pixels = banner?.HeightInPixels ?? _network?.FullWidthBannerHeightPixels ?? 0;
         return pixels / GetCanvasScale(Screen.Width, Screen.Height, scaler);
     }
 

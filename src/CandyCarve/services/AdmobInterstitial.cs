@@ -17,17 +17,28 @@ public sealed class AdmobInterstitial : Behaviour
 
     public string adUnitId { get; init; } = AdUnitIds.Interstitial;
 
+    /// <summary>The ad network this service talks to; without one it makes no ads.</summary>
+    public IAdNetwork? _network { get; init; }
+
+    /// <summary>What the ad services have done this run, whichever scene is up.</summary>
+    internal AdRunState? _run { get; init; }
+
     public IInterstitialAd? interstitialAd { get; private set; }
 
     /// <summary>The callback of the last request that passed the draw.</summary>
     public Action? pendingCallback { get; private set; }
 
     /// <summary>Set by the first <see cref="Initialize"/> of the run; nothing loads before it.</summary>
-    public bool initialized => AdRunState.Of(Engine).InterstitialInitialized;
+    public bool initialized => _run?.InterstitialInitialized ?? false;
 
     public void Initialize()
     {
-        var run = AdRunState.Of(Engine);
+        if (_run is not { } run)
+        {
+            Log.Warning(Tag + "Not initialised: the scene set up no ads.");
+            return;
+        }
+
         if (run.InterstitialInitialized)
         {
             return;
@@ -69,7 +80,7 @@ public sealed class AdmobInterstitial : Behaviour
 
     internal void RequestInterstitial()
     {
-        if (!initialized)
+        if (!initialized || _network is not { } network)
         {
             return;
         }
@@ -77,7 +88,7 @@ public sealed class AdmobInterstitial : Behaviour
         if (interstitialAd is null)
         {
             Log.Info(Tag + "new InterstitialAd()");
-            var ad = AdNetworkAccess.Of(Engine).CreateInterstitial(adUnitId);
+            var ad = network.CreateInterstitial(adUnitId);
             interstitialAd = ad;
             _subscriptions.Add(ad.Loaded.Subscribe(_ => HandleOnAdLoaded()));
             _subscriptions.Add(ad.FailedToLoad.Subscribe(HandleOnAdFailedToLoad));

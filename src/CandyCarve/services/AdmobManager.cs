@@ -11,12 +11,23 @@ public sealed class AdmobManager : Behaviour
 {
     public static AdmobManager Instance => SingleInstance.Of<AdmobManager>();
 
+    /// <summary>The ad network the run's ads come from.</summary>
+    public IAdNetwork? _network { get; init; }
+
+    /// <summary>What the ad services have done this run, so that a later scene does not start them again.</summary>
+    internal AdRunState? _run { get; init; }
+
     protected override void Start() => StartAds();
 
     /// <summary>The start-up; only the first call of a run does anything.</summary>
     public void StartAds()
     {
-        var run = AdRunState.Of(Engine);
+        if (_run is not { } run || _network is not { } network)
+        {
+            Log.Warning("The ads were not started: the scene set up no ad network.");
+            return;
+        }
+
         if (run.Started)
         {
             return;
@@ -30,7 +41,6 @@ public sealed class AdmobManager : Behaviour
         }
 
         Log.Info("Initializing ADMOB ADs....");
-        var network = AdNetworkAccess.Of(Engine);
         network.SetRequestConfiguration(new AdRequestConfiguration());
         var log = Log;
         network.Initialize(_ => OnNetworkReady(log));

@@ -19,6 +19,9 @@ public sealed class AdmobReward : Behaviour
 
     public string adUnitId { get; init; } = AdUnitIds.Rewarded;
 
+    /// <summary>The ad network this service talks to; without one it makes no ads.</summary>
+    public IAdNetwork? _network { get; init; }
+
     /// <summary>The current ad; every reload replaces it (the replaced one is dropped, not destroyed, and no longer heard).</summary>
     public IRewardedAd? rewardedAd { get; private set; }
 
@@ -36,9 +39,15 @@ public sealed class AdmobReward : Behaviour
             return null;
         }
 
+        if (_network is not { } network)
+        {
+            Log.Warning(Tag + "No rewarded ad: the scene set up no ads.");
+            return null;
+        }
+
         // Only the current ad is listened to: the one it replaces goes with its subscriptions.
         EndSubscriptions();
-        var ad = AdNetworkAccess.Of(Engine).CreateRewarded(adUnitId);
+        var ad = network.CreateRewarded(adUnitId);
         _subscriptions.Add(ad.Loaded.Subscribe(_ => OnRewardedAdLoaded_AddTime(ad)));
         _subscriptions.Add(ad.EarnedReward.Subscribe(reward => OnUserEarnedReward_AddTime(ad, reward)));
         _subscriptions.Add(ad.FailedToLoad.Subscribe(error => OnRewardedAdFailedToLoad_AddTime(ad, error)));

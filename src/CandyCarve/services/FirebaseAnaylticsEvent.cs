@@ -8,7 +8,12 @@ public sealed class FirebaseAnaylticsEvent : Behaviour
 {
     public static FirebaseAnaylticsEvent Instance => SingleInstance.Of<FirebaseAnaylticsEvent>();
 
-    private IAnalytics Analytics => Engine.Services.GetOrAdd<IAnalytics>(() => new LocalAnalytics(null, Engine.Log));
+    /// <summary>Where the events go; without it they are only logged, as the local analytics would.</summary>
+    public IAnalytics? _analytics { get; init; }
+
+    private IAnalytics Analytics => _analytics ?? (_unsent ??= new LocalAnalytics(null, Log));
+
+    private IAnalytics? _unsent;
 
     public void InitializeAnalytics()
     {

@@ -13,9 +13,12 @@ public sealed class FirebaseCloudMessaging : Behaviour
 
     public static FirebaseCloudMessaging Instance => SingleInstance.Of<FirebaseCloudMessaging>();
 
+    /// <summary>The push-message service this registers with.</summary>
+    public IFirebaseMessaging? _messaging { get; init; }
+
     public void InitializeFCM()
     {
-        if (Engine.Services.Get<IFirebaseMessaging>() is not { } messaging)
+        if (_messaging is not { } messaging)
         {
             Log.Error("FirebaseCloudMessaging: this scene has no messaging service; push messages are off.");
             return;

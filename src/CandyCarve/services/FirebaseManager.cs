@@ -16,6 +16,12 @@ public sealed class FirebaseManager : Behaviour
     /// <summary>The default authentication instance, once the dependency check found the services available.</summary>
     public IFirebaseAuth? auth { get; private set; }
 
+    /// <summary>The suite the start-up checks first.</summary>
+    public IFirebaseApp? _app { get; init; }
+
+    /// <summary>The authentication service, handed over as <see cref="auth"/> once the check found the services available.</summary>
+    public IFirebaseAuth? _auth { get; init; }
+
     protected override void Start()
     {
         Log.Info("FirebaseManager start()");
@@ -26,7 +32,7 @@ public sealed class FirebaseManager : Behaviour
             return;
         }
 
-        if (Engine.Services.Get<IFirebaseApp>() is not { } app)
+        if (_app is not { } app)
         {
             Log.Error("FirebaseManager: this scene has no Firebase services; nothing is started.");
             return;
@@ -74,7 +80,7 @@ public sealed class FirebaseManager : Behaviour
             return;
         }
 
-        auth = Engine.Services.Get<IFirebaseAuth>();
+        auth = _auth;
         if (auth is null)
         {
             Log.Error("FirebaseManager: no authentication service; sign-in, analytics start-up and messaging are skipped.");

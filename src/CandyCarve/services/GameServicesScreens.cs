@@ -40,6 +40,9 @@ public sealed class GameServicesScreens : Behaviour, IGameServicesScreens
     /// <summary>The name shown for an achievement or leaderboard id; the id itself when it gives none.</summary>
     public Func<string, string?>? _titleOf { get; init; }
 
+    /// <summary>The client these screens are shown for.</summary>
+    public IGameServices? _client { get; init; }
+
     public TimeZoneInfo _timeZone { get; init; } = TimeZoneInfo.Local;
 
     public bool IsAskingSignIn => _pendingSignIn is not null;
@@ -120,7 +123,7 @@ public sealed class GameServicesScreens : Behaviour, IGameServicesScreens
             answer(false);
         }
 
-        if (Engine.Services.Get<IGameServices>() is LocalGameServices local && ReferenceEquals(local.Screens, this))
+        if (_client is LocalGameServices local && ReferenceEquals(local.Screens, this))
         {
             local.Screens = null;
         }

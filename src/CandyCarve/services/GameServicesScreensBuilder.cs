@@ -16,10 +16,11 @@ public static class GameServicesScreensBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static GameServicesScreens Build(Scene scene) => Build(new UiBuilder(scene, CandyUiTheme.Create()));
+    public static GameServicesScreens Build(Scene scene, IGameServices? client) => Build(new UiBuilder(scene, CandyUiTheme.Create()), client);
 
+    /// <param name="client">The game-service client whose screens these are: the local one shows them here.</param>
     /// <param name="titleOf">The name to show for an achievement or leaderboard id (null: the id).</param>
-    public static GameServicesScreens Build(UiBuilder ui, Func<string, string?>? titleOf = null)
+    public static GameServicesScreens Build(UiBuilder ui, IGameServices? client, Func<string, string?>? titleOf = null)
     {
         GameServicesScreens? screens = null;
         using (ui.Scene.DeferLifecycle())
@@ -43,13 +44,14 @@ public static class GameServicesScreensBuilder
                 _leaderboardScore = leaderboard.Score,
                 _leaderboardNoScore = leaderboard.NoScore,
                 _titleOf = titleOf,
+                _client = client,
             });
             signIn.AddComponent(new ModalLayer { Back = screens.OnCancelSignIn });
             achievements.Panel.AddComponent(new ModalLayer { Back = screens.OnCloseAchievements });
             leaderboard.Panel.AddComponent(new ModalLayer { Back = screens.OnCloseLeaderboard });
         }
 
-        switch (ui.Scene.Engine.Services.Get<IGameServices>())
+        switch (client)
         {
             case LocalGameServices local:
                 local.Screens = screens;

@@ -23,7 +23,7 @@ public static class HouseAdsBuilder
 
     private static Color Glow => new(1f, 0.95f, 0.86f);
 
-    public static HouseAds Build(UiBuilder ui, IReadOnlyList<StageData> stages, CandyArt art, Sprite? tinCase = null)
+    public static HouseAds Build(UiBuilder ui, IReadOnlyList<StageData> stages, CandyArt art, IAdNetwork network, Sprite? tinCase = null)
     {
         HouseAds? ads = null;
         using (ui.Scene.DeferLifecycle())
@@ -54,14 +54,10 @@ public static class HouseAdsBuilder
             full.Root.AddComponent(new ModalLayer { Back = ads.OnBack });
         }
 
-        switch (ui.Scene.Engine.Services.Get<IAdNetwork>())
+        // The local network shows its ads on these screens; another network shows its own.
+        if (network is LocalAdNetwork local)
         {
-            case LocalAdNetwork local:
-                local.Presenter = ads;
-                break;
-            case null:
-                ui.Scene.Log.Warning("House ads: no ad network yet, so nothing will show them.");
-                break;
+            local.Presenter = ads;
         }
 
         return ads;

@@ -14,12 +14,20 @@ public sealed class SocialManager : Behaviour
 
     public static SocialManager Instance => SingleInstance.Of<SocialManager>();
 
-    private IGameServices Client => Engine.Services.GetOrAdd<IGameServices>(
-        () => new LocalGameServices(null, Engine.Log, Engine.MainThread, SignInAnswerMode.Cancel));
+    /// <summary>Where the player's sign-in choice is kept; a door made on demand, without one, keeps no choice.</summary>
+    public SaveData? _saveData { get; init; }
+
+    /// <summary>The game-service client; without one, nobody signs in and nothing is reported.</summary>
+    public IGameServices? _client { get; init; }
 
     public void Initialize()
     {
-        var client = Client;
+        if (_client is not { } client)
+        {
+            Log.Warning("Game services: the scene set up no client, so there is no sign-in, no achievement and no leaderboard.");
+            return;
+        }
+
         client.Configure(GamesScope);
         client.Initialize();
         client.SetDebugLogging(true);
@@ -36,10 +44,16 @@ public sealed class SocialManager : Behaviour
             return;
         }
 
-        Client.Authenticate(true, status =>
+        if (_client is not { } client)
+        {
+            context.Callback?.Invoke(false);
+            return;
+        }
+
+        client.Authenticate(true, status =>
         {
             var signedIn = status == SignInStatus.Success;
-            SaveData.SetGpgsAuth(signedIn);
+            _saveData?.SetGpgsAuth(signedIn);
             context.Callback?.Invoke(signedIn);
         });
     }
@@ -47,40 +61,39 @@ public sealed class SocialManager : Behaviour
     public void SignOut()
     {
         Log.Info("SignOut");
-        Client.SignOut();
-        SaveData.SetGpgsAuth(false);
+        _client?.SignOut();
+        _saveData?.SetGpgsAuth(false);
     }
 
     public bool IsAuthenticated()
     {
-        var client = Engine.Services.Get<IGameServices>();
-        return client is { ClientExists: true, IsSignedIn: true };
+        return _client is { ClientExists: true, IsSignedIn: true };
     }
 
     public void UnlockAchivement(string achievementId)
     {
         var context = new AchievementContext(achievementId);
         Log.Info("UnlockAchivement = " + context.AchievementId);
-        Client.ReportProgress(context.AchievementId, 100.0, ok => Log.Info($"UnlockAchivement = {context.AchievementId}/{ok}"));
+        _client?.ReportProgress(context.AchievementId, 100.0, ok => Log.Info($"UnlockAchivement = {context.AchievementId}/{ok}"));
     }
 
     public void PostScore(long score, string leaderboardId)
     {
         var context = new ScoreContext(leaderboardId, score);
         Log.Info(FormattableString.Invariant($"PostScore = {context.LeaderboardId}/{context.Score}"));
-        Client.ReportScore(context.Score, context.LeaderboardId, ok => Log.Info(FormattableString.Invariant($"PostScore = {context.LeaderboardId}/{context.Score}/{ok}")));
+        _client?.ReportScore(context.Score, context.LeaderboardId, ok => Log.Info(FormattableString.Invariant($"PostScore = {context.LeaderboardId}/{context.Score}/{ok}")));
     }
 
     public void ShowAchievementsUI()
     {
         Log.Info("ShowAchievementsUI");
-        Client.ShowAchievementsUI();
+        _client?.ShowAchievementsUI();
     }
 
     public void ShowLeaderboardUI(string leaderboardId)
     {
         Log.Info("ShowLeaderboardUI = " + leaderboardId);
-        Client.ShowLeaderboardUI(leaderboardId);
+        _client?.ShowLeaderboardUI(leaderboardId);
     }
 
     private sealed record SignInContext(Action<bool>? Callback);

@@ -42,6 +42,9 @@ public sealed class StageItemUI : Behaviour
     /// <summary>The stage's number as the player counts (from 1).</summary>
     public Text? _numberText { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
     public int Index => _index;
 
     public bool IsSpecial => _isSpecial;
@@ -77,7 +80,7 @@ public sealed class StageItemUI : Behaviour
     public void MarkProgress()
     {
         // A player's own stage is always open; only the shipped stages unlock one by one.
-        var unlocked = SaveData.GetUnlockStage();
+        var unlocked = _saveData.GetUnlockStage();
         SetPressable(_stageData?.IsPlayerStage == true || _index <= unlocked);
         if (_button is not null && _layer is not null)
         {
@@ -108,7 +111,7 @@ public sealed class StageItemUI : Behaviour
             _BgIcon.Sprite = _isSpecial ? _SpecialBg : _templateBg;
         }
 
-        if (!_stageData.IsPlayerStage && _index > SaveData.GetUnlockStage())
+        if (!_stageData.IsPlayerStage && _index > _saveData.GetUnlockStage())
         {
             if (_BgIcon is not null)
             {
@@ -122,7 +125,7 @@ public sealed class StageItemUI : Behaviour
 
         _DoneIcon?.SetActive(true);
         Tint(Color.White);
-        var record = SaveData.GetStageRecord(_stageData, _index);
+        var record = _saveData.GetStageRecord(_stageData, _index);
         Log.Info("RECORD : " + _index + " VALUE : " + record.ToString(CultureInfo.InvariantCulture));
         if (record == 0f)
         {

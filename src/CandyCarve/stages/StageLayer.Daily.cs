@@ -32,7 +32,7 @@ public sealed partial class StageLayer
             return false;
         }
 
-        _stageIndex = Math.Min(SaveData.GetUnlockStage(), StageCount - 1);
+        _stageIndex = Math.Min(_saveData.GetUnlockStage(), StageCount - 1);
         _stageData = _stageDatas[_stageIndex];
         return true;
     }

@@ -42,6 +42,9 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
     /// <summary>The settings screen the cog in the header opens.</summary>
     public SettingsLayer? _settingsLayer { get; init; }
 
+    /// <summary>The player's saved progress and choices.</summary>
+    public required SaveData _saveData { get; init; }
+
     public int StageCount => _stageDatas.Count;
 
     public void Run(GameManager manager)
@@ -86,7 +89,7 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
         }
 
         var next = _stageIndex + 1;
-        if (next >= StageCount || next > SaveData.GetUnlockStage())
+        if (next >= StageCount || next > _saveData.GetUnlockStage())
         {
             return false;
         }
@@ -99,7 +102,7 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
     /// <summary>Paints the sheet of a stage the player is likely to start next, when it exists and is unlocked.</summary>
     public void PrepareSheet(int index)
     {
-        if (index >= 0 && index < StageCount && index <= SaveData.GetUnlockStage())
+        if (index >= 0 && index < StageCount && index <= _saveData.GetUnlockStage())
         {
             _stageDatas[index].PrepareSheet();
         }

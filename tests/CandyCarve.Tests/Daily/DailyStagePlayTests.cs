@@ -60,14 +60,14 @@ public sealed class DailyStagePlayTests
     {
         using var world = new GameWorld();
 
-        Assert.True(DailyRecords.SaveClear(Day, 40f));
-        Assert.False(DailyRecords.SaveClear(Day, 40f));
-        Assert.False(DailyRecords.SaveClear(Day, 55f));
-        Assert.True(DailyRecords.SaveClear(Day, 31.5f));
+        Assert.True(world.SaveData.SaveDailyClear(Day, 40f));
+        Assert.False(world.SaveData.SaveDailyClear(Day, 40f));
+        Assert.False(world.SaveData.SaveDailyClear(Day, 55f));
+        Assert.True(world.SaveData.SaveDailyClear(Day, 31.5f));
 
-        Assert.Equal(31.5f, DailyRecords.Get(Day));
-        Assert.Equal(0f, DailyRecords.Get(Day.AddDays(1)));
+        Assert.Equal(31.5f, world.SaveData.GetDailyRecord(Day));
+        Assert.Equal(0f, world.SaveData.GetDailyRecord(Day.AddDays(1)));
         Assert.Equal("daily_record_2026-12-30", DailyRecords.KeyOf(Day));
-        Assert.Equal(0f, SaveData.GetStageRecord(0));
+        Assert.Equal(0f, world.SaveData.GetStageRecord(0));
     }
 }

@@ -9,12 +9,12 @@ public sealed class SaveDataTests
     {
         using var world = new GameWorld();
 
-        Assert.Equal(0, SaveData.GetUnlockStage());
-        Assert.Equal(0f, SaveData.GetStageRecord(5));
-        Assert.True(SaveData.IsSoundOn());
-        Assert.True(SaveData.IsVibrationOn());
-        Assert.False(SaveData.IsTutorialDone());
-        Assert.False(SaveData.IsGpgsAuth());
+        Assert.Equal(0, world.SaveData.GetUnlockStage());
+        Assert.Equal(0f, world.SaveData.GetStageRecord(5));
+        Assert.True(world.SaveData.IsSoundOn());
+        Assert.True(world.SaveData.IsVibrationOn());
+        Assert.False(world.SaveData.IsTutorialDone());
+        Assert.False(world.SaveData.IsGpgsAuth());
     }
 
     [Fact]
@@ -23,22 +23,22 @@ public sealed class SaveDataTests
         using var world = new GameWorld();
         var store = world.Settings;
 
-        SaveData.SaveStageClear(0, 42.5f);
+        world.SaveData.SaveStageClear(0, 42.5f);
         Assert.Equal((1, 42.5f, 1), (store.GetInt("unlock_stage"), store.GetFloat("stage_record_0"), store.FlushCount));
 
-        SaveData.SaveStageClear(0, 50f);
+        world.SaveData.SaveStageClear(0, 50f);
         Assert.Equal((1, 42.5f, 1), (store.GetInt("unlock_stage"), store.GetFloat("stage_record_0"), store.FlushCount));
 
-        SaveData.SaveStageClear(0, 30f);
+        world.SaveData.SaveStageClear(0, 30f);
         Assert.Equal((1, 30f, 2), (store.GetInt("unlock_stage"), store.GetFloat("stage_record_0"), store.FlushCount));
 
         store.SetInt("unlock_stage", 7);
-        SaveData.SaveStageClear(2, 99f);
+        world.SaveData.SaveStageClear(2, 99f);
         Assert.Equal((7, 99f), (store.GetInt("unlock_stage"), store.GetFloat("stage_record_2")));
 
-        SaveData.SaveStageClear(3, 0f);
+        world.SaveData.SaveStageClear(3, 0f);
         Assert.True(store.HasKey("stage_record_3"));
-        Assert.Equal(0f, SaveData.GetStageRecord(3));
+        Assert.Equal(0f, world.SaveData.GetStageRecord(3));
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class SaveDataTests
         using var world = new GameWorld();
         world.Settings.SetInt("unlock_stage", 44);
 
-        SaveData.SaveStageClear(44, 100f);
+        world.SaveData.SaveStageClear(44, 100f);
 
         Assert.Equal(45, world.Settings.GetInt("unlock_stage"));
         Assert.Equal("stage_record_10", SaveData.StageRecordKey(10));
@@ -63,9 +63,9 @@ public sealed class SaveDataTests
         using var world = new GameWorld();
         world.Settings.SetInt("unlock_stage", stored);
 
-        Assert.Equal(read, SaveData.GetUnlockStage());
+        Assert.Equal(read, world.SaveData.GetUnlockStage());
 
-        SaveData.SaveStageClear(0, 10f);
+        world.SaveData.SaveStageClear(0, 10f);
         Assert.True(world.Settings.GetInt("unlock_stage") >= 1);
     }
 
@@ -78,9 +78,9 @@ public sealed class SaveDataTests
         using var world = new GameWorld();
         world.Settings.SetFloat("stage_record_0", stored);
 
-        Assert.Equal(0f, SaveData.GetStageRecord(0));
+        Assert.Equal(0f, world.SaveData.GetStageRecord(0));
 
-        SaveData.SaveStageClear(0, 61.25f);
+        world.SaveData.SaveStageClear(0, 61.25f);
         Assert.Equal(61.25f, world.Settings.GetFloat("stage_record_0"));
     }
 
@@ -91,30 +91,30 @@ public sealed class SaveDataTests
         world.Settings.SetFloat("unlock_stage", 3f);
         world.Settings.SetInt("sound_on", 0);
 
-        Assert.Equal(0, SaveData.GetUnlockStage());
-        Assert.True(SaveData.IsSoundOn());
+        Assert.Equal(0, world.SaveData.GetUnlockStage());
+        Assert.True(world.SaveData.IsSoundOn());
     }
 
-    public static TheoryData<string, Action> Switches() => new()
+    public static TheoryData<string, Action<SaveData>> Switches() => new()
     {
-        { SaveData.SoundOnKey, () => SaveData.SetSoundOn(false) },
-        { SaveData.VibrationOnKey, () => SaveData.SetVibrationOn(false) },
-        { SaveData.GpgsAuthKey, () => SaveData.SetGpgsAuth(true) },
-        { SaveData.TutorialKey, SaveData.SetTutorialDone },
+        { SaveData.SoundOnKey, save => save.SetSoundOn(false) },
+        { SaveData.VibrationOnKey, save => save.SetVibrationOn(false) },
+        { SaveData.GpgsAuthKey, save => save.SetGpgsAuth(true) },
+        { SaveData.TutorialKey, save => save.SetTutorialDone() },
     };
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void EverySwitchIsWrittenTheMomentItChangesAndOnlyThen(string key, Action change)
+    public void EverySwitchIsWrittenTheMomentItChangesAndOnlyThen(string key, Action<SaveData> change)
     {
         using var world = new GameWorld();
         var store = world.Settings;
 
-        change();
+        change(world.SaveData);
         Assert.True(store.HasKey(key));
         Assert.Equal((1, false), (store.FlushCount, store.HasUnflushedChanges));
 
-        change();
+        change(world.SaveData);
         Assert.Equal(1, store.FlushCount);
     }
 }

@@ -8,12 +8,15 @@ public sealed class StatusMachineTests
     {
         using (world.Scene.DeferLifecycle())
         {
+            world.AddSocialManager();
+            world.AddAnalyticsEvents();
             var music = new GameObject("music").AddComponent(new AudioSource { Clip = new AudioClip("tune", new float[44100]), Loop = true });
             var stages = new GameObject("stages").AddComponent(new StageLayer
             {
                 _stageDatas = Enumerable.Range(0, 3).Select(i => new StageData { _gpgsAchivementID = "a" + i }).ToArray(),
+                _saveData = world.SaveData,
             });
-            var pause = new GameObject("pause").AddComponent<PauseLayer>();
+            var pause = new GameObject("pause").AddComponent(new PauseLayer { _saveData = world.SaveData });
             pause.GameObject.SetActive(false);
             var manager = new GameObject("GameManager").AddComponent(new GameManager
             {
@@ -23,8 +26,9 @@ public sealed class StatusMachineTests
                 _aimController = new GameObject("aim").AddComponent<AimControlller>(),
                 _powerController = new GameObject("power").AddComponent<PowerControlller>(),
                 _playLayer = new GameObject("play").AddComponent<PlayLayer>(),
-                _tutorialLayer = new GameObject("tutorial").AddComponent<TutorialLayer>(),
+                _tutorialLayer = new GameObject("tutorial").AddComponent(new TutorialLayer { _saveData = world.SaveData }),
                 _launchStage = launchStage,
+                _saveData = world.SaveData,
             });
             return (manager, music);
         }

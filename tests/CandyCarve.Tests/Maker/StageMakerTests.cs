@@ -145,7 +145,7 @@ public sealed class StageMakerTests
         Assert.True(trial.IsTrial);
         Assert.Equal(drawn, trial.Definition!.Outline);
 
-        Assert.False(SaveData.SaveStageClear(trial, game.Manager.GetStageIndex(), 30f));
+        Assert.False(game.World.SaveData.SaveStageClear(trial, game.Manager.GetStageIndex(), 30f));
         Assert.Null(StageReplays.NameOf(trial, game.Manager.GetStageIndex()));
 
         game.Manager.SetStatus(GameStatus.StageSelect);

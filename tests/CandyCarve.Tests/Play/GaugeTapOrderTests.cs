@@ -67,14 +67,17 @@ public sealed class GaugeTapOrderTests
         power ??= ControlsBuilder.BuildPower(ui, screen);
         var stage = new StageData { _prefab = StageRig.SheetTemplate("M -1 -1 H 1 V 1 H -1 Z", 0.5f) };
         var stamp = new Template("stamp", root => root.AddComponent<ExplosionStamp>().Size = new Vector2(0.1f, 0.1f));
+        world.AddSocialManager();
+        world.AddAnalyticsEvents();
         var manager = new GameObject(world.Scene, "GameManager").AddComponent(new GameManager
         {
             _stampPrefab = stamp,
             _candy = StageRig.BuildCandy(world.Scene),
-            _stageLayer = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage } }),
+            _stageLayer = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage }, _saveData = world.SaveData }),
             _aimController = aim,
             _powerController = power,
             _launchStage = 0,
+            _saveData = world.SaveData,
         });
         return (manager, power);
     }

@@ -230,7 +230,7 @@ public sealed class AccessibilityTests
         world.Settings.SetInt(SaveData.TextSizeKey, stored);
         world.Settings.SetBool(SaveData.ReducedMotionKey, true);
 
-        SaveData.ApplyAccessibility(world.Engine);
+        world.SaveData.ApplyAccessibility();
 
         Assert.Equal(scale, world.Engine.Accessibility.TextScale);
         Assert.True(world.Engine.Accessibility.ReducedMotion);

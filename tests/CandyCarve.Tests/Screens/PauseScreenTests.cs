@@ -79,7 +79,7 @@ public sealed class PauseScreenTests
     public void TheLeaderboardWithoutAStageLogsAndOpensNothing()
     {
         using var world = new GameWorld();
-        var pause = new GameObject(world.Scene, "pause").AddComponent<PauseLayer>();
+        var pause = new GameObject(world.Scene, "pause").AddComponent(new PauseLayer { _saveData = world.SaveData });
 
         pause.OnShowLeaderboardUI();
 

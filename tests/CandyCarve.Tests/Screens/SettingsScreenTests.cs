@@ -195,20 +195,20 @@ public sealed class SettingsScreenTests
 
         window.IsFullScreen = true;
         game.World.Frame();
-        Assert.True(SaveData.IsFullScreen());
+        Assert.True(game.World.SaveData.IsFullScreen());
 
         window.IsFullScreen = false;
         window.WindowedSize = new WindowSize(700, 1244);
         game.World.Frames(60);
-        Assert.True(!SaveData.IsFullScreen() && SaveData.GetWindowSize() is null);
+        Assert.True(!game.World.SaveData.IsFullScreen() && game.World.SaveData.GetWindowSize() is null);
 
         game.World.Frames(60);
-        Assert.Equal(new WindowSize(700, 1244), SaveData.GetWindowSize());
+        Assert.Equal(new WindowSize(700, 1244), game.World.SaveData.GetWindowSize());
 
         // A size no window on the desktop has (a minimised one's) is never kept.
         window.WindowedSize = new WindowSize(0, 0);
         game.World.Frames(240);
-        Assert.Equal(new WindowSize(700, 1244), SaveData.GetWindowSize());
+        Assert.Equal(new WindowSize(700, 1244), game.World.SaveData.GetWindowSize());
         Assert.Empty(window.Calls);
     }
 
@@ -219,11 +219,11 @@ public sealed class SettingsScreenTests
         var settings = new SettingsScreen(game.World).OpenWithTheButton();
 
         settings.Tap(settings.Layer._sizeChoices[4]);
-        Assert.Equal(new WindowSize(810, 1440), SaveData.GetWindowSize());
+        Assert.Equal(new WindowSize(810, 1440), game.World.SaveData.GetWindowSize());
         Assert.True(settings.Layer._sizeChoices[4].IsChosen);
         settings.Tap(settings.Layer._fullScreenChoice!);
 
-        Assert.True(SaveData.IsFullScreen());
+        Assert.True(game.World.SaveData.IsFullScreen());
         Assert.True(settings.Layer._fullScreenChoice!.IsChosen);
         Assert.Equal(SettingsLayer.NoWindowNote, settings.Layer._windowNote!.Content);
         Assert.False(game.World.Engine.Window.IsFullScreen);
@@ -258,13 +258,13 @@ public sealed class SettingsScreenTests
             if (reached[^1] == "Music/Down")
             {
                 Press(KeyCode.Enter);
-                Assert.Equal(90, SaveData.GetMusicVolume());
+                Assert.Equal(90, game.World.SaveData.GetMusicVolume());
             }
         }
 
         Assert.Subset(reached.ToHashSet(), new HashSet<string> { "Music/Down", "Effects/Up", "Mode/Mode1", "Sizes/Sizes0", "Languages/Languages2", "Accessibility/HighContrast", "Inner/Back" });
         Press(KeyCode.Enter);
         Assert.False(layer.IsOpen);
-        Assert.Equal(90, SaveData.GetMusicVolume());
+        Assert.Equal(90, game.World.SaveData.GetMusicVolume());
     }
 }

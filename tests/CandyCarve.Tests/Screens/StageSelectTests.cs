@@ -79,7 +79,7 @@ public sealed class StageSelectTests
         game.Tap(game.Tile(0));
         Assert.Equal(GameStatus.Ready, game.Manager.Status);
         Assert.False(game.Stages.GameObject.ActiveSelf);
-        SaveData.SaveStageClear(0, 42.5f);
+        game.World.SaveData.SaveStageClear(0, 42.5f);
         game.ComeBack();
 
         Assert.True(game.Tile(0)._DoneIcon!.ActiveSelf);
@@ -181,7 +181,7 @@ public sealed class StageSelectTests
         game.World.Frames(10);
         Assert.True(game.Content.AnchoredPosition.Y > released + 20f, "the list stopped dead when the finger let go");
 
-        SaveData.SaveStageClear(game.Stages.StageCount - 1, 61.25f);
+        game.World.SaveData.SaveStageClear(game.Stages.StageCount - 1, 61.25f);
         game.List.VerticalNormalizedPosition = 0f;
         game.World.Frames(2);
         Assert.True(last.GameObject.ActiveSelf);

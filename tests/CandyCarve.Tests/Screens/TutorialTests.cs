@@ -53,7 +53,7 @@ public sealed class TutorialTests
         {
             game.TapNext();
             game.TapNext();
-            Assert.False(SaveData.IsTutorialDone());
+            Assert.False(game.World.SaveData.IsTutorialDone());
             Assert.Equal(GameStatus.Tutorial, game.Manager.Status);
 
             game.TapNext();
@@ -82,7 +82,7 @@ public sealed class TutorialTests
         Assert.Equal(0, game.Tutorial.Page);
         Assert.True(game.Tutorial._tutorials[0].ActiveSelf);
         Assert.False(game.Tutorial._tutorials[1].ActiveSelf);
-        Assert.False(SaveData.IsTutorialDone());
+        Assert.False(game.World.SaveData.IsTutorialDone());
     }
 
     [Fact]

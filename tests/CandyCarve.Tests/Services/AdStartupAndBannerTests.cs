@@ -10,8 +10,8 @@ public sealed class AdStartupAndBannerTests
     public void TheNetworkStartsOnceAndThenTheServicesInOrder()
     {
         using var ads = new AdTestWorld();
-        new GameObject(ads.World.Scene, "first").AddComponent<AdmobManager>();
-        new GameObject(ads.World.Scene, "second").AddComponent<AdmobManager>();
+        ads.AddManager("first");
+        ads.AddManager("second");
         ads.World.Frames(2);
 
         Assert.Equal(["configure default", "initialize"], ads.Network.Calls);
@@ -50,8 +50,9 @@ public sealed class AdStartupAndBannerTests
     public void WithoutANetworkTheRunHasNoAdsAndALaterStartDoesNotRetry()
     {
         using var ads = new AdTestWorld();
+        var manager = ads.AddManager();
         ads.World.Device.NetworkUp = false;
-        AdmobManager.Instance.StartAds();
+        manager.StartAds();
         ads.World.Device.NetworkUp = true;
         AdmobManager.Instance.StartAds();
 
@@ -64,7 +65,7 @@ public sealed class AdStartupAndBannerTests
     public void AStartUpAnsweredAfterItsSceneEndedStartsNothing()
     {
         using var ads = new AdTestWorld();
-        var manager = new GameObject(ads.World.Scene, "manager").AddComponent<AdmobManager>();
+        var manager = ads.AddManager("manager");
         manager.StartAds();
         manager.GameObject.Destroy();
         ads.World.Frame();

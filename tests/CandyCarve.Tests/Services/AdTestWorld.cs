@@ -1,3 +1,4 @@
+using CandyCarve.Platform;
 using CandyCarve.Platform.Ads;
 
 namespace CandyCarve.Tests;
@@ -8,7 +9,14 @@ public sealed class AdTestWorld : IDisposable
     public AdTestWorld()
     {
         World.Engine.Services.Set<IAdNetwork>(Network);
+        AdsSetup.AddServices(World.Scene, Network, Run);
     }
+
+    internal AdRunState Run { get; } = new();
+
+    /// <summary>An ad start-up as the scene's ads set-up makes one, starting the ads of this world's run.</summary>
+    public AdmobManager AddManager(string name = nameof(AdmobManager)) =>
+        new GameObject(World.Scene, name).AddComponent(new AdmobManager { _network = Network, _run = Run });
 
     public GameWorld World { get; } = new();
 

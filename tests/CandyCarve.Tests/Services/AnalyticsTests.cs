@@ -10,7 +10,7 @@ public sealed class AnalyticsTests
     public void EventsCarryTheirExactNamesAndTypedParameters()
     {
         using var world = new GameWorld();
-        var events = FirebaseAnaylticsEvent.Instance;
+        var events = world.AddAnalyticsEvents();
 
         events.SelectStage(3);
         events.FailedStage(3);

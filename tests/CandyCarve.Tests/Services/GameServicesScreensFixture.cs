@@ -12,8 +12,8 @@ internal sealed class GameServicesScreensFixture : IDisposable
     {
         World = new GameWorld(signIn: signIn);
         Popups = PopupSceneBuilder.Build(World.Scene);
-        Screens = GameServicesScreensBuilder.Build(new UiBuilder(World.Scene, CandyUiTheme.Create()), titleOf);
-        Social = SocialManager.Instance;
+        Screens = GameServicesScreensBuilder.Build(new UiBuilder(World.Scene, CandyUiTheme.Create()), World.GameServices, titleOf);
+        Social = World.AddSocialManager();
         Social.Initialize();
         World.Frame();
     }

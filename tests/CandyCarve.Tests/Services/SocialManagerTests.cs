@@ -11,6 +11,7 @@ public sealed class SocialManagerTests
     public void SignInAnswersLaterOnTheGameThreadAndSavesTheChoice(SignInAnswerMode mode, bool expected)
     {
         using var world = new GameWorld(signIn: mode);
+        world.AddSocialManager();
         var social = SocialManager.Instance;
         social.Initialize();
         var answers = new List<bool>();
@@ -20,7 +21,7 @@ public sealed class SocialManagerTests
         world.Frames(3);
 
         Assert.Equal(new[] { expected }, answers);
-        Assert.Equal(expected, SaveData.IsGpgsAuth());
+        Assert.Equal(expected, world.SaveData.IsGpgsAuth());
         Assert.Equal(expected, social.IsAuthenticated());
     }
 
@@ -28,11 +29,12 @@ public sealed class SocialManagerTests
     public void LoginWhileSignedInAnswersAtOnceAndLeavesTheSavedChoice()
     {
         using var world = new GameWorld();
+        world.AddSocialManager();
         var social = SocialManager.Instance;
         social.Initialize();
         social.Login(null);
         world.Frames(3);
-        Assert.True(SaveData.IsGpgsAuth());
+        Assert.True(world.SaveData.IsGpgsAuth());
         world.Settings.SetBool("gpgs_auth", false);
 
         var answers = new List<bool>();
@@ -46,6 +48,7 @@ public sealed class SocialManagerTests
     public void APlayerWhoAgreedBeforeIsSignedInWithoutBeingAsked()
     {
         using var world = new GameWorld(signIn: SignInAnswerMode.Cancel);
+        world.AddSocialManager();
         world.GameServices.State.Agreed = true;
         SocialManager.Instance.Initialize();
         var answers = new List<bool>();
@@ -60,6 +63,7 @@ public sealed class SocialManagerTests
     public void SignOutAlwaysWritesFalse()
     {
         using var world = new GameWorld();
+        world.AddSocialManager();
         var social = SocialManager.Instance;
         social.Initialize();
         world.Settings.SetBool("gpgs_auth", true);
@@ -78,6 +82,7 @@ public sealed class SocialManagerTests
     public void ScoresAndAchievementsAreLoggedWithTheServiceAnswer(long score)
     {
         using var world = new GameWorld();
+        world.AddSocialManager();
         var social = SocialManager.Instance;
         social.Initialize();
         social.Login(null);
@@ -97,6 +102,7 @@ public sealed class SocialManagerTests
     public void ReportsWhileSignedOutFail()
     {
         using var world = new GameWorld();
+        world.AddSocialManager();
         SocialManager.Instance.Initialize();
 
         SocialManager.Instance.UnlockAchivement("medal");

@@ -22,7 +22,19 @@ public sealed class GameWorld : TestWorld
         Engine.Services.Set<IFirebaseApp>(new LocalFirebaseApp(Engine.MainThread, ServiceFaults.None));
         Engine.Services.Set<IFirebaseAuth>(new LocalFirebaseAuth(null, Log, Engine.MainThread, ServiceFaults.None));
         Engine.Services.Set<IFirebaseMessaging>(new LocalFirebaseMessaging(null, Log, Engine.MainThread, ServiceFaults.None));
+        SaveData = new SaveData(Engine);
     }
+
+    /// <summary>The saved progress and choices over this world's settings, as the game's scene makes them.</summary>
+    public SaveData SaveData { get; }
+
+    /// <summary>The door to the game services as the game's scene makes it: this world's client and saved settings.</summary>
+    public SocialManager AddSocialManager() =>
+        new GameObject(Scene, nameof(SocialManager)).AddComponent(new SocialManager { _saveData = SaveData, _client = GameServices });
+
+    /// <summary>The game's sender of analytics events as the game's scene makes it, sending to <see cref="Analytics"/>.</summary>
+    public FirebaseAnaylticsEvent AddAnalyticsEvents() =>
+        new GameObject(Scene, nameof(FirebaseAnaylticsEvent)).AddComponent(new FirebaseAnaylticsEvent { _analytics = Analytics });
 
     public LocalAnalytics Analytics { get; }
 

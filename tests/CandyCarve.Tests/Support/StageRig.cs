@@ -50,7 +50,9 @@ public sealed class StageRig
             _gpgsAchivementID = "medal",
             _gpgsLeaderboardID = "board",
         };
-        var stages = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage } });
+        world.AddSocialManager();
+        world.AddAnalyticsEvents();
+        var stages = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage }, _saveData = world.SaveData });
         var ui = new Platform.UI.UiBuilder(world.Scene, CandyUiTheme.Create());
         var canvas = screens ? ui.Canvas("Screens", 10).RectTransform : null;
         var manager = new GameObject(world.Scene, "GameManager").AddComponent(new GameManager
@@ -61,8 +63,9 @@ public sealed class StageRig
             _aimController = new GameObject(world.Scene, "aim").AddComponent<AimControlller>(),
             _powerController = new GameObject(world.Scene, "power").AddComponent<PowerControlller>(),
             _launchStage = 0,
+            _saveData = world.SaveData,
             _playLayer = canvas is null ? null : PlayScreenBuilder.Build(ui, canvas),
-            _pauseLayer = canvas is null ? null : PauseScreenBuilder.Build(ui, canvas),
+            _pauseLayer = canvas is null ? null : PauseScreenBuilder.Build(ui, canvas, world.SaveData),
         });
         return new StageRig(manager, candy, shaker, stamps);
     }
