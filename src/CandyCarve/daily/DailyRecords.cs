@@ -24,7 +24,7 @@ public static class DailyRecords
     public static bool SaveClear(DateOnly date, float time)
     {
         var best = Get(date);
-        if (best != 0f && time >= best)
+        if (!StageRun.Beats(time, best))
         {
             return false;
         }

@@ -15,12 +15,10 @@ public sealed partial class GameManager : Behaviour
 
     public const string ReviewText = "Are you sure quit? Please write a review for Crumbel Game on the Google Play !!";
 
-    private readonly List<Vector3> _drilledPositions = new();
     private GameStatus _status = GameStatus.None;
     private GameStatus _prevStatus = GameStatus.None;
     private float _stampSpacing;
-    private float _remainTime = GameConst.StageTime;
-    private float _skillDelay;
+    private StageRun? _stageRun;
 
     public AudioSource? _bgmAudio { get; init; }
 
@@ -52,10 +50,13 @@ public sealed partial class GameManager : Behaviour
 
     public GameStatus PrevStatus => _prevStatus;
 
-    /// <summary>Whether the last clear beat the stage's record, as the save answered; a tie does not.</summary>
-    public bool IsNewRecord { get; private set; }
+    /// <summary>The rules and state of the stage being played.</summary>
+    public StageRun StageRun => _stageRun ??= new StageRun(_candy);
 
-    public IReadOnlyList<Vector3> DrilledPositions => _drilledPositions;
+    /// <summary>Whether the last clear beat the stage's record, as the save answered; a tie does not.</summary>
+    public bool IsNewRecord => StageRun.IsNewRecord;
+
+    public IReadOnlyList<Vector3> DrilledPositions => StageRun.DrilledPositions;
 
     public float StampSpacing => _stampSpacing;
 
@@ -144,9 +145,9 @@ public sealed partial class GameManager : Behaviour
     public bool StopTime() =>
         (_playLayer?.SkillPopup() ?? false) || (_pauseLayer is { } pause && pause.GameObject.ActiveInHierarchy);
 
-    public float GetRaminTime() => Math.Max(_remainTime, 0f);
+    public float GetRaminTime() => StageRun.RemainTime;
 
-    public float GetSkillDelay() => _skillDelay;
+    public float GetSkillDelay() => StageRun.SkillDelay;
 
     public int GetStageIndex() => _stageLayer?.GetStageIndex() ?? 0;
 
@@ -161,11 +162,7 @@ public sealed partial class GameManager : Behaviour
     public void NextStage() => _stageLayer?.NextStage();
 
     /// <summary>Sets the clocks directly, for tests of the countdown.</summary>
-    internal void SetClocks(float remainTime, float skillDelay)
-    {
-        _remainTime = remainTime;
-        _skillDelay = skillDelay;
-    }
+    internal void SetClocks(float remainTime, float skillDelay) => StageRun.SetClocks(remainTime, skillDelay);
 
     /// <summary>The whole audio output is paused exactly while the sound setting is off.</summary>
     public void SetSoundOn(bool on) => Engine.Audio.Paused = !on;
@@ -185,22 +182,9 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (_status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill && !StopTime())
+        if (_status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill && !StopTime() && StageRun.Tick(Time.DeltaTime))
         {
-            _remainTime -= Time.DeltaTime;
-            if (_remainTime <= 0f)
-            {
-                SetStatus(GameStatus.Fail);
-            }
-
-            if (_skillDelay > 0f)
-            {
-                _skillDelay -= Time.DeltaTime;
-                if (_skillDelay <= 0f)
-                {
-                    _skillDelay = 0f;
-                }
-            }
+            SetStatus(GameStatus.Fail);
         }
 
         DesktopKeys();
@@ -288,16 +272,13 @@ public sealed partial class GameManager : Behaviour
 
     private void ResetLayers()
     {
-        _remainTime = GameConst.StageTime;
-        _skillDelay = 0f;
+        StageRun.Restart();
         foreach (var layer in Layers())
         {
             layer?.Reset();
         }
 
         _settingsLayer?.Close();
-
-        _drilledPositions.Clear();
     }
 
     /// <summary>Every screen and play control the status machine drives, in the order they are reset.</summary>

@@ -66,7 +66,7 @@ public static partial class SaveData
     private static bool KeepBest(string key, float time)
     {
         var best = GetRecord(key);
-        if (best != 0f && time >= best)
+        if (!StageRun.Beats(time, best))
         {
             return false;
         }
@@ -112,7 +112,7 @@ public static partial class SaveData
         }
 
         var best = GetStageRecord(index);
-        if (best == 0f || time < best)
+        if (StageRun.Beats(time, best))
         {
             store.SetFloat(StageRecordKey(index), time);
             store.Flush();
