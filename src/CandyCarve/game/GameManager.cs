@@ -1,6 +1,5 @@
 using System.Numerics;
 using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
 
 namespace CandyCarve;
 
@@ -19,6 +18,14 @@ public sealed partial class GameManager : Behaviour
     private GameStatus _prevStatus = GameStatus.None;
     private float _stampSpacing;
     private StageRun? _stageRun;
+    private readonly GameKeys _keys;
+    private readonly StartupSignIn _signIn;
+
+    public GameManager()
+    {
+        _keys = new GameKeys(this);
+        _signIn = new StartupSignIn(this);
+    }
 
     public AudioSource? _bgmAudio { get; init; }
 
@@ -86,7 +93,7 @@ public sealed partial class GameManager : Behaviour
         switch (status)
         {
             case GameStatus.Login:
-                EnterLogin();
+                _signIn.Enter();
                 break;
             case GameStatus.Tutorial:
                 ResetLayers();
@@ -187,87 +194,7 @@ public sealed partial class GameManager : Behaviour
             SetStatus(GameStatus.Fail);
         }
 
-        DesktopKeys();
-        if (!Input.BackKeyDown)
-        {
-            return;
-        }
-
-        if (_settingsLayer is { IsOpen: true })
-        {
-            _settingsLayer.Close();
-            return;
-        }
-
-        switch (_status)
-        {
-            case GameStatus.Pause:
-                Review();
-                break;
-            case GameStatus.Aim or GameStatus.Power:
-                SetStatus(GameStatus.Pause);
-                break;
-        }
-    }
-
-    /// <summary>
-    /// A window that loses the focus or is minimised pauses play as the back key would: at once while aiming or
-    /// charging, else as soon as play comes back to aiming or charging with the window still left (a focus lost
-    /// during the resume countdown, the opening effect, the wait for the split or under the skill offer). M switches
-    /// the sound with the pause screen's switch, unless a text field is taking the typing.
-    /// </summary>
-    private void DesktopKeys()
-    {
-        if (!Input.HasFocus && _status is GameStatus.Aim or GameStatus.Power && !StopTime())
-        {
-            SetStatus(GameStatus.Pause);
-        }
-
-        if (Input.TypedText is "m" or "M" && EventSystem.For(Scene).FocusedField is null)
-        {
-            _pauseLayer?.ToggleSound(this);
-        }
-    }
-
-    private void EnterLogin()
-    {
-        if (SaveData.IsGpgsAuth())
-        {
-            PopupManager.instance?.ShowLoadingScreen(string.Empty);
-            SocialManager.Instance.Login(OnLoginResult);
-        }
-        else
-        {
-            AfterLogin();
-        }
-    }
-
-    private void OnLoginResult(bool signedIn)
-    {
-        PopupManager.instance?.HidePopup();
-        AfterLogin();
-    }
-
-    private void AfterLogin()
-    {
-        if (_launchDaily && _stageLayer is not null)
-        {
-            SetStatus(GameStatus.StageSelect);
-            _stageLayer.StartDailyWhenReady();
-            return;
-        }
-
-        if (_launchStage is not { } stage || _stageLayer is null)
-        {
-            SetStatus(GameStatus.Tutorial);
-            return;
-        }
-
-        SetStatus(GameStatus.StageSelect);
-        if (_stageLayer.StageAt(stage) is { } data)
-        {
-            _stageLayer.SelectStage(data, stage);
-        }
+        _keys.Update(Input, Application);
     }
 
     private void ResetLayers()
@@ -284,25 +211,4 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Every screen and play control the status machine drives, in the order they are reset.</summary>
     private IGameLayer?[] Layers() =>
         [_tutorialLayer, _aimController, _powerController, _candy, _stageLayer, _playLayer, _pauseLayer, _resultLayer];
-
-    private void Review()
-    {
-        PopupManager.instance?.ShowPopup(ReviewText, "NEXT TIME", "CANCEL", "OK", answer =>
-        {
-            switch (answer)
-            {
-                case 0:
-                    FirebaseAnaylticsEvent.Instance.ReviewPopup("next_time");
-                    Application.Quit();
-                    break;
-                case 2:
-                    FirebaseAnaylticsEvent.Instance.ReviewPopup("ok");
-                    Application.OpenURL(StoreUrl);
-                    break;
-                default:
-                    FirebaseAnaylticsEvent.Instance.ReviewPopup("cancel");
-                    break;
-            }
-        });
-    }
 }
