@@ -5,7 +5,9 @@ namespace CandyCarve;
 
 /// <summary>
 /// The one controller of the game scene: it keeps the current status and is the only place it changes.
-/// Entering a status runs its entry actions, which hand control to the screen or control owning it.
+/// Entering a status runs its entry actions, which hand control to the screen or control owning it. The rules and
+/// state of the stage being played are its <see cref="StageRun"/>'s; the keys it answers each frame are
+/// <see cref="GameKeys"/>', and the sign-in at start-up is <see cref="StartupSignIn"/>'s.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {

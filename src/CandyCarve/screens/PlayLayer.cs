@@ -45,7 +45,6 @@ public sealed class PlayLayer : Behaviour, IGameLayer
 
     public void Reset()
     {
-        Tween.CancelAll(GameObject);
         _resumeCountdown?.Stop();
         _buttonGroup?.SetActive(false);
         _visiables?.SetActive(false);

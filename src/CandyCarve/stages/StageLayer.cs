@@ -5,7 +5,8 @@ namespace CandyCarve;
 
 /// <summary>
 /// The stage-select screen: a scrolling list with one button per stage, the sign-in button and a bottom area that
-/// keeps clear of the banner (its <see cref="BannerClearance"/>). It also keeps which stage the player chose, for the rest of the game to read.
+/// keeps clear of the banner (its <see cref="BannerClearance"/>). It also keeps which stage the player chose, for
+/// the rest of the game to read.
 /// </summary>
 public sealed partial class StageLayer : Behaviour, IGameLayer
 {
