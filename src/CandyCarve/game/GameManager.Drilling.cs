@@ -25,13 +25,27 @@ public sealed partial class GameManager
     /// <summary>Records the point, cuts from the previous drilled point to it and puts the final stamp on it.</summary>
     internal void DrillTo(Vector3 point)
     {
-        _drilledPositions.Add(point);
-        if (_drilledPositions.Count >= 2)
+        if (StageRun.AddHole(point) is { } previous)
         {
-            Cut(_drilledPositions[^2], point);
+            Cut(previous, point);
         }
 
         Stamp(point, final: true);
+    }
+
+    /// <summary>Carves the holes the run has recorded from <paramref name="first"/> on, each joined to the one before it.</summary>
+    private void CarveHoles(int first)
+    {
+        var holes = StageRun.DrilledPositions;
+        for (var i = first; i < holes.Count; i++)
+        {
+            if (i > 0)
+            {
+                Cut(holes[i - 1], holes[i]);
+            }
+
+            Stamp(holes[i], final: true);
+        }
     }
 
     /// <summary>The in-between stamps of a cut: one every spacing from just after <paramref name="from"/>, stopping before <paramref name="to"/>.</summary>
@@ -43,16 +57,15 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>
-    /// After the last target the first and the last hole can each lie a reach away from the starting point, so
-    /// nothing would join them: the outline is closed with a cut from the last drilled point to the first.
-    /// </summary>
-    private void CloseOutline()
+    /// <summary>After the last target the outline is closed and the stage waits for the sheet to split.</summary>
+    private void FinishOutline()
     {
-        if (_drilledPositions.Count >= 2)
+        if (StageRun.ClosingCut() is var (from, to))
         {
-            Cut(_drilledPositions[^1], _drilledPositions[0]);
+            Cut(from, to);
         }
+
+        StartCoroutine(WaitForSplit());
     }
 
     /// <summary>True from the last drill of a stage until the wait for the split ends.</summary>
@@ -69,16 +82,17 @@ public sealed partial class GameManager
     /// <summary>The drill step with the needle released at <paramref name="releasePoint"/>.</summary>
     internal void DrillAt(Vector3 releasePoint)
     {
-        DrillTo(releasePoint);
-        if (_candy?.MoveNext() ?? false)
+        var first = StageRun.DrilledPositions.Count;
+        var targetsLeft = StageRun.Drill(releasePoint);
+        CarveHoles(first);
+        if (targetsLeft)
         {
             Vibrate();
             SetStatus(GameStatus.Aim);
             return;
         }
 
-        CloseOutline();
-        StartCoroutine(WaitForSplit());
+        FinishOutline();
     }
 
     private void EnterSkill()
@@ -97,19 +111,16 @@ public sealed partial class GameManager
             return;
         }
 
-        for (var i = 0; i < GameConst.SkillDrillCount; i++)
+        var first = StageRun.DrilledPositions.Count;
+        var (_, targetsLeft) = StageRun.Skill();
+        CarveHoles(first);
+        if (!targetsLeft)
         {
-            DrillTo(_candy.GetTarget());
-            if (!_candy.MoveNext())
-            {
-                CloseOutline();
-                StartCoroutine(WaitForSplit());
-                return;
-            }
+            FinishOutline();
+            return;
         }
 
         Vibrate();
-        _skillDelay = GameConst.SkillDelayTime;
         SetStatus(GameStatus.Aim);
     }
 
@@ -153,20 +164,20 @@ public sealed partial class GameManager
         _powerController?.Reset();
         var stage = GetStageIndex();
         FirebaseAnaylticsEvent.Instance.ClearStage(stage);
-        var time = GameConst.StageTime - Math.Max(_remainTime, 0f);
+        var time = StageRun.ClearTime;
         var data = GetStageData();
         if (data?.Daily is { } daily)
         {
             // The stage of the day keeps its own best time; it has no achievement, leaderboard or kept replay.
-            IsNewRecord = _saveData.SaveDailyClear(daily.Date, time);
+            StageRun.Cleared(_saveData.SaveDailyClear(daily.Date, time));
         }
         else
         {
             var newRecord = _saveData.SaveStageClear(data, stage, time);
-            IsNewRecord = newRecord;
+            StageRun.Cleared(newRecord);
             _replays?.StageCleared(stage, time, newRecord);
             SocialManager.Instance.UnlockAchivement(data?.GPGSAchivementID ?? string.Empty);
-            SocialManager.Instance.PostScore(ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);
+            SocialManager.Instance.PostScore(StageRun.ScoreOf(time), data?.GPGSLeaderboardID ?? string.Empty);
         }
 
         if (DestructibleSheet.CountIn(Scene) != 2)
@@ -193,9 +204,6 @@ public sealed partial class GameManager
         _resultLayer?.Run(this);
         _resultLayer?.GameOver();
     }
-
-    /// <summary>The used time in whole milliseconds, the fraction dropped: lower is better.</summary>
-    internal static long ScoreOf(float seconds) => (long)(seconds * 1000f);
 
     /// <summary>One short pulse, dropped while the vibration setting is off.</summary>
     private void Vibrate()

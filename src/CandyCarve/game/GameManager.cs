@@ -1,12 +1,13 @@
 using System.Numerics;
 using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
 
 namespace CandyCarve;
 
 /// <summary>
 /// The one controller of the game scene: it keeps the current status and is the only place it changes.
-/// Entering a status runs its entry actions, which hand control to the screen or control owning it.
+/// Entering a status runs its entry actions, which hand control to the screen or control owning it. The rules and
+/// state of the stage being played are its <see cref="StageRun"/>'s; the keys it answers each frame are
+/// <see cref="GameKeys"/>', and the sign-in at start-up is <see cref="StartupSignIn"/>'s.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -15,12 +16,18 @@ public sealed partial class GameManager : Behaviour
 
     public const string ReviewText = "Are you sure quit? Please write a review for Crumbel Game on the Google Play !!";
 
-    private readonly List<Vector3> _drilledPositions = new();
     private GameStatus _status = GameStatus.None;
     private GameStatus _prevStatus = GameStatus.None;
     private float _stampSpacing;
-    private float _remainTime = GameConst.StageTime;
-    private float _skillDelay;
+    private StageRun? _stageRun;
+    private readonly GameKeys _keys;
+    private readonly StartupSignIn _signIn;
+
+    public GameManager()
+    {
+        _keys = new GameKeys(this);
+        _signIn = new StartupSignIn(this);
+    }
 
     public AudioSource? _bgmAudio { get; init; }
 
@@ -58,10 +65,13 @@ public sealed partial class GameManager : Behaviour
 
     public GameStatus PrevStatus => _prevStatus;
 
-    /// <summary>Whether the last clear beat the stage's record, as the save answered; a tie does not.</summary>
-    public bool IsNewRecord { get; private set; }
+    /// <summary>The rules and state of the stage being played.</summary>
+    public StageRun StageRun => _stageRun ??= new StageRun(_candy);
 
-    public IReadOnlyList<Vector3> DrilledPositions => _drilledPositions;
+    /// <summary>Whether the last clear beat the stage's record, as the save answered; a tie does not.</summary>
+    public bool IsNewRecord => StageRun.IsNewRecord;
+
+    public IReadOnlyList<Vector3> DrilledPositions => StageRun.DrilledPositions;
 
     public float StampSpacing => _stampSpacing;
 
@@ -91,7 +101,7 @@ public sealed partial class GameManager : Behaviour
         switch (status)
         {
             case GameStatus.Login:
-                EnterLogin();
+                _signIn.Enter();
                 break;
             case GameStatus.Tutorial:
                 ResetLayers();
@@ -150,9 +160,9 @@ public sealed partial class GameManager : Behaviour
     public bool StopTime() =>
         (_playLayer?.SkillPopup() ?? false) || (_pauseLayer is { } pause && pause.GameObject.ActiveInHierarchy);
 
-    public float GetRaminTime() => Math.Max(_remainTime, 0f);
+    public float GetRaminTime() => StageRun.RemainTime;
 
-    public float GetSkillDelay() => _skillDelay;
+    public float GetSkillDelay() => StageRun.SkillDelay;
 
     public int GetStageIndex() => _stageLayer?.GetStageIndex() ?? 0;
 
@@ -167,11 +177,7 @@ public sealed partial class GameManager : Behaviour
     public void NextStage() => _stageLayer?.NextStage();
 
     /// <summary>Sets the clocks directly, for tests of the countdown.</summary>
-    internal void SetClocks(float remainTime, float skillDelay)
-    {
-        _remainTime = remainTime;
-        _skillDelay = skillDelay;
-    }
+    internal void SetClocks(float remainTime, float skillDelay) => StageRun.SetClocks(remainTime, skillDelay);
 
     /// <summary>The whole audio output is paused exactly while the sound setting is off.</summary>
     public void SetSoundOn(bool on) => Engine.Audio.Paused = !on;
@@ -191,143 +197,26 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (_status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill && !StopTime())
+        if (_status is GameStatus.Aim or GameStatus.Power or GameStatus.Drill && !StopTime() && StageRun.Tick(Time.DeltaTime))
         {
-            _remainTime -= Time.DeltaTime;
-            if (_remainTime <= 0f)
-            {
-                SetStatus(GameStatus.Fail);
-            }
-
-            if (_skillDelay > 0f)
-            {
-                _skillDelay -= Time.DeltaTime;
-                if (_skillDelay <= 0f)
-                {
-                    _skillDelay = 0f;
-                }
-            }
+            SetStatus(GameStatus.Fail);
         }
 
-        DesktopKeys();
-        if (!Input.BackKeyDown)
-        {
-            return;
-        }
-
-        if (_settingsLayer is { IsOpen: true })
-        {
-            _settingsLayer.Close();
-            return;
-        }
-
-        switch (_status)
-        {
-            case GameStatus.Pause:
-                Review();
-                break;
-            case GameStatus.Aim or GameStatus.Power:
-                SetStatus(GameStatus.Pause);
-                break;
-        }
-    }
-
-    /// <summary>
-    /// A window that loses the focus or is minimised pauses play as the back key would: at once while aiming or
-    /// charging, else as soon as play comes back to aiming or charging with the window still left (a focus lost
-    /// during the resume countdown, the opening effect, the wait for the split or under the skill offer). M switches
-    /// the sound with the pause screen's switch, unless a text field is taking the typing.
-    /// </summary>
-    private void DesktopKeys()
-    {
-        if (!Input.HasFocus && _status is GameStatus.Aim or GameStatus.Power && !StopTime())
-        {
-            SetStatus(GameStatus.Pause);
-        }
-
-        if (Input.TypedText is "m" or "M" && EventSystem.For(Scene).FocusedField is null)
-        {
-            _pauseLayer?.ToggleSound(this);
-        }
-    }
-
-    private void EnterLogin()
-    {
-        if (_saveData.IsGpgsAuth())
-        {
-            PopupManager.instance?.ShowLoadingScreen(string.Empty);
-            SocialManager.Instance.Login(OnLoginResult);
-        }
-        else
-        {
-            AfterLogin();
-        }
-    }
-
-    private void OnLoginResult(bool signedIn)
-    {
-        PopupManager.instance?.HidePopup();
-        AfterLogin();
-    }
-
-    private void AfterLogin()
-    {
-        if (_launchDaily && _stageLayer is not null)
-        {
-            SetStatus(GameStatus.StageSelect);
-            _stageLayer.StartDailyWhenReady();
-            return;
-        }
-
-        if (_launchStage is not { } stage || _stageLayer is null)
-        {
-            SetStatus(GameStatus.Tutorial);
-            return;
-        }
-
-        SetStatus(GameStatus.StageSelect);
-        if (_stageLayer.StageAt(stage) is { } data)
-        {
-            _stageLayer.SelectStage(data, stage);
-        }
+        _keys.Update(Input, Application);
     }
 
     private void ResetLayers()
     {
-        _remainTime = GameConst.StageTime;
-        _skillDelay = 0f;
+        StageRun.Restart();
         foreach (var layer in Layers())
         {
             layer?.Reset();
         }
 
         _settingsLayer?.Close();
-
-        _drilledPositions.Clear();
     }
 
     /// <summary>Every screen and play control the status machine drives, in the order they are reset.</summary>
     private IGameLayer?[] Layers() =>
         [_tutorialLayer, _aimController, _powerController, _candy, _stageLayer, _playLayer, _pauseLayer, _resultLayer];
-
-    private void Review()
-    {
-        PopupManager.instance?.ShowPopup(ReviewText, "NEXT TIME", "CANCEL", "OK", answer =>
-        {
-            switch (answer)
-            {
-                case 0:
-                    FirebaseAnaylticsEvent.Instance.ReviewPopup("next_time");
-                    Application.Quit();
-                    break;
-                case 2:
-                    FirebaseAnaylticsEvent.Instance.ReviewPopup("ok");
-                    Application.OpenURL(StoreUrl);
-                    break;
-                default:
-                    FirebaseAnaylticsEvent.Instance.ReviewPopup("cancel");
-                    break;
-            }
-        });
-    }
 }

@@ -71,7 +71,7 @@ public sealed partial class SaveData
     private bool KeepBest(string key, float time)
     {
         var best = GetRecord(key);
-        if (best != 0f && time >= best)
+        if (!StageRun.Beats(time, best))
         {
             return false;
         }
@@ -117,7 +117,7 @@ public sealed partial class SaveData
         }
 
         var best = GetStageRecord(index);
-        if (best == 0f || time < best)
+        if (StageRun.Beats(time, best))
         {
             store.SetFloat(StageRecordKey(index), time);
             store.Flush();

@@ -10,7 +10,7 @@ namespace CandyCarve;
 /// outline in order, notices when the drilled outline has cut the sheet apart, lifts the lid at the start and
 /// shatters the sheet at the end. The drilling itself is the manager's.
 /// </summary>
-public sealed class Candy : Behaviour, IGameLayer
+public sealed class Candy : Behaviour, IGameLayer, IStageTargets
 {
     private PointPath? _path;
     private DestructibleSheet? _destructible;

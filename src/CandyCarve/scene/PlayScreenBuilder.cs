@@ -29,19 +29,19 @@ public static class PlayScreenBuilder
         var (skill, skillLabel) = BuildSkillButton(ui, buttons, () => layer!.OnSkill());
 
         var (resume, resumeText) = BuildResume(ui, screen);
+        var countdown = resume.AddComponent(new ResumeCountdown { _resumeText = resumeText });
+        var row = figures.GameObject.AddComponent(new FiguresRow { _dummyPlayerPrefab = FigureTemplate(), _dummyPlayerRoot = figures });
+        bottom.GameObject.AddComponent(new BannerClearance { _rect = bottom, _keepHeight = true });
 
         layer = screen.GameObject.AddComponent(new PlayLayer
         {
             _visiables = visiables.GameObject,
             _timerTxt = timer,
-            _resume = resume,
-            _resumeText = resumeText,
+            _resumeCountdown = countdown,
             _btnSkill = skill,
             _txtSkil = skillLabel,
             _buttonGroup = buttons.GameObject,
-            _dummyPlayerPrefab = FigureTemplate(),
-            _dummyPlayerRoot = figures,
-            _bottomRect = bottom,
+            _figures = row,
         });
         resume.SetActive(false);
         buttons.GameObject.SetActive(false);
@@ -54,7 +54,7 @@ public static class PlayScreenBuilder
         var (plaque, inner) = CandyScreenKit.InsetPanel(ui, parent, "Timer");
         plaque.RaycastTarget = false;
         plaque.Place(Anchor.Top, new Vector2(0f, -40f), new Vector2(380f, 132f), new Vector2(0.5f, 1f));
-        var text = ui.Text(inner, "Time", PlayLayer.FormatTime(GameConst.StageTime), 66f).Stretch(0f, 0f, 0f, 0f);
+        var text = ui.Text(inner, "Time", ClockText.Time(GameConst.StageTime), 66f).Stretch(0f, 0f, 0f, 0f);
         text.Bold = true;
         text.Wrap = false;
         return text;

@@ -43,6 +43,7 @@ public static class ResultScreenBuilder
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.OffsetMin = new Vector2(0f, 0f);
         bottom.OffsetMax = new Vector2(0f, 520f);
+        bottom.GameObject.AddComponent(new BannerClearance { _rect = bottom });
 
         // Hide and Watch best side by side; Hide stands alone in the middle while there is no best to watch.
         var extras = ui.Rect(bottom, "Extras").Place(Anchor.Bottom, new Vector2(0f, 220f), new Vector2(900f, 112f));
@@ -75,7 +76,6 @@ public static class ResultScreenBuilder
             _gameClear = clear.Panel,
             _gameOver = fail.Panel,
             _dimmed = dimmed.GameObject,
-            _bottomRect = bottom,
             _btnHideNShow = hide.GetComponentInChildren<Text>(),
             _btnWatchBest = watch.GameObject,
             _clearTime = clear.Time,

@@ -37,6 +37,7 @@ public static class StageSelectBuilder
         var tray = ui.Panel(safe, "Bottom", CandyUiTheme.Toffee).Stretch(28f, 24f, 28f, 196f + (todayTile is null ? 0f : TodayTileBuilder.Room));
         var inset = ui.Image(tray.RectTransform, "Inset", new Color(0.55f, 0.33f, 0.16f, 0.22f), ui.Theme.PanelSprite).Stretch(14f, 14f, 14f, 14f);
         inset.RaycastTarget = false;
+        tray.GameObject.AddComponent(new BannerClearance { _rect = tray.RectTransform });
         var padding = new RectOffset(12f, 12f, 30f, 34f);
         var list = ui.ScrollGrid(tray.RectTransform, "List", TileSize, Spacing, padding).Stretch(14f, 18f, 14f, 18f);
         if (list.Content?.GetComponent<GridLayoutGroup>() is { } grid)
@@ -54,7 +55,6 @@ public static class StageSelectBuilder
             _stageDatas = stages,
             _container = list.Content,
             _stageItemUIPrefab = TileTemplate(ui, save),
-            _bottomRect = tray.RectTransform,
             _occlusion = occlusion,
             _btnLogin = login.GameObject,
             _todayTile = todayTile,

@@ -5,9 +5,11 @@ namespace CandyCarve;
 
 /// <summary>
 /// Keeps the lower edge of a screen's rectangle just above the banner, so nothing the player needs lies behind
-/// it. A screen that follows the banner raises its edge once the banner has loaded and keeps it while none shows;
-/// a screen that reserves the room ends above where the banner will be from its first frame, so nothing on it moves
-/// under the pointer when the banner arrives.
+/// it; every screen that makes room for the banner does it through this. A screen that follows the banner raises
+/// its edge once the banner has loaded (at once when it already has, else when it loads while the screen shows) and
+/// keeps it while none shows; a screen that reserves the room ends above where the banner will be from its first
+/// frame, so nothing on it moves under the pointer when the banner arrives. A rectangle that keeps its height is
+/// lifted whole, its top edge by the same room.
 /// </summary>
 public sealed class BannerClearance : Behaviour
 {
@@ -21,6 +23,9 @@ public sealed class BannerClearance : Behaviour
 
     /// <summary>Keep the banner's room free from the first frame instead of waiting for the banner to load.</summary>
     public bool _reserveRoom { get; init; }
+
+    /// <summary>Move the top edge up with the lower one, so the rectangle keeps its height.</summary>
+    public bool _keepHeight { get; init; }
 
     public bool IsRaised => _isRaised;
 
@@ -63,7 +68,13 @@ public sealed class BannerClearance : Behaviour
         }
         else
         {
-            _rect.OffsetMin = _rect.OffsetMin with { Y = bannerHeight + Gap };
+            var room = bannerHeight + Gap;
+            if (_keepHeight)
+            {
+                _rect.OffsetMax = _rect.OffsetMax with { Y = _rect.OffsetMax.Y + room };
+            }
+
+            _rect.OffsetMin = _rect.OffsetMin with { Y = room };
         }
 
         _isRaised = true;

@@ -20,16 +20,10 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     /// <summary>The title of a stage tried from the maker, before its name.</summary>
     public const string TrialTitle = "Trying";
 
-    /// <summary>Room left between the bottom buttons and the top of the banner, in UI units.</summary>
-    public const float BannerGap = 10f;
-
     private GameManager? _gameManager;
     private bool _isGameOver;
     private bool _isGameClear;
     private bool _isHidden;
-    private CanvasScaler? _canvasScaler;
-    private bool _isResized;
-    private IDisposable? _bannerWatch;
 
     public GameObject? _root { get; init; }
 
@@ -38,8 +32,6 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     public GameObject? _gameOver { get; init; }
 
     public GameObject? _dimmed { get; init; }
-
-    public RectTransform? _bottomRect { get; init; }
 
     public Text? _btnHideNShow { get; init; }
 
@@ -79,8 +71,6 @@ public sealed class ResultLayer : Behaviour, IGameLayer
 
     public bool IsHidden => _isHidden;
 
-    public bool IsResized => _isResized;
-
     public void Run(GameManager manager)
     {
         _gameManager = manager;
@@ -99,19 +89,6 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         SetHideLabel();
         ShowStage(manager);
         _btnWatchBest?.SetActive(_theater?.HasBest(manager.GetStageData(), manager.GetStageIndex()) ?? false);
-
-        if (!_isResized)
-        {
-            var banner = AdmobBanner.Instance;
-            if (banner.IsLoaded)
-            {
-                Resize();
-            }
-            else
-            {
-                _bannerWatch ??= banner.SubscribeResize(Resize);
-            }
-        }
     }
 
     public void GameClear()
@@ -175,18 +152,6 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         OfferInterstitial();
     }
 
-    /// <summary>Raises the bottom area's lower edge clear of the banner; its top edge stays.</summary>
-    public void Resize()
-    {
-        _canvasScaler ??= GameObject.GetComponentInParent<Canvas>()?.RootCanvas.GetComponent<CanvasScaler>();
-        if (_bottomRect is { } rect)
-        {
-            rect.OffsetMin = new System.Numerics.Vector2(rect.OffsetMin.X, AdmobBanner.CalculateCanvasBannerSize(_canvasScaler) + BannerGap);
-        }
-
-        _isResized = true;
-    }
-
     public void Reset()
     {
         _root?.SetActive(false);
@@ -196,10 +161,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         _isHidden = false;
         _isGameOver = false;
         _isGameClear = false;
-        Unsubscribe();
     }
-
-    protected override void OnDestroy() => Unsubscribe();
 
     private void ShowClearTimes()
     {
@@ -258,12 +220,6 @@ public sealed class ResultLayer : Behaviour, IGameLayer
     }
 
     private static void OfferInterstitial() => AdmobInterstitial.Instance.ShowInterstitial(null);
-
-    private void Unsubscribe()
-    {
-        _bannerWatch?.Dispose();
-        _bannerWatch = null;
-    }
 
     /// <summary>The keyboard's ring comes up on this button when the screen shows: Next after a clear, Retry after a fail.</summary>
     private void PreferForKeys(Button? button)

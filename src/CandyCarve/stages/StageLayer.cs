@@ -5,22 +5,17 @@ namespace CandyCarve;
 
 /// <summary>
 /// The stage-select screen: a scrolling list with one button per stage, the sign-in button and a bottom area that
-/// keeps clear of the banner. It also keeps which stage the player chose, for the rest of the game to read.
+/// keeps clear of the banner (its <see cref="BannerClearance"/>). It also keeps which stage the player chose, for
+/// the rest of the game to read.
 /// </summary>
 public sealed partial class StageLayer : Behaviour, IGameLayer
 {
     public const string LoginWaitText = "Wait for loading..";
 
-    /// <summary>How far above the banner the bottom area ends, in canvas units.</summary>
-    public const float BannerGap = 10f;
-
-    private CanvasScaler? _canvasScaler;
     private int _stageIndex;
     private StageData? _stageData;
     private GameManager? _gameManager;
     private bool _isBuilt;
-    private bool _isResized;
-    private IDisposable? _bannerWatch;
 
     /// <summary>The content of the scrolling list: the parent of the stage buttons.</summary>
     public RectTransform? _container { get; init; }
@@ -30,9 +25,6 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
 
     /// <summary>All stages in stage order.</summary>
     public IReadOnlyList<StageData> _stageDatas { get; init; } = Array.Empty<StageData>();
-
-    /// <summary>The bottom area; its lower edge is raised above the banner.</summary>
-    public RectTransform? _bottomRect { get; init; }
 
     /// <summary>Switches off the buttons scrolled out of view and back on when they return.</summary>
     public ScrollOcclusion? _occlusion { get; init; }
@@ -112,20 +104,6 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
 
     public StageData? GetStageData() => _stageData;
 
-    /// <summary>Raises the bottom area so that it ends just above the banner.</summary>
-    public void Resize()
-    {
-        _canvasScaler ??= GetComponentInParent<CanvasScaler>();
-        if (_bottomRect is not null)
-        {
-            var bannerHeight = AdmobBanner.CalculateCanvasBannerSize(_canvasScaler);
-            _bottomRect.OffsetMin = _bottomRect.OffsetMin with { Y = bannerHeight + BannerGap };
-        }
-
-        _isResized = true;
-        StopWatchingBanner();
-    }
-
     public void OnLogin()
     {
         PopupManager.instance?.ShowLoadingScreen(LoginWaitText);
@@ -140,40 +118,6 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
     }
 
     public void OnSettings() => _settingsLayer?.Open();
-
-    protected override void OnEnable()
-    {
-        if (_isResized)
-        {
-            return;
-        }
-
-        var banner = AdmobBanner.Instance;
-        if (banner.IsLoaded)
-        {
-            Resize();
-            return;
-        }
-
-        StopWatchingBanner();
-        _bannerWatch = banner.SubscribeResize(OnBannerLoaded);
-    }
-
-    protected override void OnDisable() => StopWatchingBanner();
-
-    private void OnBannerLoaded()
-    {
-        if (!_isResized)
-        {
-            Resize();
-        }
-    }
-
-    private void StopWatchingBanner()
-    {
-        _bannerWatch?.Dispose();
-        _bannerWatch = null;
-    }
 
     private void Build()
     {

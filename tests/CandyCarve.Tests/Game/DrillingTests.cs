@@ -131,7 +131,7 @@ public sealed class DrillingTests
 
         Assert.Equal(record, world.Settings.GetFloat("stage_record_0"), 3);
         Assert.Equal(1, world.Settings.GetInt("unlock_stage"));
-        Assert.Equal(score, GameManager.ScoreOf(GameConst.StageTime - left));
+        Assert.Equal(score, StageRun.ScoreOf(GameConst.StageTime - left));
         Assert.Contains($"INFO  PostScore = board/{score}/True", world.Lines.Lines);
         Assert.Contains("INFO  UnlockAchivement = medal/True", world.Lines.Lines);
         Assert.Equal("clear_stage", world.EventNames.Last());

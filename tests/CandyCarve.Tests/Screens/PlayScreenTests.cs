@@ -13,8 +13,8 @@ public sealed class PlayScreenTests
     [InlineData(59.95f, "00:59.9", "59.9")]
     public void TimesShowTenthsTruncatedAndTheSkillDelayDropsTheMinutes(float seconds, string time, string delay)
     {
-        Assert.Equal(time, PlayLayer.FormatTime(seconds));
-        Assert.Equal(delay, PlayLayer.FormatSkillDelay(seconds));
+        Assert.Equal(time, ClockText.Time(seconds));
+        Assert.Equal(delay, ClockText.SkillDelay(seconds));
     }
 
     [Fact]
@@ -26,24 +26,24 @@ public sealed class PlayScreenTests
         var timer = stage.Play._timerTxt!;
         world.Frames(30);
         var left = stage.Manager.GetRaminTime();
-        Assert.Equal(PlayLayer.FormatTime(left), timer.Content);
+        Assert.Equal(ClockText.Time(left), timer.Content);
 
         stage.Tap("Pause");
         Assert.Equal(GameStatus.Pause, stage.Manager.Status);
         Assert.True(stage.Pause.GameObject.ActiveInHierarchy);
         var shown = timer.Content;
-        var dieTimer = stage.Play.DieTimer;
+        var dieTimer = stage.Play._figures!.DieTimer;
         world.Frames(600);
         Assert.Equal(shown, timer.Content);
-        Assert.Equal(dieTimer, stage.Play.DieTimer);
+        Assert.Equal(dieTimer, stage.Play._figures!.DieTimer);
         Assert.InRange(stage.Manager.GetRaminTime(), left - 0.1f, left);
         Assert.Equal(needle, world.Scene.FindObjectOfType<AimControlller>()!.NeedlePosition);
 
         stage.Tap("Resume");
         Assert.False(stage.Pause.GameObject.ActiveInHierarchy);
         Assert.Equal(GameStatus.Resume, stage.Manager.Status);
-        Assert.True(stage.Play._resume!.ActiveInHierarchy);
-        Assert.Equal("3", stage.Play._resumeText!.Content);
+        Assert.True(stage.Play._resumeCountdown!.GameObject.ActiveInHierarchy);
+        Assert.Equal("3", stage.Play._resumeCountdown._resumeText!.Content);
 
         // A pause asked for during the countdown would remember the countdown itself: the button does nothing then.
         stage.Play.OnPause();
@@ -52,10 +52,10 @@ public sealed class PlayScreenTests
         Assert.False(stage.Play.SkillPopup());
 
         world.Frames((int)(3.5f * 120f));
-        Assert.Equal(PlayLayer.ResumeLastWord, stage.Play._resumeText.Content);
+        Assert.Equal(ResumeCountdown.LastWord, stage.Play._resumeCountdown._resumeText.Content);
         world.Frames(90);
         Assert.Equal(GameStatus.Aim, stage.Manager.Status);
-        Assert.False(stage.Play._resume.ActiveInHierarchy);
+        Assert.False(stage.Play._resumeCountdown.GameObject.ActiveInHierarchy);
         Assert.True(world.Scene.FindObjectOfType<Candy>()!.TargetIndex == 0);
         world.Frames(60);
         Assert.True(stage.Manager.GetRaminTime() < left - 0.4f);
@@ -91,9 +91,9 @@ public sealed class PlayScreenTests
         Assert.Equal(PlayLayer.SkillOfferText, popups.textWidget!.Content);
         var left = stage.Manager.GetRaminTime();
         var shown = timer.Content;
-        var dieTimer = stage.Play.DieTimer;
+        var dieTimer = stage.Play._figures!.DieTimer;
         world.Frames(600);
-        Assert.Equal((left, shown, dieTimer), (stage.Manager.GetRaminTime(), timer.Content, stage.Play.DieTimer));
+        Assert.Equal((left, shown, dieTimer), (stage.Manager.GetRaminTime(), timer.Content, stage.Play._figures!.DieTimer));
 
         world.Tap(world.FindButton("CANCEL"));
         world.Frames(30);
@@ -139,18 +139,18 @@ public sealed class PlayScreenTests
     {
         using var world = new GameWorld();
         var stage = PlayStage.Open(world);
-        var root = stage.Play._dummyPlayerRoot!;
-        Assert.Equal(GameConst.DummyPlayerCount, stage.Play.StandingPlayers.Count);
+        var root = stage.Play._figures!._dummyPlayerRoot!;
+        Assert.Equal(GameConst.DummyPlayerCount, stage.Play._figures!.StandingPlayers.Count);
         Assert.Equal(GameConst.DummyPlayerCount, root.Children.Count);
-        Assert.InRange(stage.Play.DieTimer, GameConst.DummyDieIntervalMin, GameConst.DummyDieIntervalMax);
+        Assert.InRange(stage.Play._figures!.DieTimer, GameConst.DummyDieIntervalMin, GameConst.DummyDieIntervalMax);
 
         var falls = new List<int>();
-        while (stage.Play.StandingPlayers.Count > 0 && falls.Count < 40)
+        while (stage.Play._figures!.StandingPlayers.Count > 0 && falls.Count < 40)
         {
-            var before = stage.Play.StandingPlayers.Count;
+            var before = stage.Play._figures!.StandingPlayers.Count;
             stage.Manager.SetClocks(180f, 0f);
             world.Frame(GameConst.DummyDieIntervalMax + 1f);
-            falls.Add(before - stage.Play.StandingPlayers.Count);
+            falls.Add(before - stage.Play._figures!.StandingPlayers.Count);
         }
 
         Assert.All(falls, n => Assert.InRange(n, 1, 2));
@@ -160,10 +160,10 @@ public sealed class PlayScreenTests
         Assert.All(figures, f => Assert.Same(f._dieSprite, f._icon!.Sprite));
 
         // With nobody left standing the fall timer stands still.
-        var dieTimer = stage.Play.DieTimer;
+        var dieTimer = stage.Play._figures!.DieTimer;
         stage.Manager.SetClocks(180f, 0f);
         world.Frame(1f);
-        Assert.Equal(dieTimer, stage.Play.DieTimer);
+        Assert.Equal(dieTimer, stage.Play._figures!.DieTimer);
 
         stage.Manager.SetStatus(GameStatus.Ready);
         world.Frame();
@@ -174,7 +174,7 @@ public sealed class PlayScreenTests
         Assert.Equal(GameConst.DummyPlayerCount, root.Children.Count);
         Assert.All(root.Children, c => Assert.False(c.GameObject.GetComponent<DummyPlayer>()!.IsFallen));
 
-        var next = stage.Play.StandingPlayers[0];
+        var next = stage.Play._figures!.StandingPlayers[0];
         Assert.Same(next._liveSprite, next._icon!.Sprite);
         next.Die();
         Assert.True(next._audio!.IsPlaying);
@@ -200,12 +200,12 @@ public sealed class PlayScreenTests
 
         // A slow ad network loads its banner only after the stage has opened.
         var stage = PlayStage.Open(world, ads: "slow");
-        var bottom = stage.Play._bottomRect!;
+        var bottom = stage.Play.GetComponentInChildren<BannerClearance>(includeInactive: true)!._rect!;
         var (lower, upper) = (bottom.OffsetMin.Y, bottom.OffsetMax.Y);
         Assert.False(AdmobBanner.Instance.IsLoaded);
 
         Assert.True(world.RunUntil(() => AdmobBanner.Instance.IsLoaded, maxFrames: 1200));
-        var room = AdmobBanner.CalculateCanvasBannerSize(stage.Play.GetComponentInParent<CanvasScaler>()) + PlayLayer.BannerGap;
+        var room = AdmobBanner.CalculateCanvasBannerSize(stage.Play.GetComponentInParent<CanvasScaler>()) + BannerClearance.Gap;
         AdmobBanner.Instance.RaiseResize();
 
         Assert.Equal(room, bottom.OffsetMin.Y);

@@ -21,6 +21,8 @@ public sealed class ResultScreenTests : IDisposable
 
         public bool Shown(string name) => Find(name).ActiveInHierarchy;
 
+        public BannerClearance Clearance => Find("Bottom").GetComponent<BannerClearance>()!;
+
         public string HideLabel => Find("HideNShow").GetComponentInChildren<Text>()!.Content;
 
         public void Press(string label)
@@ -175,12 +177,12 @@ public sealed class ResultScreenTests : IDisposable
         var bottom = RectTransform.Of(screen.Find("Bottom"));
         var top = bottom.OffsetMax;
         Assert.Equal(0f, bottom.OffsetMin.Y);
-        Assert.False(screen.Layer.IsResized);
+        Assert.False(screen.Clearance.IsRaised);
 
         Assert.True(world.RunUntil(() => AdmobBanner.Instance.IsLoaded, maxFrames: 1200, dt: FrameTime));
 
-        Assert.True(screen.Layer.IsResized);
-        Assert.Equal(BannerHeight(screen) + ResultLayer.BannerGap, bottom.OffsetMin.Y);
+        Assert.True(screen.Clearance.IsRaised);
+        Assert.Equal(BannerHeight(screen) + BannerClearance.Gap, bottom.OffsetMin.Y);
         Assert.Equal(top, bottom.OffsetMax);
     }
 
@@ -193,8 +195,8 @@ public sealed class ResultScreenTests : IDisposable
 
         screen.Manager.SetStatus(GameStatus.Fail);
 
-        Assert.True(screen.Layer.IsResized);
-        Assert.Equal(BannerHeight(screen) + ResultLayer.BannerGap, RectTransform.Of(screen.Find("Bottom")).OffsetMin.Y);
+        Assert.True(screen.Clearance.IsRaised);
+        Assert.Equal(BannerHeight(screen) + BannerClearance.Gap, RectTransform.Of(screen.Find("Bottom")).OffsetMin.Y);
     }
 
     [Fact]
@@ -206,7 +208,7 @@ public sealed class ResultScreenTests : IDisposable
 
         Assert.True(world.RunUntil(() => AdmobBanner.Instance.IsLoaded, maxFrames: 1200, dt: FrameTime));
 
-        Assert.False(screen.Layer.IsResized);
+        Assert.False(screen.Clearance.IsRaised);
         Assert.Equal(0f, RectTransform.Of(screen.Find("Bottom")).OffsetMin.Y);
     }
 

@@ -204,14 +204,14 @@ public sealed class StageSelectTests
     public void TheBottomAreaRisesOnceWhenTheBannerLoadsAfterTheScreenShows()
     {
         using var game = new MenuGame();
-        var bottom = game.Stages._bottomRect!;
+        var bottom = game.Stages.GetComponentInChildren<BannerClearance>(includeInactive: true)!._rect!;
         var before = bottom.OffsetMin;
-        Assert.NotEqual(StageLayer.BannerGap, before.Y);
+        Assert.NotEqual(BannerClearance.Gap, before.Y);
 
         AdmobBanner.Instance.RaiseResize();
-        var raised = AdmobBanner.CalculateCanvasBannerSize(game.Stages.GetComponentInParent<CanvasScaler>()) + StageLayer.BannerGap;
+        var raised = AdmobBanner.CalculateCanvasBannerSize(game.Stages.GetComponentInParent<CanvasScaler>()) + BannerClearance.Gap;
         Assert.Equal(new Vector2(before.X, raised), bottom.OffsetMin);
-        Assert.Equal(game.Stages._bottomRect!.OffsetMax, bottom.OffsetMax);
+        Assert.Equal(game.Stages.GetComponentInChildren<BannerClearance>(includeInactive: true)!._rect!.OffsetMax, bottom.OffsetMax);
 
         bottom.OffsetMin = before;
         AdmobBanner.Instance.RaiseResize();
@@ -225,7 +225,7 @@ public sealed class StageSelectTests
     public void ABannerLoadingWhileTheScreenIsHiddenWaitsUntilItShowsAgain()
     {
         using var game = new MenuGame();
-        var bottom = game.Stages._bottomRect!;
+        var bottom = game.Stages.GetComponentInChildren<BannerClearance>(includeInactive: true)!._rect!;
         var before = bottom.OffsetMin;
         game.LeaveForAStage();
 
@@ -234,7 +234,7 @@ public sealed class StageSelectTests
 
         game.ComeBack();
         AdmobBanner.Instance.RaiseResize();
-        Assert.Equal(StageLayer.BannerGap, bottom.OffsetMin.Y, 3);
+        Assert.Equal(BannerClearance.Gap, bottom.OffsetMin.Y, 3);
     }
 
     [Theory]
