@@ -10,7 +10,8 @@ namespace CandyCarve.Desktop;
 /// <summary>
 /// Draws the game's frame into its region of the current framebuffer with rlgl. The game's points are viewport
 /// pixels with y up; raylib's are y down, so every y becomes height - y. Clip rectangles are y up already, as
-/// the graphics card counts a framebuffer's rows, and are moved to the region and kept inside it.
+/// the graphics card counts a framebuffer's rows, and are moved to the region and kept inside it. An opaque
+/// picture drawn with an opaque tint is drawn without blending: the same pixels, for less of the card's work.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -66,6 +67,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         var c = tint.ToColor32();
+        var unblended = c.A == 255 && texture is { Opaque: true };
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
@@ -77,6 +85,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Vertex(quad.P3, quad.Uv3);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, GameColor color, bool bold)

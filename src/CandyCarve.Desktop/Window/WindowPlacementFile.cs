@@ -15,8 +15,6 @@ public sealed class WindowPlacementFile
     /// <summary>Four numbers: anything far larger is not a placement.</summary>
     private const int MaxFileBytes = 64 * PlainFile.KiB;
 
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
-
     private readonly Log _log;
 
     /// <summary>The place the file is known to hold: read from it or last written to it.</summary>
@@ -61,7 +59,8 @@ public sealed class WindowPlacementFile
 
     /// <summary>
     /// Writes the place through a temporary file, so a crash mid-write leaves the old file whole; a place the file
-    /// already holds is not written again.
+    /// already holds is not written again, whether it was read from the file or not (a run given its window size
+    /// never reads it), which spares a game that closes where it opened two waits on the disk.
     /// </summary>
     public void Save(WindowPlacement placement)
     {
@@ -70,21 +69,36 @@ public sealed class WindowPlacementFile
             return;
         }
 
-        var json = new JsonObject
-        {
-            ["x"] = placement.X,
-            ["y"] = placement.Y,
-            ["width"] = placement.Width,
-            ["height"] = placement.Height,
-        };
+        // Four whole numbers, written as an indented JSON writer would, with no writer to load at exit.
+        var bytes = System.Text.Encoding.UTF8.GetBytes(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{{\n  \"x\": {placement.X},\n  \"y\": {placement.Y},\n  \"width\": {placement.Width},\n  \"height\": {placement.Height}\n}}\n"));
         try
         {
-            AtomicFile.Write(FilePath, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString(WriteOptions) + "\n"));
+            if (!Holds(bytes))
+            {
+                AtomicFile.Write(FilePath, bytes);
+            }
+
             _held = placement;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Window placement could not be saved to '{FilePath}': {e.Message}");
+        }
+    }
+
+    /// <summary>True when the file is a plain file of exactly these bytes.</summary>
+    private bool Holds(byte[] bytes)
+    {
+        try
+        {
+            return PlainFile.KindOf(FilePath) == FileKind.Regular && new FileInfo(FilePath).Length == bytes.Length
+                && File.ReadAllBytes(FilePath).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

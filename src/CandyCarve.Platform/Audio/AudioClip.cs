@@ -1,8 +1,8 @@
 namespace CandyCarve.Platform;
 
 /// <summary>
-/// A sound held in memory: mono samples from -1 to 1 at a sample rate, as 32-bit floats or, for long clips such
-/// as music, as 16-bit whole numbers in half the memory.
+/// A sound: mono samples from -1 to 1 at a sample rate, held in memory as 32-bit floats or as 16-bit whole
+/// numbers in half the memory, or, for long clips such as the music, read from a file as they are played.
 /// </summary>
 public sealed class AudioClip
 {
@@ -10,12 +10,17 @@ public sealed class AudioClip
 
     private readonly float[]? _samples;
     private readonly short[]? _pcm16;
+    private readonly Pcm16File? _file;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
         : this(name, sampleRate) => _samples = samples;
 
     public AudioClip(string name, short[] pcm16, int sampleRate = 44100)
         : this(name, sampleRate) => _pcm16 = pcm16;
+
+    /// <summary>A clip played from a file of 16-bit samples, which it keeps open for as long as it lives.</summary>
+    public AudioClip(string name, Pcm16File file, int sampleRate = 44100)
+        : this(name, sampleRate) => _file = file;
 
     private AudioClip(string name, int sampleRate)
     {
@@ -30,15 +35,21 @@ public sealed class AudioClip
 
     public string Name { get; }
 
-    /// <summary>The samples as floats; a 16-bit clip makes this copy on every call, so the mix reads <see cref="this[int]"/>.</summary>
-    public float[] Samples => _samples ?? Array.ConvertAll(_pcm16!, s => s * Pcm16Scale);
+    /// <summary>
+    /// The samples as floats; a 16-bit or file clip makes this copy on every call, so the mix reads
+    /// <see cref="this[int]"/>.
+    /// </summary>
+    public float[] Samples => _samples ?? (_pcm16 is { } pcm ? Array.ConvertAll(pcm, s => s * Pcm16Scale) : ReadAll());
 
-    /// <summary>The 16-bit samples, or null for a clip held as floats.</summary>
+    /// <summary>The 16-bit samples held in memory, or null for a clip held as floats or read from a file.</summary>
     public short[]? Pcm16 => _pcm16;
 
-    public int SampleCount => _samples?.Length ?? _pcm16!.Length;
+    /// <summary>True for a clip read from a file as it is played.</summary>
+    public bool IsStreamed => _file is not null;
 
-    public float this[int index] => _samples is { } samples ? samples[index] : _pcm16![index] * Pcm16Scale;
+    public int SampleCount => _samples?.Length ?? _pcm16?.Length ?? _file!.Count;
+
+    public float this[int index] => _samples is { } samples ? samples[index] : _pcm16 is { } pcm ? pcm[index] * Pcm16Scale : _file![index];
 
     public int SampleRate { get; }
 
@@ -52,12 +63,23 @@ public sealed class AudioClip
             return this;
         }
 
-        var pcm = new short[_samples!.Length];
+        var pcm = new short[SampleCount];
         for (var i = 0; i < pcm.Length; i++)
         {
-            pcm[i] = (short)MathF.Round(Math.Clamp(_samples[i], -1f, 1f) * short.MaxValue);
+            pcm[i] = (short)MathF.Round(Math.Clamp(this[i], -1f, 1f) * short.MaxValue);
         }
 
         return new AudioClip(Name, pcm, SampleRate);
+    }
+
+    private float[] ReadAll()
+    {
+        var samples = new float[SampleCount];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = this[i];
+        }
+
+        return samples;
     }
 }

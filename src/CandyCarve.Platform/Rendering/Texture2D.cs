@@ -108,6 +108,13 @@ public sealed class Texture2D : IDisposable
 
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// Every pixel of the picture is fully opaque, as its maker vouches (the table under the candy): drawn with
+    /// an opaque tint it covers what lies beneath whole, so a host may draw it without blending, which shows the
+    /// same pixels at less cost.
+    /// </summary>
+    public bool Opaque { get; set; }
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Bumped by every change, so a host can tell a texture it has seen from one that changed.</summary>

@@ -10,9 +10,7 @@ public static class Tween
     /// </summary>
     public static TweenInstance Value(GameObject owner, float from, float to, float seconds, Ease ease, Action<float>? onStep, Action? onDone = null)
     {
-        var tween = new TweenInstance(owner, from, to, seconds, ease, onStep, onDone);
-        owner.Scene.Tweens.Add(tween);
-        return tween;
+        return owner.Scene.Tweens.Start(owner, from, to, seconds, ease, onStep, onDone);
     }
 
     /// <summary>Stops every tween owned by the object; their completion callbacks do not run.</summary>

@@ -1,50 +1,44 @@
 namespace CandyCarve.Platform;
 
-/// <summary>One running value tween. It belongs to its owner object and ends with it.</summary>
-public sealed class TweenInstance
+/// <summary>
+/// A handle to one running value tween, which belongs to its owner object and ends with it. The handle is a
+/// value: keeping it costs nothing, and once its tween is over it stays done, whatever tween runs next.
+/// </summary>
+public readonly struct TweenInstance : IEquatable<TweenInstance>
 {
-    internal TweenInstance(GameObject owner, float from, float to, float seconds, Ease ease, Action<float>? onStep, Action? onDone)
+    private readonly TweenSlot? _slot;
+    private readonly int _generation;
+
+    internal TweenInstance(TweenSlot slot)
     {
-        Owner = owner;
-        From = from;
-        To = to;
-        Duration = Math.Max(0f, seconds);
-        Ease = ease;
-        OnStep = onStep;
-        OnDone = onDone;
+        _slot = slot;
+        _generation = slot.Generation;
     }
 
-    public GameObject Owner { get; }
+    private TweenSlot? Live => _slot is not null && _slot.Generation == _generation ? _slot : null;
 
-    public float From { get; }
+    /// <summary>True once the tween has finished or been cancelled (and for a default handle).</summary>
+    public bool IsDone => Live?.IsDone ?? true;
 
-    public float To { get; }
+    /// <summary>The time the tween has run, in seconds; 0 once it is over.</summary>
+    public float Elapsed => Live?.Elapsed ?? 0f;
 
-    public float Duration { get; }
-
-    public Ease Ease { get; }
-
-    public float Elapsed { get; private set; }
-
-    public bool IsDone { get; private set; }
-
-    internal Action<float>? OnStep { get; }
-
-    internal Action? OnDone { get; }
-
-    public void Cancel() => IsDone = true;
-
-    /// <summary>Advances by dt and returns the value to deliver; completes exactly on the end value.</summary>
-    internal float Advance(float dt, out bool finished)
+    /// <summary>Stops the tween; its completion callback does not run. Does nothing once it is over.</summary>
+    public void Cancel()
     {
-        Elapsed += dt;
-        finished = Duration <= 0f || Elapsed >= Duration;
-        if (finished)
+        if (Live is { } slot)
         {
-            IsDone = true;
-            return To;
+            slot.IsDone = true;
         }
-
-        return Easing.Interpolate(Ease, From, To, Elapsed / Duration);
     }
+
+    public bool Equals(TweenInstance other) => ReferenceEquals(_slot, other._slot) && _generation == other._generation;
+
+    public override bool Equals(object? obj) => obj is TweenInstance other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(_slot, _generation);
+
+    public static bool operator ==(TweenInstance left, TweenInstance right) => left.Equals(right);
+
+    public static bool operator !=(TweenInstance left, TweenInstance right) => !left.Equals(right);
 }

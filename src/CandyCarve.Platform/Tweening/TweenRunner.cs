@@ -1,16 +1,23 @@
 namespace CandyCarve.Platform;
 
-/// <summary>The scene's running tweens, advanced once per frame.</summary>
+/// <summary>The scene's running tweens, advanced once per frame; finished tweens' slots are used again.</summary>
 internal sealed class TweenRunner
 {
-    private readonly List<TweenInstance> _tweens = new();
+    private readonly List<TweenSlot> _tweens = new();
+    private readonly Stack<TweenSlot> _free = new();
     private readonly Scene _scene;
 
     public TweenRunner(Scene scene) => _scene = scene;
 
     public int Count => _tweens.Count;
 
-    public void Add(TweenInstance tween) => _tweens.Add(tween);
+    public TweenInstance Start(GameObject owner, float from, float to, float seconds, Ease ease, Action<float>? onStep, Action? onDone)
+    {
+        var slot = _free.Count > 0 ? _free.Pop() : new TweenSlot();
+        slot.Begin(owner, from, to, seconds, ease, onStep, onDone);
+        _tweens.Add(slot);
+        return new TweenInstance(slot);
+    }
 
     public void CancelAll(GameObject owner)
     {
@@ -18,7 +25,7 @@ internal sealed class TweenRunner
         {
             if (tween.Owner == owner)
             {
-                tween.Cancel();
+                tween.IsDone = true;
             }
         }
     }
@@ -37,7 +44,7 @@ internal sealed class TweenRunner
 
             if (tween.Owner.IsDestroyed)
             {
-                tween.Cancel();
+                tween.IsDone = true;
                 continue;
             }
 
@@ -64,6 +71,27 @@ internal sealed class TweenRunner
             }
         }
 
-        _tweens.RemoveAll(static t => t.IsDone);
+        RemoveFinished();
+    }
+
+    /// <summary>Drops the finished tweens, keeping the order of the rest, and puts their slots by for reuse.</summary>
+    private void RemoveFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsDone)
+            {
+                tween.Release();
+                _free.Push(tween);
+            }
+            else
+            {
+                _tweens[kept++] = tween;
+            }
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

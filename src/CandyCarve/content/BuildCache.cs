@@ -34,16 +34,19 @@ public sealed class BuildCache
 
     /// <summary>
     /// The clip kept under <paramref name="key"/>, else made by <paramref name="make"/> and kept; either way in 16
-    /// bits, which is half the memory and half the file.
+    /// bits, which is half the memory and half the file. A kept clip is played from its file as it goes
+    /// (<paramref name="streamed"/>) or read whole.
     /// </summary>
-    public AudioClip Clip(string key, string clipName, Func<AudioClip> make)
+    public AudioClip Clip(string key, string clipName, Func<AudioClip> make, bool streamed = false)
     {
         var path = PathIn(_dataFolder, key, "pcm");
         var problem = TryRead(
             path,
             ClipMagic,
             (sampleRate, count, length) => sampleRate > 0 && count >= 0 && length == HeaderSize + (long)count * sizeof(short)
-                ? new AudioClip(clipName, new short[count], sampleRate)
+                ? streamed
+                    ? new AudioClip(clipName, Pcm16File.Open(path, HeaderSize, count, _log), sampleRate)
+                    : new AudioClip(clipName, new short[count], sampleRate)
                 : null,
             clip => MemoryMarshal.AsBytes(clip.Pcm16.AsSpan()),
             out var kept);

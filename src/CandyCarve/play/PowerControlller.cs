@@ -22,6 +22,10 @@ public sealed class PowerControlller : Behaviour, IGameLayer
     private GameManager? _gameManager;
     private readonly PlayKeysHold _keys = new();
 
+    // The sweep's callbacks, made once: the gauge starts a sweep every few seconds for as long as it shows.
+    private Action<float>? _updateSlide;
+    private Action? _nextSlide;
+
     /// <summary>The gauge; its minimum is 0 and its knob travels its full width.</summary>
     public Slider? slider { get; init; }
 
@@ -70,7 +74,7 @@ public sealed class PowerControlller : Behaviour, IGameLayer
             (from, to) = (to, from);
         }
 
-        Tween.Value(GameObject, from, to, SweepSeconds, Ease.InOutExpo, UpdateSlide, NextSlide);
+        Tween.Value(GameObject, from, to, SweepSeconds, Ease.InOutExpo, _updateSlide ??= UpdateSlide, _nextSlide ??= NextSlide);
     }
 
     public void UpdateSlide(float value)

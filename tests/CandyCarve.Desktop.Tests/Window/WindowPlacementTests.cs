@@ -101,6 +101,27 @@ public sealed class WindowPlacementTests
         Assert.Equal(first, new WindowPlacementFile(folder.Path, new Log()).Load());
     }
 
+    /// <summary>A run given its window size never reads the file; closing where the last run left it still writes nothing.</summary>
+    [Fact]
+    public void APlaceTheFileHoldsIsNotWrittenAgainByARunThatNeverReadIt()
+    {
+        using var folder = new TempFolder();
+        var place = new WindowPlacement(-370, 32, 540, 960);
+        new WindowPlacementFile(folder.Path, new Log()).Save(place);
+        var written = File.ReadAllText(Path.Combine(folder.Path, WindowPlacementFile.FileName));
+        var longAgo = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(Path.Combine(folder.Path, WindowPlacementFile.FileName), longAgo);
+
+        var unread = new WindowPlacementFile(folder.Path, new Log());
+        unread.Save(place);
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(unread.FilePath));
+        Assert.Equal("{\n  \"x\": -370,\n  \"y\": 32,\n  \"width\": 540,\n  \"height\": 960\n}\n", written);
+
+        new WindowPlacementFile(folder.Path, new Log()).Save(place with { Width = 541 });
+        Assert.NotEqual(longAgo, File.GetLastWriteTimeUtc(unread.FilePath));
+        Assert.Equal(place with { Width = 541 }, new WindowPlacementFile(folder.Path, new Log()).Load());
+    }
+
     [Theory]
     [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 3")]
     [InlineData("[1, 2, 3, 4]")]

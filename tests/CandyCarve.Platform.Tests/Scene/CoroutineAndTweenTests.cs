@@ -99,4 +99,64 @@ public sealed class CoroutineAndTweenTests
         Assert.False(done);
         Assert.Equal(0, world.Scene.ActiveTweenCount);
     }
+
+    /// <summary>
+    /// A finished tween's slot goes to the next tween started, so a handle kept from the first must neither report
+    /// the second as its own nor cancel it.
+    /// </summary>
+    [Fact]
+    public void AHandleKeptPastItsTweenNeitherSeesNorStopsTheNextOne()
+    {
+        using var world = new TestWorld();
+        var first = Tween.Value(new GameObject("first"), 0f, 1f, 0.1f, Ease.Linear, null);
+        Assert.False(first.IsDone);
+        world.Frame(0.2f);
+        Assert.True(first.IsDone);
+
+        var secondDone = false;
+        var second = Tween.Value(new GameObject("second"), 0f, 1f, 1f, Ease.Linear, null, () => secondDone = true);
+        first.Cancel();
+        Assert.True(first.IsDone);
+        Assert.NotEqual(first, second);
+
+        world.Frame(0.5f);
+        Assert.Equal((false, 0.5f), (second.IsDone, second.Elapsed));
+        world.Frame(0.6f);
+        Assert.True(secondDone && second.IsDone);
+        Assert.True(default(TweenInstance).IsDone);
+    }
+
+    /// <summary>
+    /// Tweens that start the next one as they finish, as the gauge's sweeps do, cost no memory once the runner has
+    /// seen the most of them finishing in one frame: their lengths repeat every 60 frames, which the first
+    /// frames cover.
+    /// </summary>
+    [Fact]
+    public void TweensRestartedFromTheirCompletionAllocateNothing()
+    {
+        using var world = new TestWorld();
+        var restarts = 0;
+        for (var i = 0; i < 50; i++)
+        {
+            var owner = new GameObject("bob");
+            var seconds = (3 + i % 4) / 60f;
+            Action? again = null;
+            Action<float> step = _ => { };
+            again = () =>
+            {
+                restarts++;
+                Tween.Value(owner, 0f, 1f, seconds, Ease.InOutSine, step, again);
+            };
+            Tween.Value(owner, 0f, 1f, seconds, Ease.InOutSine, step, again);
+        }
+
+        world.Frames(90, 1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var restartsBefore = restarts;
+        world.Frames(120, 1f / 60f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(restarts - restartsBefore > 1000, $"{restarts - restartsBefore} restarts");
+        Assert.Equal(50, world.Scene.ActiveTweenCount);
+    }
 }

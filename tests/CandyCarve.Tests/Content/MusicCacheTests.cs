@@ -25,6 +25,7 @@ public sealed class MusicCacheTests : IDisposable
         Assert.NotSame(made, read);
         Assert.Equal((made.Name, made.SampleRate), (read.Name, read.SampleRate));
         Assert.Equal(made.Samples, read.Samples);
+        Assert.Equal((false, true), (made.IsStreamed, read.IsStreamed));
         Assert.True(File.Exists(MusicCache.PathIn(_folder)));
         Assert.Empty(_lines.Lines);
     }

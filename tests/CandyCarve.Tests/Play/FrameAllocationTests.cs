@@ -51,9 +51,11 @@ public sealed class FrameAllocationTests
         Frame(world, renderer);
         Assert.Equal(GameStatus.Power, manager.Status);
 
+        // The knob's sweeps, each started as the last one ends, over two turns back and forth.
         Frame(world, renderer);
         var charging = new Allocations();
-        for (var i = 0; i < MeasuredFrames; i++)
+        var chargingFrames = (int)MathF.Ceiling(PowerControlller.SweepSeconds * 2.2f / world.FrameTime);
+        for (var i = 0; i < chargingFrames; i++)
         {
             charging.Add(Frame(world, renderer));
         }

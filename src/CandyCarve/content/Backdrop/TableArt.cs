@@ -16,7 +16,12 @@ public static class TableArt
 
     public static Sprite Build(int width = Width, int height = 640, int seed = 5) => Framed(Paint(width, height, seed));
 
-    private static Sprite Framed(Texture2D texture) => new(texture, pixelsPerUnit: texture.Width / 4.32f, name: "table");
+    private static Sprite Framed(Texture2D texture)
+    {
+        // The boards are painted edge to edge without a see-through pixel.
+        texture.Opaque = true;
+        return new Sprite(texture, pixelsPerUnit: texture.Width / 4.32f, name: "table");
+    }
 
     private static Texture2D Paint(int width, int height, int seed)
     {
