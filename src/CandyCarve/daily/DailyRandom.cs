@@ -34,8 +34,6 @@ public sealed class DailyRandom
 
     public bool Chance(int percent) => Range(1, 100) <= percent;
 
-    public T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count - 1)];
-
     private static ulong Mix(ulong z)
     {
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;

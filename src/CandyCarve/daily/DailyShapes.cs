@@ -14,8 +14,6 @@ public static class DailyShapes
         Star, Flower, Heart, Gem, DailyFigures.Letter, DailyFigures.Cat, DailyFigures.Bear, DailyFigures.Fish,
     ];
 
-    public static int FamilyCount => Families.Length;
-
     public static DailyShape Draw(DailyRandom random) => Families[random.Range(0, Families.Length - 1)](random);
 
     /// <summary>The point at <paramref name="angle"/> (1/65536 turns) and <paramref name="radius"/> thousandths from the middle.</summary>

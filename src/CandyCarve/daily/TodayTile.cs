@@ -48,8 +48,6 @@ public sealed class TodayTile : Behaviour
     /// <summary>The date's stage once it is made and proven, else null.</summary>
     public StageData? Stage => _stage;
 
-    public bool IsMaking => _making is not null;
-
     /// <summary>Plays the date's stage as soon as it is ready (at once when it is).</summary>
     public void StartWhenReady()
     {

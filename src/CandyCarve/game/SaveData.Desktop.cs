@@ -51,9 +51,6 @@ public sealed partial class SaveData
         store.FlushIfChanged();
     }
 
-    /// <summary>The language the player chose; null when none is saved or the saved one is not offered.</summary>
-    public SystemLanguage? GetLanguage() => LanguageOf(Store);
-
     /// <summary>Saves the language and speaks it from now on (a page already shown keeps its words).</summary>
     public void SetLanguage(SystemLanguage language)
     {

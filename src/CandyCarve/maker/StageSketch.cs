@@ -35,8 +35,6 @@ public sealed class StageSketch
     /// <summary>Goes up with every change, so a picture of the sketch knows when to paint again.</summary>
     public int Version { get; private set; }
 
-    public bool CanUndo => _undo.Count > 0;
-
     public bool CanRedo => _redo.Count > 0;
 
     /// <summary>Places a point after the chosen one (at the end when none is chosen) and chooses it.</summary>

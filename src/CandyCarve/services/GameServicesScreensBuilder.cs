@@ -16,8 +16,6 @@ public static class GameServicesScreensBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static GameServicesScreens Build(Scene scene, IGameServices? client) => Build(new UiBuilder(scene, CandyUiTheme.Create()), client);
-
     /// <param name="client">The game-service client whose screens these are: the local one shows them here.</param>
     /// <param name="titleOf">The name to show for an achievement or leaderboard id (null: the id).</param>
     public static GameServicesScreens Build(UiBuilder ui, IGameServices? client, Func<string, string?>? titleOf = null)

@@ -53,17 +53,6 @@ public static class OutlineGeometry
         return Contains(outline, point) ? -distance : distance;
     }
 
-    public static float Length(IReadOnlyList<Vector2> outline)
-    {
-        var length = 0f;
-        for (var i = 1; i < outline.Count; i++)
-        {
-            length += Vector2.Distance(outline[i - 1], outline[i]);
-        }
-
-        return length;
-    }
-
     public static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<Vector2> outline)
     {
         var min = new Vector2(float.PositiveInfinity);

@@ -19,8 +19,6 @@ public static class ScreenIcons
         Box(p, new Vector2(-0.3f, 0f), new Vector2(0.16f, 0.62f), 0.1f),
         Box(p, new Vector2(0.3f, 0f), new Vector2(0.16f, 0.62f), 0.1f)));
 
-    public static Sprite Resume() => Paint("icon-resume", p => Polygon(p, stackalloc[] { new Vector2(-0.42f, -0.62f), new Vector2(0.62f, 0f), new Vector2(-0.42f, 0.62f) }, 0.1f));
-
     public static Sprite SoundOn() => Paint("icon-sound-on", p => Union(Speaker(p), Union(
         Arc(p, new Vector2(-0.1f, 0f), 0.42f, 0.07f, 0.8f),
         Arc(p, new Vector2(-0.1f, 0f), 0.7f, 0.07f, 0.8f))));
