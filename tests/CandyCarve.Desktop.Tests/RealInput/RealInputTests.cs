@@ -78,7 +78,7 @@ public sealed class RealInputTests
         Assert.DoesNotContain(game.Lines, l => l.Contains("skill_ad result=failed", StringComparison.Ordinal));
         Assert.True(twin.RunUntil(() => twin.AdClose is not null), "the twin's ad never offered its close button");
         Assert.True(game.WaitFor("rewarded opened", seconds: 5) || game.Count("Ad network: rewarded") > 0, Log(game));
-        Thread.Sleep(5500);
+        Assert.True(game.WaitFor("rewarded close button shown", seconds: 20), "the rewarded ad's countdown never ended\n" + Log(game));
         var close = twin.AdClose!.Value;
         game.Click(close);
         twin.Tap(close);
@@ -113,7 +113,7 @@ public sealed class RealInputTests
         Assert.True(game.WaitFor("try_skill stage=0 button=ok", seconds: 3), "Enter on the skill offer did not accept it\n" + Log(game));
 
         // Escape on the ad once its countdown is over closes it with the reward: the skill drills this small stage.
-        Thread.Sleep(5800);
+        Assert.True(game.WaitFor("rewarded close button shown", seconds: 20), "the rewarded ad's countdown never ended\n" + Log(game));
         game.Key("Escape");
         Assert.True(game.WaitFor("GameStatus = Clear", seconds: 15), "Escape on the watched ad did not close it with the reward\n" + Log(game));
 

@@ -40,10 +40,23 @@ public sealed class RealWindow : IDisposable
         _game.ErrorDataReceived += (_, _) => { };
         _game.BeginOutputReadLine();
         _game.BeginErrorReadLine();
-        WindowId = Xdotool("search", "--sync", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^CandyCarve$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        WindowId = Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^CandyCarve$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
         // Keys go to the window with the keyboard's focus, as a person's would after clicking into it.
-        Xdotool("windowfocus", "--sync", WindowId);
+        // A window just mapped may not take the focus yet: asked again until it does, within a bound.
+        var until = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                Xdotool("windowfocus", "--sync", WindowId);
+                break;
+            }
+            catch (InvalidOperationException) when (until.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^CandyCarve$");
+            }
+        }
     }
 
     public string WindowId { get; }
