@@ -41,7 +41,7 @@ public sealed class CaseParallelFramework : XunitTestFramework
             foreach (var testCase in cases)
             {
                 _ = testCase.UniqueID;
-                var own = new TestCollection(collection.TestAssembly, collection.CollectionDefinition, $"{collection.DisplayName} / {testCase.DisplayName}");
+                var own = new OwnCollection(collection, testCase);
                 TestMethodProperty.SetValue(testCase, new TestMethod(new TestClass(own, testCase.TestMethod.TestClass.Class), testCase.TestMethod.Method));
             }
         }
@@ -51,6 +51,32 @@ public sealed class CaseParallelFramework : XunitTestFramework
         collection.CollectionDefinition is not null
         || cases.Any(c => c is not TestMethodTestCase)
         || cases.Any(c => c.TestMethod.TestClass.Class.Interfaces.Any(i => i.Name.StartsWith("Xunit.IClassFixture", StringComparison.Ordinal)));
+
+    /// <summary>Starts the long tests first, and the rest in the order they were found.</summary>
+    public sealed class LongFirstOrderer : ITestCollectionOrderer
+    {
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+            testCollections.OrderBy(c => c is OwnCollection { LongRunning: true } ? 0 : 1);
+    }
+
+    /// <summary>The collection of one test case that shares nothing.</summary>
+    private sealed class OwnCollection : TestCollection
+    {
+        /// <summary>For xUnit's deserializer; these collections are made after the cases arrive and never sent on.</summary>
+#pragma warning disable CS0618 // TestCollection's own parameterless constructor is kept for the same deserializer.
+        public OwnCollection()
+        {
+        }
+#pragma warning restore CS0618
+
+        public OwnCollection(ITestCollection collection, IXunitTestCase testCase)
+            : base(collection.TestAssembly, collection.CollectionDefinition, $"{collection.DisplayName} / {testCase.DisplayName}")
+        {
+            LongRunning = testCase.TestMethod.Method.GetCustomAttributes(typeof(LongRunningAttribute)).Any();
+        }
+
+        public bool LongRunning { get; }
+    }
 
     private sealed class Executor : XunitTestFrameworkExecutor
     {

@@ -12,6 +12,7 @@ public sealed class RealInputTests
     private const int DesignHeight = 1920;
 
     [RealInputFact]
+    [LongRunning]
     public void AFirstStartIsPlayedThroughTheWindowWithThePointerAlone()
     {
         using var folder = new TempFolder();
@@ -92,6 +93,7 @@ public sealed class RealInputTests
     }
 
     [RealInputFact]
+    [LongRunning]
     public void AStageThePauseScreenAndTheQuitPopupAreReachedWithTheKeyboardAlone()
     {
         using var folder = new TempFolder();

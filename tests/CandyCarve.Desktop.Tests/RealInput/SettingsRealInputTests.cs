@@ -9,6 +9,7 @@ public sealed class SettingsRealInputTests
     private const int DesignHeight = 1920;
 
     [RealInputFact]
+    [LongRunning]
     public void TheSettingsScreenOpensFromTheStageListAndEachClickIsSavedAndTakesEffect()
     {
         using var folder = new TempFolder();

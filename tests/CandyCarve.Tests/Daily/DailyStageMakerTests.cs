@@ -11,6 +11,7 @@ public sealed class DailyStageMakerTests
     private static readonly DateOnly FirstDay = new(2027, 1, 1);
 
     [Fact]
+    [LongRunning]
     public void EveryDayOfAYearHasAStageTheAutoplayerClearsAndTwoRunsAgree()
     {
         const int days = 365;
