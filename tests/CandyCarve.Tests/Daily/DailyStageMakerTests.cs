@@ -15,8 +15,8 @@ public sealed class DailyStageMakerTests
     public void EveryDayOfAYearHasAStageTheAutoplayerClearsAndTwoRunsAgree()
     {
         const int days = 365;
-        // Half the cores: the rest of the suite runs beside this test.
-        var workers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        // One a core: this is the suite's longest test, started first, and the others share the cores with it.
+        var workers = Math.Max(2, Environment.ProcessorCount);
         var folders = Enumerable.Range(0, workers).Select(_ => new TempFolder()).ToArray();
         try
         {
