@@ -142,7 +142,7 @@ public sealed class RealInputTests
         Thread.Sleep(300);
         var centre = game.ToWindow(new Vector2(DesignWidth / 2f, DesignHeight / 2f));
         game.Hold("Right", 0.35);
-        var steered = game.Picture();
+        var steered = game.PictureWhen(p => Enumerable.Range(6, 40).Any(dx => NeedleStandsAt(p, (centre.X + dx, centre.Y))), 3);
         Assert.False(NeedleStandsAt(steered, centre), "the right arrow did not move the needle");
         Assert.Contains(Enumerable.Range(6, 40), dx => NeedleStandsAt(steered, (centre.X + dx, centre.Y)));
         game.Key("space");
