@@ -13,12 +13,15 @@ public sealed class FullScreenAdSession
     public const float RewardSeconds = 5f;
 
     private readonly Action<bool> _onClosed;
+    private readonly Action? _onCloseShown;
 
-    public FullScreenAdSession(bool rewarded, string adUnitId, Action<bool> onClosed)
+    /// <param name="onCloseShown">Called once, in the moment the close button comes up.</param>
+    public FullScreenAdSession(bool rewarded, string adUnitId, Action<bool> onClosed, Action? onCloseShown = null)
     {
         IsRewarded = rewarded;
         AdUnitId = adUnitId;
         _onClosed = onClosed;
+        _onCloseShown = onCloseShown;
     }
 
     public bool IsRewarded { get; }
@@ -45,7 +48,12 @@ public sealed class FullScreenAdSession
     {
         if (!IsClosed && float.IsFinite(seconds) && seconds > 0f)
         {
+            var hidden = !CloseButtonShown;
             Elapsed += seconds;
+            if (hidden && CloseButtonShown)
+            {
+                _onCloseShown?.Invoke();
+            }
         }
     }
 

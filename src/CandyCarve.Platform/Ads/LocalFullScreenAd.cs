@@ -87,7 +87,11 @@ public abstract class LocalFullScreenAd : IFullScreenAd
             }
 
             FullScreenAdSession? session = null;
-            session = new FullScreenAdSession(IsRewarded, AdUnitId, rewardReady => OnSessionClosed(session!, rewardReady));
+            session = new FullScreenAdSession(
+                IsRewarded,
+                AdUnitId,
+                rewardReady => OnSessionClosed(session!, rewardReady),
+                () => Network.Log.Info(LocalAdNetwork.PrefixFor(Kind) + "close button shown"));
             var error = ready ? Network.Open(session) : new AdError("The ad is not loaded yet.");
             if (error is not null)
             {

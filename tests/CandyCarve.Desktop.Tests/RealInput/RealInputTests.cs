@@ -12,6 +12,7 @@ public sealed class RealInputTests
     private const int DesignHeight = 1920;
 
     [RealInputFact]
+    [LongRunning]
     public void AFirstStartIsPlayedThroughTheWindowWithThePointerAlone()
     {
         using var folder = new TempFolder();
@@ -25,11 +26,10 @@ public sealed class RealInputTests
         var next = twin.Button("BtnNext");
         Assert.True(game.WaitFor("First frame shown"), Log(game));
         game.Hover(next);
-        var early = Settled(game, game.ToWindow(next), 40);
+        var early = game.Settled(game.ToWindow(next), 40);
         Assert.True(game.Count("banner loaded") == 0, "the banner loaded before the first page had settled: " + Log(game));
         Assert.True(game.WaitFor("banner loaded"), Log(game));
-        Thread.Sleep(300);
-        Assert.True(SameRegion(early, game.Picture(), game.ToWindow(next), 40), "the tutorial's next button moved under the pointer when the banner loaded");
+        Assert.True(early.SameAround(game.Settled(game.ToWindow(next), 40), game.ToWindow(next), 40), "the tutorial's next button moved under the pointer when the banner loaded");
 
         for (var page = 1; page <= 3; page++)
         {
@@ -38,8 +38,8 @@ public sealed class RealInputTests
             twin.Tap(next);
             if (page < 3)
             {
-                Thread.Sleep(400);
-                Assert.False(SameRegion(before, game.Picture(), (270, 380), 200), $"one click on the next button did not turn page {page}");
+                Assert.True(RealWindow.Until(() => !before.SameAround(game.Picture(), (270, 380), 200), 5), $"one click on the next button did not turn page {page}");
+                game.Settled(game.ToWindow(next), 40);
                 Assert.Equal(0, game.Count("GameStatus = StageSelect"));
             }
         }
@@ -60,8 +60,7 @@ public sealed class RealInputTests
         var press = tip + new Vector2(-150f, -250f);
         game.Drag(press, press + (target - tip));
         Assert.True(game.WaitFor("GameStatus = Power", seconds: 3), "the needle let go on the ring did not open the gauge\n" + Log(game));
-        Thread.Sleep(400);
-        var released = game.Picture();
+        var released = game.PictureWhen(p => NeedleStandsAt(p, game.ToWindow(target)), 5);
         Assert.True(NeedleStandsAt(released, game.ToWindow(target)), "the needle is not drawn where it was let go");
         Assert.False(NeedleStandsAt(released, game.ToWindow(tip)), "the needle is still drawn where the drag began");
 
@@ -71,14 +70,14 @@ public sealed class RealInputTests
         game.Click(skill);
         twin.Tap(skill);
         var ok = twin.Button("OK");
-        Thread.Sleep(500);
+        game.Settled(game.ToWindow(ok), 40);
         game.Click(ok);
         twin.Tap(ok);
         Assert.True(game.WaitFor("try_skill", seconds: 5), "one click on the skill offer's OK did not answer it\n" + Log(game));
         Assert.DoesNotContain(game.Lines, l => l.Contains("skill_ad result=failed", StringComparison.Ordinal));
         Assert.True(twin.RunUntil(() => twin.AdClose is not null), "the twin's ad never offered its close button");
         Assert.True(game.WaitFor("rewarded opened", seconds: 5) || game.Count("Ad network: rewarded") > 0, Log(game));
-        Thread.Sleep(5500);
+        Assert.True(game.WaitFor("rewarded close button shown", seconds: 20), "the rewarded ad's countdown never ended\n" + Log(game));
         var close = twin.AdClose!.Value;
         game.Click(close);
         twin.Tap(close);
@@ -86,7 +85,7 @@ public sealed class RealInputTests
         Assert.True(game.WaitFor("GameStatus = Clear", seconds: 15), Log(game));
 
         Assert.True(twin.RunUntil(() => twin.Manager.Status == GameStatus.Clear, seconds: 30));
-        Thread.Sleep(800);
+        game.Settled(game.ToWindow(twin.Button("Next")), 40);
         game.Click(twin.Button("Next"));
         Assert.True(game.WaitFor("GameStatus = Ready", count: 2, seconds: 5), "one click on Next did not start the next stage\n" + Log(game));
 
@@ -94,6 +93,7 @@ public sealed class RealInputTests
     }
 
     [RealInputFact]
+    [LongRunning]
     public void AStageThePauseScreenAndTheQuitPopupAreReachedWithTheKeyboardAlone()
     {
         using var folder = new TempFolder();
@@ -113,7 +113,7 @@ public sealed class RealInputTests
         Assert.True(game.WaitFor("try_skill stage=0 button=ok", seconds: 3), "Enter on the skill offer did not accept it\n" + Log(game));
 
         // Escape on the ad once its countdown is over closes it with the reward: the skill drills this small stage.
-        Thread.Sleep(5800);
+        Assert.True(game.WaitFor("rewarded close button shown", seconds: 20), "the rewarded ad's countdown never ended\n" + Log(game));
         game.Key("Escape");
         Assert.True(game.WaitFor("GameStatus = Clear", seconds: 15), "Escape on the watched ad did not close it with the reward\n" + Log(game));
 
@@ -127,14 +127,12 @@ public sealed class RealInputTests
         Thread.Sleep(500);
         game.Key("Escape");
         Assert.True(game.WaitFor("GameStatus = Pause", seconds: 3), Log(game));
-        var paused = game.Picture();
+        var paused = game.Settled((270, 480), 200);
         game.Key("Escape");
-        Thread.Sleep(400);
-        Assert.False(SameRegion(paused, game.Picture(), (270, 480), 200), "Escape on the pause screen did not open the quit popup");
+        Assert.True(RealWindow.Until(() => !paused.SameAround(game.Picture(), (270, 480), 200), 5), "Escape on the pause screen did not open the quit popup");
         game.Key("Escape");
         Assert.True(game.WaitFor("review_popup button=cancel", seconds: 3), "Escape on the quit popup did not close it\n" + Log(game));
-        Thread.Sleep(400);
-        Assert.True(SameRegion(paused, game.Picture(), (270, 480), 200), "the pause screen is not as it was once the quit popup closed");
+        Assert.True(RealWindow.Until(() => paused.SameAround(game.Picture(), (270, 480), 200), 5), "the pause screen is not as it was once the quit popup closed");
 
         // Back on the pause screen the ring is on Resume again; play counts down and goes on.
         game.Key("Return");
@@ -144,7 +142,7 @@ public sealed class RealInputTests
         Thread.Sleep(300);
         var centre = game.ToWindow(new Vector2(DesignWidth / 2f, DesignHeight / 2f));
         game.Hold("Right", 0.35);
-        var steered = game.Picture();
+        var steered = game.PictureWhen(p => Enumerable.Range(6, 40).Any(dx => NeedleStandsAt(p, (centre.X + dx, centre.Y))), 3);
         Assert.False(NeedleStandsAt(steered, centre), "the right arrow did not move the needle");
         Assert.Contains(Enumerable.Range(6, 40), dx => NeedleStandsAt(steered, (centre.X + dx, centre.Y)));
         game.Key("space");
@@ -152,46 +150,6 @@ public sealed class RealInputTests
 
         Assert.Empty(game.Errors);
         Assert.Empty(game.Reports);
-    }
-
-    /// <summary>A picture of the window once the square around <paramref name="centre"/> has stopped changing (a page's opening is over).</summary>
-    private static PngImage Settled(RealWindow game, (int X, int Y) centre, int half)
-    {
-        var last = game.Picture();
-        for (var i = 0; i < 20; i++)
-        {
-            Thread.Sleep(150);
-            var now = game.Picture();
-            if (SameRegion(last, now, centre, half))
-            {
-                return now;
-            }
-
-            last = now;
-        }
-
-        throw new InvalidOperationException("the window never settled around the button");
-    }
-
-    /// <summary>Whether a square of the two pictures around <paramref name="centre"/> holds the same pixels, to a small tolerance.</summary>
-    private static bool SameRegion(PngImage a, PngImage b, (int X, int Y) centre, int half)
-    {
-        long differing = 0, total = 0;
-        for (var y = Math.Max(0, centre.Y - half); y < Math.Min(a.Height, centre.Y + half); y++)
-        {
-            for (var x = Math.Max(0, centre.X - half); x < Math.Min(a.Width, centre.X + half); x++)
-            {
-                var (r1, g1, b1) = a[x, y];
-                var (r2, g2, b2) = b[x, y];
-                total++;
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 48)
-                {
-                    differing++;
-                }
-            }
-        }
-
-        return differing <= total / 50;
     }
 
     /// <summary>

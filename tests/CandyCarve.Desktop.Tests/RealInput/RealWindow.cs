@@ -40,10 +40,23 @@ public sealed class RealWindow : IDisposable
         _game.ErrorDataReceived += (_, _) => { };
         _game.BeginOutputReadLine();
         _game.BeginErrorReadLine();
-        WindowId = Xdotool("search", "--sync", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^CandyCarve$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        WindowId = Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^CandyCarve$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
         // Keys go to the window with the keyboard's focus, as a person's would after clicking into it.
-        Xdotool("windowfocus", "--sync", WindowId);
+        // A window just mapped may not take the focus yet: asked again until it does, within a bound.
+        var until = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                Xdotool("windowfocus", "--sync", WindowId);
+                break;
+            }
+            catch (InvalidOperationException) when (until.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^CandyCarve$");
+            }
+        }
     }
 
     public string WindowId { get; }
@@ -73,6 +86,44 @@ public sealed class RealWindow : IDisposable
         }
 
         return Count(text) >= count;
+    }
+
+    /// <summary>Waits, within a bound, until <paramref name="condition"/> holds; says whether it did.</summary>
+    public static bool Until(Func<bool> condition, double seconds = 10)
+    {
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Pictures of the window, taken until one shows what <paramref name="shows"/> looks for (or the last, once the bound is over).</summary>
+    public PngImage PictureWhen(Func<PngImage, bool> shows, double seconds = 10)
+    {
+        var picture = Picture();
+        Until(() => shows(picture = Picture()), seconds);
+        return picture;
+    }
+
+    /// <summary>A picture of the window once the square around <paramref name="centre"/> has stopped changing (an opening is over).</summary>
+    public PngImage Settled((int X, int Y) centre, int half, double seconds = 10)
+    {
+        var last = Picture();
+        PngImage? now = null;
+        if (!Until(() => { now = Picture(); var same = last.SameAround(now, centre, half); last = now; return same; }, seconds))
+        {
+            throw new InvalidOperationException($"the window never settled around {centre}");
+        }
+
+        return now!;
     }
 
     /// <summary>A viewport point of the game (y up, full device size) as a pixel of the window (y down).</summary>

@@ -9,6 +9,7 @@ public sealed class SettingsRealInputTests
     private const int DesignHeight = 1920;
 
     [RealInputFact]
+    [LongRunning]
     public void TheSettingsScreenOpensFromTheStageListAndEachClickIsSavedAndTakesEffect()
     {
         using var folder = new TempFolder();
@@ -21,15 +22,20 @@ public sealed class SettingsRealInputTests
 
         for (var page = 1; page <= 3; page++)
         {
+            var next = game.ToWindow(twin.Button("BtnNext"));
+            var before = game.Settled(next, 40);
             Press(game, twin, "BtnNext");
-            Thread.Sleep(400);
+            if (page < 3)
+            {
+                Assert.True(RealWindow.Until(() => !before.SameAround(game.Picture(), (270, 380), 200), 5), $"page {page} did not turn");
+            }
         }
 
         Assert.True(game.WaitFor("GameStatus = StageSelect", seconds: 5), Log(game));
         Assert.True(twin.RunUntil(() => twin.Manager.Status == GameStatus.StageSelect));
 
         Press(game, twin, "BtnSettings");
-        Thread.Sleep(300);
+        game.Settled(game.ToWindow(twin.Button("-")), 40);
         Press(game, twin, "-");
         Assert.True(WaitForFile(settingsFile, "\"music_volume\"", "90"), "one click on the music's - did not save 90 %\n" + Read(settingsFile));
         Press(game, twin, "한국어");
@@ -39,8 +45,7 @@ public sealed class SettingsRealInputTests
         Press(game, twin, "Full screen");
         Assert.True(game.WaitFor("Window: full screen on", seconds: 5), Log(game));
         Assert.True(WaitForFile(settingsFile, "\"full_screen\"", "true"), Read(settingsFile));
-        Thread.Sleep(300);
-        var full = game.Picture();
+        var full = game.PictureWhen(p => p.Width == 1280, 5);
         Assert.Equal((1280, 1024), (full.Width, full.Height));
 
         Assert.Empty(game.Errors);

@@ -1,61 +1,82 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>
-/// A virtual X display of this test's own, held open by xvfb-run until disposed, so a visible window can be
-/// clicked, dragged and photographed by other programs without touching any other test's display.
+/// A virtual X display of this test's own, held open until disposed, so a window can be opened, clicked, dragged and
+/// photographed without touching any other test's display. Xvfb picks a free display number itself and writes it
+/// once it takes connections, so tests started side by side never race for one number and never wait a fixed time.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private readonly Process _holder;
+    private static readonly TimeSpan StartBound = TimeSpan.FromSeconds(30);
 
-    public VirtualDisplay(int width = 1280, int height = 1024)
+    private readonly Process _server;
+    private readonly Task<string> _complaints;
+
+    public VirtualDisplay(int width = DesktopProcess.XvfbScreenWidth, int height = DesktopProcess.XvfbScreenHeight)
     {
-        var start = new ProcessStartInfo(WindowEnvironment.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"))
+        var start = new ProcessStartInfo(WindowEnvironment.Xvfb ?? throw new InvalidOperationException("Xvfb is not installed"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "sh", "-c", "echo \"$DISPLAY $XAUTHORITY\"; exec sleep 600" })
+
+        // -displayfd 1: the server chooses the first free number and prints it on its standard output when ready.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(a);
         }
 
-        _holder = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run could not be started");
-        var line = _holder.StandardOutput.ReadLine() ?? throw new InvalidOperationException("xvfb-run ended before its display was up: " + _holder.StandardError.ReadToEnd());
-        var parts = line.Split(' ', 2);
-        Name = parts[0];
-        Authority = parts.Length > 1 ? parts[1] : "";
+        _server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started");
+        _complaints = _server.StandardError.ReadToEndAsync();
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(StartBound) || number.Result is not { } line || !int.TryParse(line.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var display))
+        {
+            var why = number.IsCompleted ? "it ended or printed no display number" : $"no display within {StartBound.TotalSeconds:0} s";
+            Stop();
+            throw new InvalidOperationException($"Xvfb did not come up ({why}): {Complaints()}");
+        }
+
+        Name = ":" + display.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The display's name, as DISPLAY takes it (":99").</summary>
     public string Name { get; }
 
-    /// <summary>The X authority file that lets programs onto the display.</summary>
-    public string Authority { get; }
-
-    /// <summary>Puts the display into a process's environment.</summary>
+    /// <summary>Puts the display into a process's environment, in place of any display the tests were started on.</summary>
     public void Into(ProcessStartInfo start)
     {
         start.Environment["DISPLAY"] = Name;
-        start.Environment["XAUTHORITY"] = Authority;
+        start.Environment.Remove("XAUTHORITY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+
+        // The software renderer otherwise starts a thread per core in every window: with the window tests side by
+        // side, those threads only crowd each other out. The pictures are the same with fewer.
+        start.Environment["LP_NUM_THREADS"] = "2";
     }
 
     public void Dispose()
     {
+        Stop();
+        _server.Dispose();
+    }
+
+    private void Stop()
+    {
         try
         {
-            _holder.Kill(entireProcessTree: true);
-            _holder.WaitForExit(5000);
+            _server.Kill(entireProcessTree: true);
+            _server.WaitForExit(5000);
         }
         catch (InvalidOperationException)
         {
             // Already gone.
         }
-
-        _holder.Dispose();
     }
+
+    private string Complaints() => _complaints.Wait(TimeSpan.FromSeconds(5)) ? _complaints.Result.Trim() : "(its messages did not arrive)";
 }

@@ -29,6 +29,7 @@ public sealed class ProcessTests
     }
 
     [Fact]
+    [LongRunning]
     public void AClearedStageIsStillSavedWhenTheGameStartsAgain()
     {
         using var folder = new TempFolder();

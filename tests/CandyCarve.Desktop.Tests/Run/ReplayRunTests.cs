@@ -185,6 +185,7 @@ public sealed class ReplayRunTests
     }
 
     [Fact]
+    [LongRunning]
     public void ARunThatWatchedABestClearReplaysWithTheReplayItWatched()
     {
         using var folder = new TempFolder();
@@ -225,6 +226,7 @@ public sealed class ReplayRunTests
     }
 
     [Fact]
+    [LongRunning]
     public void ARunWithAWatchedRewardedAdReplaysAndABestClearMadeWithTheSkillCanBeWatched()
     {
         using var folder = new TempFolder();

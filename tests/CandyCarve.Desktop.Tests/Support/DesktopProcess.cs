@@ -5,7 +5,7 @@ namespace CandyCarve.Desktop.Tests;
 /// <summary>Runs the real game executable built beside the tests and collects what it printed.</summary>
 public static class DesktopProcess
 {
-    /// <summary>The size of the screen xvfb-run gives a window run.</summary>
+    /// <summary>The size of the screen of a window run's virtual display.</summary>
     public const int XvfbScreenWidth = 1280;
 
     public const int XvfbScreenHeight = 1024;
@@ -15,31 +15,20 @@ public static class DesktopProcess
     public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "CandyCarve.Desktop.dll");
 
     /// <summary>
-    /// Runs the game, under xvfb-run when <paramref name="underXvfb"/> is set; removes <paramref name="unset"/> from its
-    /// environment and gives it <paramref name="set"/>.
+    /// Runs the game, on a virtual display of its own when <paramref name="underXvfb"/> is set; removes
+    /// <paramref name="unset"/> from its environment and gives it <paramref name="set"/>.
     /// </summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, IEnumerable<string>? unset = null, int timeoutSeconds = 120, IReadOnlyDictionary<string, string>? set = null)
     {
-        var start = new ProcessStartInfo
+        using var display = underXvfb ? new VirtualDisplay() : null;
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
-        {
-            start.FileName = WindowEnvironment.XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {XvfbScreenWidth}x{XvfbScreenHeight}x24", "dotnet" })
-            {
-                start.ArgumentList.Add(a);
-            }
-        }
-        else
-        {
-            start.FileName = "dotnet";
-        }
-
+        display?.Into(start);
         start.ArgumentList.Add(GameAssembly);
         foreach (var a in args)
         {

@@ -28,6 +28,27 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>Whether a square of this picture and another around <paramref name="centre"/> holds the same pixels, to a small tolerance.</summary>
+    public bool SameAround(PngImage other, (int X, int Y) centre, int half)
+    {
+        long differing = 0, total = 0;
+        for (var y = Math.Max(0, centre.Y - half); y < Math.Min(Height, centre.Y + half); y++)
+        {
+            for (var x = Math.Max(0, centre.X - half); x < Math.Min(Width, centre.X + half); x++)
+            {
+                var (r1, g1, b1) = this[x, y];
+                var (r2, g2, b2) = other[x, y];
+                total++;
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 48)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return differing <= total / 50;
+    }
+
     public static PngImage Read(string path)
     {
         var file = File.ReadAllBytes(path);

@@ -8,9 +8,9 @@ public sealed class RealInputFactAttribute : FactAttribute
 {
     public RealInputFactAttribute()
     {
-        if (WindowEnvironment.XvfbRun is null || WindowEnvironment.Xdotool is null || WindowEnvironment.Import is null)
+        if (WindowEnvironment.Xvfb is null || WindowEnvironment.Xdotool is null || WindowEnvironment.Import is null)
         {
-            Skip = "playing the real window needs xvfb-run, xdotool and import: install xvfb xauth libgl1-mesa-dri xdotool imagemagick";
+            Skip = "playing the real window needs Xvfb, xdotool and import: install xvfb xauth libgl1-mesa-dri xdotool imagemagick";
         }
     }
 }

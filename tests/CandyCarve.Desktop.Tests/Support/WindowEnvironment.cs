@@ -1,9 +1,10 @@
 namespace CandyCarve.Desktop.Tests;
 
-/// <summary>Where window tests can run: under xvfb-run when it is installed, else on the session's own display.</summary>
+/// <summary>Where window tests can run: each on a virtual display of its own when Xvfb is installed, else on the session's own display.</summary>
 public static class WindowEnvironment
 {
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+    /// <summary>The virtual X server each window test starts a display of its own with.</summary>
+    public static string? Xvfb { get; } = FindOnPath("Xvfb");
 
     /// <summary>Sends real mouse events to a window, as another program or a person would.</summary>
     public static string? Xdotool { get; } = FindOnPath("xdotool");
@@ -18,11 +19,11 @@ public static class WindowEnvironment
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static bool UseXvfb => XvfbRun is not null;
+    public static bool UseXvfb => Xvfb is not null;
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
     public static string? Unavailable =>
-        UseXvfb || HasDisplay ? null : "no display (DISPLAY, WAYLAND_DISPLAY) and no xvfb-run on PATH: install xvfb xauth libgl1-mesa-dri";
+        UseXvfb || HasDisplay ? null : "no display (DISPLAY, WAYLAND_DISPLAY) and no Xvfb on PATH: install xvfb xauth libgl1-mesa-dri";
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")

@@ -7,19 +7,22 @@ public static class XvfbCommand
 {
     public static string Run(IEnumerable<string> command, int timeoutSeconds = 90)
     {
-        var start = new ProcessStartInfo(WindowEnvironment.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {DesktopProcess.XvfbScreenWidth}x{DesktopProcess.XvfbScreenHeight}x24" }.Concat(command))
+        using var display = new VirtualDisplay();
+        var words = command.ToList();
+        var start = new ProcessStartInfo(words[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        display.Into(start);
+        foreach (var a in words.Skip(1))
         {
             start.ArgumentList.Add(a);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run could not be started");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{words[0]} could not be started");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the run under xvfb-run did not end within {timeoutSeconds} s");
+            throw new TimeoutException($"the run on its virtual display did not end within {timeoutSeconds} s");
         }
 
         return output.Result + error.Result;

@@ -1,6 +1,7 @@
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The accessibility switches tapped in the real window's pause screen, and the game started again with them.</summary>
+[Collection(WallClockWindows.Name)]
 public sealed class AccessibilityWindowTests
 {
     [WindowFact]

@@ -1,6 +1,7 @@
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>Pausing the real game in its window: by losing the focus, and through the play screen's buttons.</summary>
+[Collection(WallClockWindows.Name)]
 public sealed class PauseWindowTests
 {
     [WindowFact]

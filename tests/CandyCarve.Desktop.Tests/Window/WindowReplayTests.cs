@@ -1,6 +1,7 @@
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>A run recorded in the real window, with its measured frames and window-sized screen, played back without one.</summary>
+[Collection(WallClockWindows.Name)]
 public sealed class WindowReplayTests
 {
     [WindowFact]

@@ -54,4 +54,21 @@ public sealed class FullScreenAdSessionTests
         session.Advance(10f);
         Assert.Equal(6f, session.Elapsed, 3);
     }
+
+    [Theory]
+    [InlineData(false, new[] { 1f, 0.5f, 0.5f, 5f }, 2)]
+    [InlineData(true, new[] { 2f, 2.5f, 0.5f, 5f }, 2)]
+    [InlineData(true, new[] { 4.5f }, null)]
+    public void TheCloseButtonIsToldOnceInTheMomentItComesUp(bool rewarded, float[] steps, int? shownAtStep)
+    {
+        var told = new List<int>();
+        var step = 0;
+        var session = new FullScreenAdSession(rewarded, "unit", _ => { }, () => told.Add(step));
+        for (; step < steps.Length; step++)
+        {
+            session.Advance(steps[step]);
+        }
+
+        Assert.Equal(shownAtStep is { } at ? [at] : [], told);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class AudioCaptureTests
     }
 
     [Fact]
-    public void A_recording_is_a_mono_16_bit_wav_with_its_sizes_filled_in_on_closing()
+    public void ARecordingIsAMono16BitWavWithItsSizesFilledInOnClosing()
     {
         var stream = new MemoryStream();
         var recorder = new WavRecorder(stream);
@@ -42,7 +42,7 @@ public sealed class AudioCaptureTests
     }
 
     [Fact]
-    public void Without_a_device_the_mix_follows_game_time_and_a_sound_lands_at_its_frame()
+    public void WithoutADeviceTheMixFollowsGameTimeAndASoundLandsAtItsFrame()
     {
         using var world = new TestWorld();
         var tap = new MemoryTap();
@@ -71,7 +71,7 @@ public sealed class AudioCaptureTests
     }
 
     [Fact]
-    public void A_paused_output_records_silence_and_the_sound_waits_for_it()
+    public void APausedOutputRecordsSilenceAndTheSoundWaitsForIt()
     {
         using var world = new TestWorld();
         var tap = new MemoryTap();

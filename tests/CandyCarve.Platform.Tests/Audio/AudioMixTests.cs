@@ -15,7 +15,7 @@ public sealed class AudioMixTests
     [Theory]
     [InlineData(false, 1e-6)]
     [InlineData(true, 2e-5)]
-    public void A_looping_clip_plays_round_without_a_gap(bool pcm16, double tolerance)
+    public void ALoopingClipPlaysRoundWithoutAGap(bool pcm16, double tolerance)
     {
         using var world = new TestWorld();
         var ramp = Enumerable.Range(0, 100).Select(i => i / 200f).ToArray();
@@ -31,7 +31,7 @@ public sealed class AudioMixTests
     }
 
     [Fact]
-    public void A_clip_in_16_bits_keeps_every_sample_to_the_nearest_step_and_within_full_scale()
+    public void AClipIn16BitsKeepsEverySampleToTheNearestStepAndWithinFullScale()
     {
         var clip = new AudioClip("edges", [0f, 0.5f, -0.5f, 1f, -1f, 1.7f, -3f, 1e-6f], 8000).ToPcm16();
 
@@ -43,7 +43,7 @@ public sealed class AudioMixTests
     }
 
     [Fact]
-    public void A_looping_clip_shorter_than_one_output_step_plays_on()
+    public void ALoopingClipShorterThanOneOutputStepPlaysOn()
     {
         using var world = new TestWorld();
         var source = Looping(world, new[] { 0.5f }, 44100);
@@ -60,7 +60,7 @@ public sealed class AudioMixTests
     [InlineData(0.5f, 1f)]
     [InlineData(0f, 0.25f)]
     [InlineData(1f, 0f)]
-    public void The_music_and_effect_volumes_each_scale_only_their_own_sources_from_the_next_block(float music, float effects)
+    public void TheMusicAndEffectVolumesEachScaleOnlyTheirOwnSourcesFromTheNextBlock(float music, float effects)
     {
         using var world = new TestWorld();
         var tune = Looping(world, [0.2f], 1000);
@@ -82,7 +82,7 @@ public sealed class AudioMixTests
     [InlineData(-0.5f, 0f)]
     [InlineData(3f, 1f)]
     [InlineData(float.NaN, 1f)]
-    public void A_volume_out_of_range_is_held_to_zero_to_one(float asked, float kept)
+    public void AVolumeOutOfRangeIsHeldToZeroToOne(float asked, float kept)
     {
         var audio = new AudioSystem { MusicVolume = asked, EffectsVolume = asked };
 

@@ -23,7 +23,7 @@ public sealed class SynthTests
     [InlineData(Waveform.Square)]
     [InlineData(Waveform.Triangle)]
     [InlineData(Waveform.Saw)]
-    public void Each_wave_has_its_pitch_no_offset_and_a_peak_of_about_one(Waveform wave)
+    public void EachWaveHasItsPitchNoOffsetAndAPeakOfAboutOne(Waveform wave)
     {
         var steady = new Instrument { Wave = wave, Volume = 1f, Envelope = new Envelope(0, 0, 1f, 0) };
 
@@ -36,7 +36,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void An_uneven_square_is_centred_and_still_peaks_at_one()
+    public void AnUnevenSquareIsCentredAndStillPeaksAtOne()
     {
         var thin = new Instrument { Wave = Waveform.Square, Duty = 0.25f, Volume = 1f, Envelope = new Envelope(0, 0, 1f, 0) };
 
@@ -61,7 +61,7 @@ public sealed class SynthTests
 
     [Theory]
     [MemberData(nameof(EnvelopePoints))]
-    public void The_envelope_rises_falls_holds_and_releases_to_silence(double t, float level)
+    public void TheEnvelopeRisesFallsHoldsAndReleasesToSilence(double t, float level)
     {
         var envelope = new Envelope(Attack: 0.1, Decay: 0.2, Sustain: 0.5f, Release: 0.5);
 
@@ -70,7 +70,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void A_note_is_exactly_as_long_as_its_gate_and_release_and_ends_in_silence()
+    public void ANoteIsExactlyAsLongAsItsGateAndReleaseAndEndsInSilence()
     {
         var pluck = new Instrument { Wave = Waveform.Saw, Envelope = new Envelope(0.01, 0.1, 0.6f, 0.25), Volume = 1f };
 
@@ -82,7 +82,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void A_percussive_envelope_ends_by_itself_whatever_the_gate()
+    public void APercussiveEnvelopeEndsByItselfWhateverTheGate()
     {
         var tick = new Instrument { NoiseLevel = 1f, ToneLevel = 0f, Envelope = Envelope.Percussive(0.001, 0.05) };
 
@@ -91,7 +91,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void Noise_is_the_same_for_a_seed_different_across_seeds_and_within_range()
+    public void NoiseIsTheSameForASeedDifferentAcrossSeedsAndWithinRange()
     {
         static float[] Draw(uint seed)
         {
@@ -106,7 +106,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void A_low_pass_keeps_low_notes_and_damps_high_ones()
+    public void ALowPassKeepsLowNotesAndDampsHighOnes()
     {
         static double Rms(double frequency)
         {
@@ -126,7 +126,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void Mixing_loud_notes_never_leaves_a_sample_outside_minus_one_to_one()
+    public void MixingLoudNotesNeverLeavesASampleOutsideMinusOneToOne()
     {
         var loud = new Instrument { Wave = Waveform.Square, Volume = 1f, Envelope = new Envelope(0, 0, 1f, 0.05) };
         var buffer = SampleBuffer.FromSeconds(1.0, Rate);
@@ -148,7 +148,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void The_sequencer_starts_a_note_on_the_sample_of_its_beat()
+    public void TheSequencerStartsANoteOnTheSampleOfItsBeat()
     {
         var song = new Sequencer(tempoBpm: 120, Rate);
         song.AddTrack("shaker", new Instrument { ToneLevel = 0f, NoiseLevel = 1f, Volume = 1f, Envelope = new Envelope(0, 0, 1f, 0) })
@@ -163,7 +163,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void A_looped_tune_is_exactly_its_length_and_the_tail_of_its_last_note_sounds_at_the_start()
+    public void ALoopedTuneIsExactlyItsLengthAndTheTailOfItsLastNoteSoundsAtTheStart()
     {
         var song = new Sequencer(tempoBpm: 60, Rate) { LengthBeats = 2 };
         song.AddTrack("pad", new Instrument { Wave = Waveform.Sine, Volume = 1f, Envelope = new Envelope(0, 0, 1f, 0.5) })
@@ -180,7 +180,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void A_tune_rendered_in_parallel_stretches_equals_its_notes_added_one_by_one()
+    public void ATuneRenderedInParallelStretchesEqualsItsNotesAddedOneByOne()
     {
         var lead = new Instrument { Wave = Waveform.Saw, LowPassHz = 2000, VibratoHz = 5, VibratoSemitones = 0.2, Envelope = new Envelope(0.01, 0.2, 0.5f, 0.4) };
         var bass = new Instrument { Wave = Waveform.Triangle, Envelope = new Envelope(0.005, 0.1, 0.8f, 0.2) };
@@ -209,7 +209,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void A_circular_echo_repeats_the_end_at_the_start()
+    public void ACircularEchoRepeatsTheEndAtTheStart()
     {
         var buffer = new SampleBuffer(10000, 1000);
         buffer.Samples[9900] = 1f;
@@ -229,10 +229,10 @@ public sealed class SynthTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Note_names_read_as_midi_numbers(string name, int midi) => Assert.Equal(midi, Pitch.Parse(name));
+    public void NoteNamesReadAsMidiNumbers(string name, int midi) => Assert.Equal(midi, Pitch.Parse(name));
 
     [Fact]
-    public void A_pattern_lays_notes_rests_and_chords_end_to_end()
+    public void APatternLaysNotesRestsAndChordsEndToEnd()
     {
         var track = new Sequencer(100).AddTrack("t", new Instrument());
 

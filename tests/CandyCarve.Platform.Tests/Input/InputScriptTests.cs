@@ -3,7 +3,7 @@ namespace CandyCarve.Platform.Tests;
 public sealed class InputScriptTests
 {
     [Fact]
-    public void A_script_reads_its_events_skipping_comments_and_blank_lines()
+    public void AScriptReadsItsEventsSkippingCommentsAndBlankLines()
     {
         var script = InputScript.Parse("""
             # a tap, a drag that leaves the viewport, and back
@@ -65,7 +65,7 @@ public sealed class InputScriptTests
     };
 
     [Fact]
-    public void Key_and_stick_lines_name_their_key_in_any_case()
+    public void KeyAndStickLinesNameTheirKeyInAnyCase()
     {
         var script = InputScript.Parse("0 key down LEFT\n0.5 key up left\n1 key press pada\n2 stick -1 0.25");
 
@@ -82,7 +82,7 @@ public sealed class InputScriptTests
 
     [Theory]
     [MemberData(nameof(Errors))]
-    public void A_malformed_line_is_reported_with_its_number_and_the_reason(string text, int line, string reason)
+    public void AMalformedLineIsReportedWithItsNumberAndTheReason(string text, int line, string reason)
     {
         var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse(text));
 

@@ -43,7 +43,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Scripted_keys_are_held_between_down_and_up_and_two_presses_of_one_key_take_two_frames()
+    public void ScriptedKeysAreHeldBetweenDownAndUpAndTwoPressesOfOneKeyTakeTwoFrames()
     {
         using var world = ScriptedWorld("""
             0.00 key down Right
@@ -69,7 +69,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_scripted_mouse_gives_each_phase_in_the_frame_whose_time_reaches_its_event()
+    public void AScriptedMouseGivesEachPhaseInTheFrameWhoseTimeReachesItsEvent()
     {
         // Frames of 10 ms; 0.01 is not exact in a float, so frame 10 ends a hair before 0.1 s and must still count.
         using var world = ScriptedWorld("""
@@ -90,7 +90,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_scripted_focus_loss_cancels_the_touch_held_and_is_seen_in_its_own_frame()
+    public void AScriptedFocusLossCancelsTheTouchHeldAndIsSeenInItsOwnFrame()
     {
         using var world = ScriptedWorld("0.00 down 0.5 0.5\n0.02 unfocus\n0.04 up 0.5 0.5\n0.06 unfocus", out _);
 
@@ -98,7 +98,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_tap_at_one_second_is_a_began_then_an_ended_in_consecutive_frames_at_its_point()
+    public void ATapAtOneSecondIsABeganThenAnEndedInConsecutiveFramesAtItsPoint()
     {
         using var world = ScriptedWorld("1 down 0.25 0.75\n1 up 0.25 0.75", out _);
         var touches = new List<(int Frame, Touch Touch)>();
@@ -120,7 +120,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_drag_that_leaves_the_viewport_still_ends_and_moves_report_pixels_of_the_current_size()
+    public void ADragThatLeavesTheViewportStillEndsAndMovesReportPixelsOfTheCurrentSize()
     {
         using var world = ScriptedWorld("0 down 0.5 0.5\n0.2 move 1.5 -0.25\n0.3 up 2 2", out _);
         Touch Touch() => world.Engine.Input.GetTouch(0);
@@ -143,7 +143,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Hovering_before_a_press_moves_the_pointer_without_a_touch()
+    public void HoveringBeforeAPressMovesThePointerWithoutATouch()
     {
         using var world = ScriptedWorld("0.1 move 0.1 0.2\n0.15 down 0.1 0.2", out _);
 
@@ -158,7 +158,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Losing_focus_cancels_a_touch_and_the_still_held_button_starts_no_new_one()
+    public void LosingFocusCancelsATouchAndTheStillHeldButtonStartsNoNewOne()
     {
         using var world = new TestWorld();
         var pointer = world.Pointer;
@@ -178,7 +178,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_press_outside_the_viewport_is_no_touch_but_a_drag_from_inside_may_leave_it()
+    public void APressOutsideTheViewportIsNoTouchButADragFromInsideMayLeaveIt()
     {
         using var world = new TestWorld(width: 1080, height: 1920);
         var pointer = world.Pointer;

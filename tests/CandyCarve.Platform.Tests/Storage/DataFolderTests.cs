@@ -18,7 +18,7 @@ public sealed class DataFolderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_command_line_wins_over_the_environment_which_wins_over_the_per_user_folder(string? option, string? variable, string expected)
+    public void TheCommandLineWinsOverTheEnvironmentWhichWinsOverThePerUserFolder(string? option, string? variable, string expected)
     {
         var folder = DataFolder.Resolve(option, name => name == DataFolder.EnvironmentVariable ? variable : "/wrong");
 
@@ -26,7 +26,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void On_linux_the_per_user_folder_is_under_local_share()
+    public void OnLinuxThePerUserFolderIsUnderLocalShare()
     {
         if (!OperatingSystem.IsLinux())
         {

@@ -22,7 +22,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void A_flushed_float_reads_back_bit_for_bit(float value)
+    public void AFlushedFloatReadsBackBitForBit(float value)
     {
         var store = SettingsStore.Open(SettingsPath, _log);
         store.SetFloat("stage_record_0", value);
@@ -35,7 +35,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_round_trip_through_a_readable_file_with_each_type_named()
+    public void ValuesRoundTripThroughAReadableFileWithEachTypeNamed()
     {
         var store = SettingsStore.Open(SettingsPath, _log);
         store.SetInt("unlock_stage", 7);
@@ -66,7 +66,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_stored_as_another_type_reads_as_the_default()
+    public void AValueStoredAsAnotherTypeReadsAsTheDefault()
     {
         File.WriteAllText(SettingsPath, """
             {
@@ -112,7 +112,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_kept_aside_and_the_game_starts_from_defaults(string what, string content, string reason)
+    public void ADamagedFileIsKeptAsideAndTheGameStartsFromDefaults(string what, string content, string reason)
     {
         File.WriteAllText(SettingsPath, content);
 
@@ -136,7 +136,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_name_that_is_not_valid_text_is_a_damaged_file_kept_aside_byte_for_byte()
+    public void ANameThatIsNotValidTextIsADamagedFileKeptAsideByteForByte()
     {
         byte[] content = [.. "{\"values\": {\"unlock"u8, 0xC3, 0x28, .. "\": {\"type\": \"int\", \"value\": 3}}}"u8];
         File.WriteAllBytes(SettingsPath, content);
@@ -149,7 +149,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_damage_in_the_same_second_keeps_both_files()
+    public void ASecondDamageInTheSameSecondKeepsBothFiles()
     {
         File.WriteAllText(SettingsPath, "first");
         var first = AtomicFile.MoveAside(SettingsPath, new DateTime(2026, 12, 1, 8, 30, 0, DateTimeKind.Utc));
@@ -163,7 +163,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_folder_is_created_by_the_first_flush_not_by_opening()
+    public void TheFolderIsCreatedByTheFirstFlushNotByOpening()
     {
         var path = Path.Combine(_folder.Path, "new", "CandyCarve", SettingsStore.FileName);
 
@@ -176,7 +176,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Unflushed_changes_are_known_until_a_flush_writes_them()
+    public void UnflushedChangesAreKnownUntilAFlushWritesThem()
     {
         var store = SettingsStore.Open(SettingsPath, _log);
         Assert.False(store.HasUnflushedChanges);
@@ -199,7 +199,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_store_in_memory_counts_flushes_and_writes_nothing()
+    public void AStoreInMemoryCountsFlushesAndWritesNothing()
     {
         var store = new SettingsStore(_log);
         store.SetInt("unlock_stage", 3);
@@ -213,7 +213,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_flush_that_cannot_write_is_logged_and_stays_pending()
+    public void AFlushThatCannotWriteIsLoggedAndStaysPending()
     {
         var blocker = _folder.File("not-a-folder");
         File.WriteAllText(blocker, "a file where the data folder should be");
@@ -227,7 +227,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public async Task A_flushed_value_survives_the_process_being_killed_right_after()
+    public async Task AFlushedValueSurvivesTheProcessBeingKilledRightAfter()
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "CandyCarve.SettingsProbe.dll");
         var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -267,7 +267,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
     }
     [Fact]
-    public void A_folder_where_the_file_belongs_is_kept_aside_and_the_next_flush_saves()
+    public void AFolderWhereTheFileBelongsIsKeptAsideAndTheNextFlushSaves()
     {
         Directory.CreateDirectory(Path.Combine(SettingsPath, "inside"));
 
@@ -282,7 +282,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_far_larger_than_settings_ever_are_is_damaged_and_kept_aside()
+    public void AFileFarLargerThanSettingsEverAreIsDamagedAndKeptAside()
     {
         var oversized = Encoding.UTF8.GetBytes("{\"values\": {}}" + new string(' ', SettingsStore.MaxFileBytes));
         File.WriteAllBytes(SettingsPath, oversized);
@@ -295,7 +295,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_flush_that_fails_says_why_progress_is_not_kept_until_one_works()
+    public void AFlushThatFailsSaysWhyProgressIsNotKeptUntilOneWorks()
     {
         File.WriteAllText(_folder.File("plain"), "a file");
         var blocked = SettingsStore.Open(_folder.File("plain/settings.json"), _log);

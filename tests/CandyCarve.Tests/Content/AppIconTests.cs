@@ -8,6 +8,7 @@ public sealed class AppIconTests
     public static TheoryData<int> Sizes => [.. AppIcon.Sizes];
 
     [Theory]
+    [LongRunning]
     [MemberData(nameof(Sizes))]
     public void EverySizeIsAnOpaqueAmberCandyWithTheStarShowingOnClearGround(int size)
     {

@@ -22,7 +22,7 @@ public sealed class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Each_effect_is_short_audible_within_range_and_starts_and_ends_in_silence(string name, double longest)
+    public void EachEffectIsShortAudibleWithinRangeAndStartsAndEndsInSilence(string name, double longest)
     {
         var clip = Make(name);
 
@@ -36,7 +36,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void The_music_is_a_minute_long_within_range_and_joins_its_end_to_its_start_without_a_jump()
+    public void TheMusicIsAMinuteLongWithinRangeAndJoinsItsEndToItsStartWithoutAJump()
     {
         var music = GameSounds.BackgroundMusic();
         var samples = music.Samples;

@@ -11,10 +11,12 @@ public sealed class DailyStageMakerTests
     private static readonly DateOnly FirstDay = new(2027, 1, 1);
 
     [Fact]
+    [LongRunning]
     public void EveryDayOfAYearHasAStageTheAutoplayerClearsAndTwoRunsAgree()
     {
         const int days = 365;
-        const int workers = 4;
+        // One a core: this is the suite's longest test, started first, and the others share the cores with it.
+        var workers = Math.Max(2, Environment.ProcessorCount);
         var folders = Enumerable.Range(0, workers).Select(_ => new TempFolder()).ToArray();
         try
         {
@@ -37,11 +39,14 @@ public sealed class DailyStageMakerTests
             var again = MakeYear(days, workers, folders, new Log());
             Assert.Equal(stages.Select(s => s.Fingerprint), again.Select(r => r.Result.Stage?.Fingerprint));
             Assert.All(again, r => Assert.False(r.Result.PlayedNow));
-            using var fresh = new TempFolder();
-            foreach (var stage in stages.Where((_, i) => i % 30 == 0))
+            var sampled = stages.Where((_, i) => i % 30 == 0).ToList();
+            var remade = new DailyStage?[sampled.Count];
+            Parallel.For(0, sampled.Count, new ParallelOptions { MaxDegreeOfParallelism = workers }, i =>
             {
-                Assert.Equal(stage, DailyStageMaker.Make(stage.Date, fresh.Path, new Log()).Stage);
-            }
+                using var fresh = new TempFolder();
+                remade[i] = DailyStageMaker.Make(sampled[i].Date, fresh.Path, new Log()).Stage;
+            });
+            Assert.Equal(sampled, remade);
         }
         finally
         {

@@ -30,6 +30,7 @@ public sealed class DailyStagePlayTests
     }
 
     [Fact]
+    [LongRunning]
     public void DailyStartsTheDaysStageWhichKeepsItsBestTimeApart()
     {
         using var folder = new TempFolder();

@@ -33,6 +33,7 @@ public sealed class ScreenWalkTests(ITestOutputHelper output)
         world.Analytics.Events.Count(e => e.Name == name && (text is null || e.Parameters.Any(p => Equals(p.Value, text))));
 
     [Fact]
+    [LongRunning]
     public void OneSessionFromTheFirstStartClearsEveryStageInARow()
     {
         using var world = new GameWorld();

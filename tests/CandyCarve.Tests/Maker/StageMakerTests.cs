@@ -27,6 +27,7 @@ public sealed class StageMakerTests
     }
 
     [Fact]
+    [LongRunning]
     public void AStageDrawnInTheMakerIsSavedListedAndClearedByTheAutoplayer()
     {
         using var folder = new TempFolder();

@@ -8,6 +8,7 @@ namespace CandyCarve.Tests;
 public sealed class CatalogueStagesTests
 {
     [Fact]
+    [LongRunning]
     public void EveryStageBuildsItsCandyWithAClosedOutlineOfFairTargets()
     {
         using var world = new GameWorld();

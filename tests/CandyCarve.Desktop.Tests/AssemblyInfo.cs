@@ -1,2 +1,0 @@
-// Window tests share one display: they run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
