@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-
-using CandyCarve.Platform;
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Tweening;
 
 namespace CandyCarve.Benchmarks;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using CandyCarve.Platform;
 using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Benchmarks;
 

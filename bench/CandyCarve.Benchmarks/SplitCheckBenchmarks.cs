@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using CandyCarve.Platform;
 using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Benchmarks;
 

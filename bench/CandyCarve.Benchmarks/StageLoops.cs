@@ -1,7 +1,14 @@
 using System.Diagnostics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.Firebase;
-using CandyCarve.Platform.GameServices;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.Firebase;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Benchmarks;
 

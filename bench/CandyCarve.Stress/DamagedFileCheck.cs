@@ -95,9 +95,9 @@ public static class DamagedFileCheck
         var services = Path.Combine(data, "game_services.json");
         if (!File.Exists(services))
         {
-            var state = new CandyCarve.Platform.GameServices.GameServicesState { Agreed = true };
+            var state = new CandyCarve.LocalServices.GameServices.GameServicesState { Agreed = true };
             state.BestScores["leaderboard_stage_1"] = 12345;
-            state.Achievements["achievement_stage_1"] = new CandyCarve.Platform.GameServices.AchievementRecord("achievement_stage_1", 100, new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+            state.Achievements["achievement_stage_1"] = new CandyCarve.LocalServices.GameServices.AchievementRecord("achievement_stage_1", 100, new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
             File.WriteAllBytes(services, System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(state));
         }
 
@@ -118,14 +118,14 @@ public static class DamagedFileCheck
         kinds.Add(new Kind("inbox-message", "inbox/message.json", Where.Inbox, true, Encoding.UTF8.GetBytes("""{"from": "/topics/news", "data": {"title": "Hi", "body": "New stages"}}""")));
         if (GameProcess.HasXvfb)
         {
-            kinds.Add(new Kind(Desktop.WindowPlacementFile.FileName, Desktop.WindowPlacementFile.FileName, Where.Window, true, Encoding.UTF8.GetBytes("""{ "x": 30, "y": 40, "width": 600, "height": 900 }""")));
+            kinds.Add(new Kind(CandyCarve.Desktop.Window.WindowPlacementFile.FileName, CandyCarve.Desktop.Window.WindowPlacementFile.FileName, Where.Window, true, Encoding.UTF8.GetBytes("""{ "x": 30, "y": 40, "width": 600, "height": 900 }""")));
         }
         else
         {
             Console.WriteLine("damaged files: xvfb-run is not installed, so window.json (read by window runs only) is left out");
         }
 
-        kinds.Add(new Kind("stage-catalogue", "stages.json", Where.StagesOption, true, File.ReadAllBytes(RepositoryFile("src/CandyCarve/content/stages.json"))));
+        kinds.Add(new Kind("stage-catalogue", "stages.json", Where.StagesOption, true, File.ReadAllBytes(RepositoryFile("src/CandyCarve/Content/stages.json"))));
         kinds.Add(new Kind("recording", "run.ccreplay", Where.ReplayOption, false, File.ReadAllBytes(tape)));
         kinds.Add(new Kind("input-script", "input-script.txt", Where.ScriptOption, false, Encoding.UTF8.GetBytes("# taps\n0.5 down 0.5 0.4\n0.6 up 0.5 0.4\n1.0 back\n1.2 unfocus\n1.5 down 0.2 0.2\n1.6 move 0.3 0.3\n1.7 up 0.3 0.3\n")));
         return kinds;

@@ -1,4 +1,4 @@
-using CandyCarve.Platform.Firebase;
+using CandyCarve.LocalServices.Firebase;
 
 namespace CandyCarve.Stress;
 

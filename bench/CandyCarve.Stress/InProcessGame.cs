@@ -1,5 +1,7 @@
-using CandyCarve.Desktop;
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Platform.Logging;
 
 namespace CandyCarve.Stress;
 

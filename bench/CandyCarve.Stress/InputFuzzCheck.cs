@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CandyCarve.Game;
 
 namespace CandyCarve.Stress;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using CandyCarve.Game;
 
 namespace CandyCarve.Stress;
 

@@ -1,6 +1,15 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Autoplay;
+using CandyCarve.Game;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Stress;
 

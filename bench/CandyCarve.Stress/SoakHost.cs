@@ -1,5 +1,11 @@
-using CandyCarve.Desktop;
-using CandyCarve.Platform;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Game;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Screens;
 
 namespace CandyCarve.Stress;
 

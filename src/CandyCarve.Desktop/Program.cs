@@ -1,4 +1,9 @@
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Desktop.Window;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Desktop;
 

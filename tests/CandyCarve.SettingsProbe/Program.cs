@@ -1,4 +1,5 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
 
 // Opens the settings file named on the command line, sets values, flushes them, sets one more value without
 // flushing, prints the marker and waits to be killed. It gives up after two minutes so it never lingers.

@@ -1,4 +1,4 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Device;
 
 namespace CandyCarve.Testing;
 

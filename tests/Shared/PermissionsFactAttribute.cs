@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace CandyCarve.Testing;
 
 /// <summary>

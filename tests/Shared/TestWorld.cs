@@ -1,4 +1,8 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
 
 namespace CandyCarve.Testing;
 

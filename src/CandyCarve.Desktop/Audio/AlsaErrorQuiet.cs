@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Audio;
 
 /// <summary>
 /// Keeps the Linux sound library from printing its own error lines while the sound device is looked for: on a

@@ -1,6 +1,7 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Logging;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Audio;
 
 /// <summary>
 /// The run's --audio-capture: a WAV file fed from the mixer's tap. With a sound device the device's own blocks

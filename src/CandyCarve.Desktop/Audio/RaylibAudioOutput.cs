@@ -1,7 +1,8 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Logging;
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's mix through one raylib audio stream (mono, 32-bit float). The stream is fed on the main

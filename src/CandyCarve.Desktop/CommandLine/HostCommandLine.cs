@@ -1,9 +1,11 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
-using CandyCarve.Platform.Firebase;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.Device;
+using CandyCarve.Desktop.Window;
+using CandyCarve.LocalServices.Firebase;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.CommandLine;
 
 /// <summary>
 /// The game's command line. An unknown option or a bad value prints what was wrong and the usage to the error

@@ -1,6 +1,7 @@
-using CandyCarve.Platform.Firebase;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.Firebase;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.CommandLine;
 
 /// <summary>The options of a run as the game's scenes are started with them.</summary>
 internal sealed record HostLaunch : IGameLaunch

@@ -1,6 +1,8 @@
-using CandyCarve.Platform.Firebase;
+using CandyCarve.Desktop.Device;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.Firebase;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.CommandLine;
 
 /// <summary>What the command line asked of this run, checked and with its defaults filled in.</summary>
 public sealed record HostOptions

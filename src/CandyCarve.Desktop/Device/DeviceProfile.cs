@@ -1,7 +1,6 @@
-using System.Globalization;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Rendering;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Device;
 
 /// <summary>
 /// The phone the window stands in for: its screen in pixels and the part of it free of notches and bars

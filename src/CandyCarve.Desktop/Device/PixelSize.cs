@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Device;
 
 /// <summary>A size written as WIDTHxHEIGHT in whole pixels, such as "720x1280" or "540X960".</summary>
 internal static class PixelSize

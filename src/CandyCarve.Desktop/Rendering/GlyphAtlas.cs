@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
 /// One font face rasterised into a glyph atlas on the graphics card. The atlas holds the code points seen so

@@ -1,9 +1,10 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
 using Raylib_cs;
-using GameTexture = CandyCarve.Platform.Texture2D;
+using GameTexture = CandyCarve.Platform.Rendering.Texture2D;
 using RaylibTexture = Raylib_cs.Texture2D;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
 /// The graphics card's copies of the game's textures. A texture is uploaded whole when first drawn and then

@@ -1,7 +1,7 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Rendering;
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>Encodes pictures as PNG files in memory, through raylib's image writer.</summary>
 internal static unsafe class PngEncoder
@@ -33,7 +33,7 @@ internal static unsafe class PngEncoder
     }
 
     /// <summary>The PNG bytes of a texture's picture, with its alpha, row 0 at the top.</summary>
-    public static byte[]? Encode(CandyCarve.Platform.Texture2D texture)
+    public static byte[]? Encode(CandyCarve.Platform.Rendering.Texture2D texture)
     {
         fixed (Color32* pixels = texture.Pixels)
         {

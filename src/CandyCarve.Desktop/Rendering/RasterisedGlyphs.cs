@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
 /// Glyphs rasterised for an atlas and packed into its picture, not yet on the graphics card. <see cref="Glyphs"/>

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
 /// Routes raylib's own log lines into the game's log. raylib has one log callback per process and passes no

@@ -1,11 +1,12 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
 using Raylib_cs;
-using GameColor = CandyCarve.Platform.Color;
-using GameTexture = CandyCarve.Platform.Texture2D;
+using GameColor = CandyCarve.Platform.Rendering.Color;
+using GameTexture = CandyCarve.Platform.Rendering.Texture2D;
 using RaylibColor = Raylib_cs.Color;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
 /// Draws the game's frame into its region of the current framebuffer with rlgl. The game's points are viewport

@@ -1,6 +1,7 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Replay;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Replay;
 
 /// <summary>
 /// Catches the lines a replay must show again in the same frame, as the game picks them. Frames are counted as the input saw them, so the frames a watched replay

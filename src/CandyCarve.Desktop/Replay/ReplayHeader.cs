@@ -1,7 +1,9 @@
 using System.Globalization;
-using CandyCarve.Platform.Firebase;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
+using CandyCarve.LocalServices.Firebase;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Replay;
 
 /// <summary>
 /// The options a run recording was made with, read field by field from its header. Every field is checked before
@@ -16,7 +18,7 @@ internal static class ReplayHeader
     /// <summary>
     /// The recorded options in place of <paramref name="options"/>'; null with the damaged field in <paramref name="problem"/>.
     /// </summary>
-    public static HostOptions? Read(Platform.ReplayTape tape, HostOptions options, IReadOnlyCollection<string> sceneNames, Func<string, bool> isKeptFileName, out string problem)
+    public static HostOptions? Read(CandyCarve.Platform.Replay.ReplayTape tape, HostOptions options, IReadOnlyCollection<string> sceneNames, Func<string, bool> isKeptFileName, out string problem)
     {
         problem = "";
         var c = CultureInfo.InvariantCulture;
@@ -26,7 +28,7 @@ internal static class ReplayHeader
             var value = tape.Get(field);
             return value is null
                 ? $"its header lacks the field '{field}' ({why})"
-                : $"its header field '{field}' is damaged: '{Platform.LogText.Printable(value)}' is not {why}";
+                : $"its header field '{field}' is damaged: '{CandyCarve.Platform.Logging.LogText.Printable(value)}' is not {why}";
         }
 
         if (!int.TryParse(tape.Get("seed"), NumberStyles.AllowLeadingSign, c, out var seed))
@@ -90,7 +92,7 @@ internal static class ReplayHeader
             var parts = entry.Split(' ');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, c, out _) || parts[1].Length == 0 || !parts[1].All(char.IsAsciiHexDigit))
             {
-                problem = $"its header field 'stage-print' is damaged: '{Platform.LogText.Printable(entry)}' is not a stage number and its fingerprint";
+                problem = $"its header field 'stage-print' is damaged: '{CandyCarve.Platform.Logging.LogText.Printable(entry)}' is not a stage number and its fingerprint";
                 return null;
             }
         }
@@ -100,7 +102,7 @@ internal static class ReplayHeader
             var parts = entry.Split(' ', 2);
             if (parts.Length != 2 || !isKeptFileName(parts[0]) || !IsBase64(parts[1]))
             {
-                problem = $"its header field 'file' is damaged: '{Platform.LogText.Printable(entry.Length > 60 ? entry[..60] + "..." : entry)}' is not a kept save's name and its contents";
+                problem = $"its header field 'file' is damaged: '{CandyCarve.Platform.Logging.LogText.Printable(entry.Length > 60 ? entry[..60] + "..." : entry)}' is not a kept save's name and its contents";
                 return null;
             }
         }

@@ -1,6 +1,10 @@
-using CandyCarve.Platform;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Replay;
+using CandyCarve.Platform.Scenes;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Replay;
 
 /// <summary>
 /// Runs the frames of a replay on another host (the window or none): each frame lasts what the recorded one

@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Text;
-using CandyCarve.Platform;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Replay;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Replay;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Replay;
 
 /// <summary>
 /// <c>--record</c> and <c>--replay</c> of a whole run. A recording keeps the seed, the options that shape the

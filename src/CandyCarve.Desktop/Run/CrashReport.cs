@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>Writes an unhandled error as a crash report file in the data folder and to the log.</summary>
 public static class CrashReport

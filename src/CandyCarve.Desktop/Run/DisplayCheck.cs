@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// Whether a window can be opened at all. raylib does not fail when the display cannot be reached: it goes on

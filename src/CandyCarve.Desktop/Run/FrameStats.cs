@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// Frame times and allocations over a run, for --frame-stats: the update, the drawing (with the buffer swap) and

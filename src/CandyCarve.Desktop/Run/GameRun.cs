@@ -1,8 +1,16 @@
 using System.Diagnostics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.Firebase;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.Audio;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Replay;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.Firebase;
+using CandyCarve.Platform.Inputs.Script;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// One run of the game: the engine, the chosen scene and its frames, until the game quits, the window closes

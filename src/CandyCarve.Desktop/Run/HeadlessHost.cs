@@ -1,6 +1,10 @@
-using CandyCarve.Platform;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>No window, no sound: every frame lasts exactly the fixed frame time and is drawn by the null renderer.</summary>
 internal sealed class HeadlessHost : IFrameHost

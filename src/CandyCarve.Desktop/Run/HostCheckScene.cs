@@ -1,7 +1,12 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// A test card for the window host ("--scene host-check"): four bands, top to bottom, each showing one drawing

@@ -1,6 +1,8 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>What runs the frames: the window, or nothing at all for a headless run.</summary>
 internal interface IFrameHost : IDisposable

@@ -1,4 +1,7 @@
-namespace CandyCarve.Desktop;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.Rendering;
+
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// --write-icons DIR: paints the game's icon at every size an icon theme asks for and writes each as a PNG in the

@@ -1,7 +1,15 @@
 using System.Diagnostics;
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Replay;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Inputs.Script;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// The settings, the engine and the chosen scene, built on a thread of their own while the main thread opens the

@@ -1,4 +1,7 @@
-namespace CandyCarve.Desktop;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.CommandLine;
+
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// --check-stages: one line a stage, then a summary; exit 0 when every stage can be played and cleared, 1 when

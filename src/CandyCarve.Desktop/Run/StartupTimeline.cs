@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// When a run reached each step of its start, from the moment the process began, for one log line once the

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>
 /// Starts the window's frames at a steady rate. Each frame is due one period after the previous one was due, not

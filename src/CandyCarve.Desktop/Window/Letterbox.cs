@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>
 /// Where the game's viewport sits in the window: the largest rectangle of the device's aspect that fits,

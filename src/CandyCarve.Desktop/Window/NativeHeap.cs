@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>
 /// The C heap the graphics driver and raylib allocate from. The software renderer keeps each texture in blocks of

@@ -1,7 +1,8 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Rendering;
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>
 /// The game's view of the desktop window: borderless full screen on or off (the same switch as F11) and the

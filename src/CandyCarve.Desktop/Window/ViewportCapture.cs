@@ -1,7 +1,8 @@
-using CandyCarve.Platform;
+using CandyCarve.Desktop.Rendering;
+using CandyCarve.Platform.Logging;
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>Writes what the game drew into its render target as a PNG; the file is written by .NET (any path).</summary>
 internal static unsafe class ViewportCapture

@@ -1,8 +1,17 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Desktop.Audio;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Inputs;
+using CandyCarve.Desktop.Rendering;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>
 /// The game in a desktop window: a resizable window whose place is remembered, the game drawn straight into the
@@ -55,7 +64,7 @@ internal sealed class WindowHost : IFrameHost
     public bool Failed { get; private set; }
 
     /// <summary>Opens the window; null (logged) when it could not be opened.</summary>
-    public static IFrameHost? Open(HostOptions options, string dataFolder, Log log, Func<int, CandyCarve.Platform.Texture2D> paintIcon)
+    public static IFrameHost? Open(HostOptions options, string dataFolder, Log log, Func<int, CandyCarve.Platform.Rendering.Texture2D> paintIcon)
     {
         RaylibLogBridge.Install(log);
         NativeHeap.MapLargeBlocks(log);

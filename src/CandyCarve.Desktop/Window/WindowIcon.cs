@@ -1,7 +1,8 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
 using Raylib_cs;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>
 /// The game's icon on its window, its title bar and the task switcher. It is painted on a worker while the window
@@ -12,11 +13,11 @@ internal sealed unsafe class WindowIcon
     /// <summary>Large enough for a task switcher; window managers scale it down for title bars.</summary>
     public const int Size = 64;
 
-    private readonly Task<CandyCarve.Platform.Texture2D> _painting;
+    private readonly Task<CandyCarve.Platform.Rendering.Texture2D> _painting;
 
-    private WindowIcon(Task<CandyCarve.Platform.Texture2D> painting) => _painting = painting;
+    private WindowIcon(Task<CandyCarve.Platform.Rendering.Texture2D> painting) => _painting = painting;
 
-    public static WindowIcon StartPainting(Func<int, CandyCarve.Platform.Texture2D> paint) => new(Task.Run(() => paint(Size)));
+    public static WindowIcon StartPainting(Func<int, CandyCarve.Platform.Rendering.Texture2D> paint) => new(Task.Run(() => paint(Size)));
 
     /// <summary>Sets the icon on the open window; raylib keeps its own copy of the pixels.</summary>
     public void Apply(Log log)

@@ -1,6 +1,6 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Rendering;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>The window's place on the desktop: its top-left corner and its client size, in desktop pixels.</summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height)

@@ -1,4 +1,4 @@
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>
 /// Saves the window's place soon after a move or resize has settled, so a game that is killed still opens where

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
 
-namespace CandyCarve.Desktop;
+namespace CandyCarve.Desktop.Window;
 
 /// <summary>
 /// Keeps the window's place in "window.json" in the data folder. A damaged file, or one holding a place no desktop

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio;
 
 /// <summary>
 /// A sound: mono samples from -1 to 1 at a sample rate, held in memory as 32-bit floats or as 16-bit whole

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Scenes;
+
+namespace CandyCarve.Platform.Audio;
 
 /// <summary>Plays one clip at a time on its object: play, stop, pause, resume, loop, volume.</summary>
 public sealed class AudioSource : Behaviour

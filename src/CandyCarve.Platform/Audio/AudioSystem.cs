@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio;
 
 /// <summary>
 /// Mixes every playing source into one mono stream. With a sound device the host pulls mixed samples through

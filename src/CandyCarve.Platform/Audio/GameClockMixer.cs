@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Audio.Synthesis;
+
+namespace CandyCarve.Platform.Audio;
 
 /// <summary>
 /// Pulls the mix by game time when no sound device does, so that a tap on the mixer still hears every sound at

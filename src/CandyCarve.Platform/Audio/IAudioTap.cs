@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio;
 
 /// <summary>Hears every block of samples the mixer hands to the output, silent blocks included.</summary>
 public interface IAudioTap

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
+using CandyCarve.Platform.Logging;
 using Microsoft.Win32.SafeHandles;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio;
 
 /// <summary>
 /// 16-bit little-endian samples read from a file as they are played, one block at a time, so that a long clip

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using CandyCarve.Platform.Audio.Synthesis;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio;
 
 /// <summary>
 /// Writes the mix as a WAV file: mono, 16-bit PCM, at the rate of the first block it hears. The header's sizes

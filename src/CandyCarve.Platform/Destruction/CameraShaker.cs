@@ -1,4 +1,7 @@
 using System.Numerics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
 
 namespace CandyCarve.Platform.Destruction;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Destruction;
 

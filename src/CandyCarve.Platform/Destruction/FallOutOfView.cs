@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
+
 namespace CandyCarve.Platform.Destruction;
 
 /// <summary>

@@ -1,6 +1,10 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
 
 namespace CandyCarve.Platform.Destruction;
 

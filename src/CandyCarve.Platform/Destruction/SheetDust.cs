@@ -1,4 +1,8 @@
 using System.Numerics;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
 
 namespace CandyCarve.Platform.Destruction;
 

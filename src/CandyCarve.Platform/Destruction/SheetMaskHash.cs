@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Destruction;
 

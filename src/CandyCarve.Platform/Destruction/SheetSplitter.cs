@@ -1,4 +1,7 @@
 using System.Numerics;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Destruction;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
+using CandyCarve.Platform.Logging;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Device;
 
 /// <summary>The running application: quitting, opening links, the system language and the network.</summary>
 public sealed class Application

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+
+namespace CandyCarve.Platform.Device;
 
 /// <summary>
 /// Full screen and the window's size, as the game asks for them and as the window is now. A host with a window

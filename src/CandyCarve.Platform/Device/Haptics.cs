@@ -1,6 +1,7 @@
 using System.Numerics;
+using CandyCarve.Platform.Timing;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Device;
 
 /// <summary>
 /// Vibration. A desktop has no motor within reach, so a vibration plays as a short, small shake of the

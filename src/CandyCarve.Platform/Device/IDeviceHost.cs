@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Device;
 
 /// <summary>What the operating system does for the application: opening links and telling whether a network is up.</summary>
 public interface IDeviceHost

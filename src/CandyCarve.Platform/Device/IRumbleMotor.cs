@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Device;
 
 /// <summary>A motor the host can shake for a vibration: a connected gamepad's rumble.</summary>
 public interface IRumbleMotor

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Device;
 
 /// <summary>The desktop window the game is shown in, as a host that has one gives it to the game.</summary>
 public interface IWindowDevice

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Rendering;
+
+namespace CandyCarve.Platform.Device;
 
 /// <summary>The game's screen: the viewport's size in pixels, its safe area, and the display settings the game asks for.</summary>
 public sealed class Screen

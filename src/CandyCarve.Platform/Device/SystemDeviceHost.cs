@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using CandyCarve.Platform.Logging;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Device;
 
 /// <summary>The real operating system: the desktop's link opener, and the network as the game's services see it.</summary>
 public sealed class SystemDeviceHost : IDeviceHost

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Device;
 
 /// <summary>A window's inner size in desktop pixels.</summary>
 public readonly record struct WindowSize(int Width, int Height)

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Logging;
 
 /// <summary>Writes log lines to standard output.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,6 +1,7 @@
 using System.Text;
+using CandyCarve.Platform.Storage;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Logging;
 
 /// <summary>
 /// Appends log lines to a file, flushed line by line so a crash keeps everything before it. A file that stops

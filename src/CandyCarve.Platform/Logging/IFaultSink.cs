@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Logging;
 
 /// <summary>
 /// Receives every fault the engine caught in game code (a component, a callback, a service answer) after it was

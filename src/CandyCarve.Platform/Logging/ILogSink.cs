@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Logging;
 
 /// <summary>Receives every finished log line. Sinks are called on the thread that logged.</summary>
 public interface ILogSink

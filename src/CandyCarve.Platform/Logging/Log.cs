@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Logging;
 
 /// <summary>
 /// The game's log: plain text lines, one per call, handed to every sink.
@@ -48,7 +48,7 @@ public sealed class Log
             _faultSinks.Add(sink);
         }
 
-        return new UI.Subscription(() =>
+        return new CandyCarve.Platform.Core.Subscription(() =>
         {
             lock (_gate)
             {

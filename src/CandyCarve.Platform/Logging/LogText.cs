@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Logging;
 
 /// <summary>Outside text made safe for one log line: control characters (line breaks among them) are written as \uXXXX.</summary>
 public static class LogText

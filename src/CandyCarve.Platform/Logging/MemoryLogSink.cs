@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Logging;
 
 /// <summary>Keeps log lines in memory; tests read them back.</summary>
 public sealed class MemoryLogSink : ILogSink

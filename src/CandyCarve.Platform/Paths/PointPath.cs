@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Paths;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CandyCarve.Platform.Scenes;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Physics;
 
 /// <summary>
 /// A body moved by gravity, its velocity and its spin once per frame, after LateUpdate. There are no

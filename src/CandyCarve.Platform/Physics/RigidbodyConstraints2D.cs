@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Physics;
 
 [Flags]
 public enum RigidbodyConstraints2D

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>Font metrics without a font: Latin glyphs half an em wide, Hangul and other wide glyphs a full em.</summary>
 public sealed class ApproximateFontMetrics : IFontMetrics

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// Large buffers kept for reuse, so memory for short-lived pictures (falling shards, their masks) is not asked

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Scenes;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down -z at its object's x and y: <see cref="OrthographicSize"/> is half the

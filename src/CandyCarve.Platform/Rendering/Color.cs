@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>A colour with red, green, blue and alpha as floats from 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

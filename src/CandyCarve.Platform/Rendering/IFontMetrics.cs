@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>How wide a run of text is and how tall its lines are, in pixels, for the host's font.</summary>
 public interface IFontMetrics

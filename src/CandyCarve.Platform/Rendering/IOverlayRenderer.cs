@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// A layer drawn after the world, over it: the interface's root canvases. Lower orders are drawn first; only

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// The draw calls a host implements. Every coordinate is a viewport pixel with the origin at the bottom left

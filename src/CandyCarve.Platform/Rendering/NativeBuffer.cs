@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// A working buffer outside the managed heap, for the large scratch a painting needs only while it runs: freed,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>Draws nothing; counts what it was asked to draw. Used by headless runs, tests and benchmarks.</summary>
 public sealed class NullRenderer : IRenderer

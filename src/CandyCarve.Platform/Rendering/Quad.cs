@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// Four corners in viewport pixels (origin bottom left, y up), counter-clockwise from the lower left, each with its

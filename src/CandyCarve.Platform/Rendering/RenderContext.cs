@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// What a renderer needs while the frame is drawn: the host's draw calls, the camera and the viewport. A value

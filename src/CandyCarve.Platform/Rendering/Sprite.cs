@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// A region of a texture drawn as a quad: region in texture pixels (x, y from the top-left corner), a pivot as a

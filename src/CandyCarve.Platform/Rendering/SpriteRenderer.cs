@@ -1,6 +1,6 @@
-using System.Numerics;
+using CandyCarve.Platform.Scenes;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>Draws a sprite at its object's placement, tinted by <see cref="Color"/>.</summary>
 public sealed class SpriteRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Rendering;
 
 /// <summary>
 /// An image held as CPU pixels, row 0 at the top. Changes are marked dirty; the host uploads only the dirty

@@ -1,6 +1,9 @@
 using System.Numerics;
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Replay;
 
 /// <summary>One frame of a replay: how long it lasted, the screen's size and safe area, and the input the game got in it.</summary>
 public readonly record struct RecordedFrame(

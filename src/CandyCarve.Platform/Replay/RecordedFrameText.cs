@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Replay;
 
 /// <summary>
 /// One frame as one line: its duration, then only what changed since the frame before. The screen (<c>s width

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Replay;
 
 /// <summary>A replay file that is not one, or is damaged; the message says where.</summary>
 public sealed class ReplayFormatException : Exception

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using CandyCarve.Platform.Storage;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Replay;
 
 /// <summary>
 /// What a run needs to be played again exactly, as a text file: a header of <c>key value</c> lines (the seed,

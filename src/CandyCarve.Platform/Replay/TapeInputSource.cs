@@ -1,4 +1,7 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Inputs;
+
+namespace CandyCarve.Platform.Replay;
 
 /// <summary>Feeds the recorded input of a replay, one recorded frame per frame; after the last nothing is held.</summary>
 public sealed class TapeInputSource : IInputSource

@@ -1,4 +1,7 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Scenes;
+
+namespace CandyCarve.Platform.Replay;
 
 /// <summary>
 /// Keeps every frame's duration and input (<see cref="Input.Recorder"/>). A take is the frames from the one a

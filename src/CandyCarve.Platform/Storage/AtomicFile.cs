@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>
 /// Writing the game's files so that a crash never leaves half of one, and keeping a damaged file aside instead

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>A damaged file of the game is kept aside, never lost, and the log says what the game does instead.</summary>
 public static class DamagedFile

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>Where the game keeps its files: saves, window placement, analytics, crash reports.</summary>
 public static class DataFolder

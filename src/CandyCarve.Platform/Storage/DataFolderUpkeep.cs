@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using CandyCarve.Platform.Logging;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>
 /// What the game sees to in its data folder before it reads anything there: the folder exists and can be written

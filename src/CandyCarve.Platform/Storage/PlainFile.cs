@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>
 /// Reading the game's files safely: the kind of a path is asked of the system without opening it (opening a

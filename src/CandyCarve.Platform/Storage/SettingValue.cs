@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>One stored value with its type.</summary>
 public readonly record struct SettingValue(SettingType Type, bool Bool, int Int, float Float)

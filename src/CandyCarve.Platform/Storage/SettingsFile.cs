@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>
 /// The settings file: indented JSON holding each key with its type and value,

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Logging;
+
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>
 /// Typed bool, int and float values by key, with defaults for absent keys and an explicit flush.

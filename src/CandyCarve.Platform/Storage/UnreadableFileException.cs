@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Storage;
 
 /// <summary>
 /// A path that holds something other than a regular file of a sensible size: a named pipe, a device, a folder,

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Tweening;
 
 /// <summary>Robert Penner's easing equations, by name.</summary>
 public enum Ease

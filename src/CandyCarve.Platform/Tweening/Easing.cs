@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Tweening;
 
 /// <summary>The easing curves as pure functions of the elapsed fraction t in [0, 1].</summary>
 public static class Easing

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Scenes;
+
+namespace CandyCarve.Platform.Tweening;
 
 /// <summary>Value tweens: a float animated from a start to an end value with a named easing.</summary>
 public static class Tween

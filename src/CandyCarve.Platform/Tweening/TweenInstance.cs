@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Tweening;
 
 /// <summary>
 /// A handle to one running value tween, which belongs to its owner object and ends with it. The handle is a

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Scenes;
+
+namespace CandyCarve.Platform.Tweening;
 
 /// <summary>The scene's running tweens, advanced once per frame; finished tweens' slots are used again.</summary>
 internal sealed class TweenRunner

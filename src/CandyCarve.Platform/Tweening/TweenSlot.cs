@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform;
+using CandyCarve.Platform.Scenes;
+
+namespace CandyCarve.Platform.Tweening;
 
 /// <summary>
 /// The state of one running tween. Slots are kept by the scene's runner and used again once their tween is over,

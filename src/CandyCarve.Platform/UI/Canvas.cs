@@ -1,4 +1,8 @@
 using System.Numerics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Layout;
 
 namespace CandyCarve.Platform.UI;
 

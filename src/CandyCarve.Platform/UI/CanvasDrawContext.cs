@@ -1,4 +1,6 @@
 using System.Numerics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.UI.Layout;
 
 namespace CandyCarve.Platform.UI;
 

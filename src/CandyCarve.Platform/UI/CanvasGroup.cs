@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Layout;
+
 namespace CandyCarve.Platform.UI;
 
 /// <summary>Fades a whole widget subtree and decides whether it catches touches and reacts to them.</summary>

@@ -1,3 +1,9 @@
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Focus;
+using CandyCarve.Platform.UI.Layout;
+
 namespace CandyCarve.Platform.UI;
 
 /// <summary>

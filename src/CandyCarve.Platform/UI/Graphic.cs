@@ -1,3 +1,7 @@
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Layout;
+
 namespace CandyCarve.Platform.UI;
 
 /// <summary>

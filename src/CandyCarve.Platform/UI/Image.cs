@@ -1,4 +1,7 @@
 using System.Numerics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Layout;
 
 namespace CandyCarve.Platform.UI;
 

@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Layout;
+
 namespace CandyCarve.Platform.UI;
 
 /// <summary>Clips the drawing of its children to this rectangle, and touches on them to it too (a scroll viewport).</summary>

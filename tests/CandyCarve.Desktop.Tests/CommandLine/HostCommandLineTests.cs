@@ -1,3 +1,8 @@
+using CandyCarve.Composition;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
+using CandyCarve.Launch;
+
 namespace CandyCarve.Desktop.Tests;
 
 public sealed class HostCommandLineTests

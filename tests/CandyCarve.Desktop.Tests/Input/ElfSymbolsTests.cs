@@ -1,3 +1,5 @@
+using CandyCarve.Desktop.Inputs;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>Finding the window library's unexported GLFW functions by name, and refusing what is no such library.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Desktop.Inputs;
+using CandyCarve.Desktop.Window;
+using CandyCarve.Platform.Inputs;
 
 namespace CandyCarve.Desktop.Tests;
 

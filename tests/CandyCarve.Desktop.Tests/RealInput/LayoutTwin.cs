@@ -1,7 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Play;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Game;
 
 namespace CandyCarve.Desktop.Tests;
 

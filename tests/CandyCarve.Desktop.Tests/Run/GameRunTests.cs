@@ -1,4 +1,12 @@
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.Timing;
 
 namespace CandyCarve.Desktop.Tests;
 

@@ -1,4 +1,5 @@
-using CandyCarve.Testing;
+using CandyCarve.Content;
+using CandyCarve.Desktop.Run;
 
 namespace CandyCarve.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using CandyCarve.Desktop.Run;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using CandyCarve.Game;
+using CandyCarve.Testing;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The real executable's answers that need no window.</summary>

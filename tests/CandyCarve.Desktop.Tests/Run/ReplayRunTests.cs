@@ -1,4 +1,16 @@
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Replay;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Replay;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
+using CandyCarve.Replay;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Desktop.Tests;
 

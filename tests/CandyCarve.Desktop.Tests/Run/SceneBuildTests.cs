@@ -1,4 +1,12 @@
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Testing;
 
 namespace CandyCarve.Desktop.Tests;
 

@@ -1,3 +1,6 @@
+using CandyCarve.Services.Analytics;
+using CandyCarve.Testing;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The service start-up, push messages and crash reports as the real executable does them.</summary>
@@ -33,7 +36,7 @@ public sealed class ServiceStartupProcessTests
     [Theory]
     [InlineData("deps", "ERROR Could not resolve all Firebase dependencies: UnavailableMissing", "User signed in")]
     [InlineData("signin-cancel", "ERROR SignInAnonymouslyAsync was canceled.", "Firebase Analytics Initialize")]
-    [InlineData("signin-fail", "ERROR SignInAnonymouslyAsync encountered an error: CandyCarve.Platform.Firebase.FirebaseServiceException: ", "Firebase Analytics Initialize")]
+    [InlineData("signin-fail", "ERROR SignInAnonymouslyAsync encountered an error: CandyCarve.LocalServices.Firebase.FirebaseServiceException: ", "Firebase Analytics Initialize")]
     [InlineData("permission", "WARN  Notification permission request failed", null)]
     [InlineData("permission-cancel", "WARN  Notification permission request was cancelled", null)]
     public void EachStartUpFaultEndsWithItsLineAndStartsNothingAfterIt(string fault, string line, string? notReached)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
 
 namespace CandyCarve.Desktop.Tests;
 

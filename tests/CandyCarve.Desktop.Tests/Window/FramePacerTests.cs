@@ -1,3 +1,5 @@
+using CandyCarve.Desktop.Window;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The window's frame pacing on a made-up clock in microseconds, whose sleeps wake late by a set amount.</summary>

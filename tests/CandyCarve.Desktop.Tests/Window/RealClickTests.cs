@@ -1,3 +1,5 @@
+using CandyCarve.Testing;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The real game in a visible window of its own virtual display, clicked by another program.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Desktop.Device;
+using CandyCarve.Desktop.Window;
+using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Desktop.Tests;
 

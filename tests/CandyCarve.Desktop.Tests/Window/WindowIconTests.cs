@@ -1,4 +1,6 @@
 using System.Globalization;
+using CandyCarve.Content;
+using CandyCarve.Desktop.Window;
 using CandyCarve.Testing;
 
 namespace CandyCarve.Desktop.Tests;

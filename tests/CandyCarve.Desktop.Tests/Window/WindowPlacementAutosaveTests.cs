@@ -1,3 +1,5 @@
+using CandyCarve.Desktop.Window;
+
 namespace CandyCarve.Desktop.Tests;
 
 public sealed class WindowPlacementAutosaveTests

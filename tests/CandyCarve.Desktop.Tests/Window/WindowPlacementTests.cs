@@ -1,4 +1,6 @@
-using CandyCarve.Platform;
+using CandyCarve.Desktop.Window;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Desktop.Tests;
 

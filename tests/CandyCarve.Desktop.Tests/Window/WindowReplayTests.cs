@@ -1,3 +1,6 @@
+using CandyCarve.Play;
+using CandyCarve.Testing;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>A run recorded in the real window, with its measured frames and window-sized screen, played back without one.</summary>

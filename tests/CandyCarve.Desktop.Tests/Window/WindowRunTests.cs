@@ -1,4 +1,7 @@
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Desktop.Run;
+using CandyCarve.Desktop.Window;
+using CandyCarve.Platform.Logging;
 
 namespace CandyCarve.Desktop.Tests;
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Tests;
 

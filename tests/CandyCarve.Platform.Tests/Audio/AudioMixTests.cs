@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Scenes;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class AudioMixTests

@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Tests;
 

@@ -1,3 +1,5 @@
+using CandyCarve.Platform.Audio.Synthesis;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class SynthTests

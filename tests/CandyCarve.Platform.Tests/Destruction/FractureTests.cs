@@ -1,5 +1,7 @@
 using System.Numerics;
 using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Tests.Destruction;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
+using CandyCarve.Platform.Audio;
 using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Tests.Destruction;
 

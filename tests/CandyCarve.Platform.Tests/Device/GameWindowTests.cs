@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Logging;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class GameWindowTests

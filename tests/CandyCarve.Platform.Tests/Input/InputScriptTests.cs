@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Inputs.Script;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class InputScriptTests

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CandyCarve.Platform.Paths;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Tests.Paths;
 

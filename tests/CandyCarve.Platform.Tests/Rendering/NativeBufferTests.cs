@@ -1,3 +1,5 @@
+using CandyCarve.Platform.Rendering;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class NativeBufferTests

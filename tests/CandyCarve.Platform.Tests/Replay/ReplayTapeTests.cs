@@ -1,4 +1,8 @@
 using System.Numerics;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Replay;
+using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Tests;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Tweening;
 
 namespace CandyCarve.Platform.Tests;
 

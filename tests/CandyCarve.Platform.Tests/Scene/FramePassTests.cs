@@ -1,4 +1,7 @@
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Tests.UI;
+using CandyCarve.Platform.Tweening;
 
 namespace CandyCarve.Platform.Tests;
 

@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Tweening;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class GameSuspensionTests

@@ -1,3 +1,5 @@
+using CandyCarve.Platform.Scenes;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class LifecycleTests

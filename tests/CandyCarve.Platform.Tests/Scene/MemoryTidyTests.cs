@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Scenes;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class MemoryTidyTests

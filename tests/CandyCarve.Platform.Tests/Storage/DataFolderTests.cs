@@ -1,3 +1,5 @@
+using CandyCarve.Platform.Storage;
+
 namespace CandyCarve.Platform.Tests;
 
 public sealed class DataFolderTests

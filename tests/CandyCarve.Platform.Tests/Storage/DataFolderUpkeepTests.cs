@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
+
 namespace CandyCarve.Platform.Tests;
 
 /// <summary>The data folder before the game reads it: writable or said not to be, no links out, no stale temporary files.</summary>

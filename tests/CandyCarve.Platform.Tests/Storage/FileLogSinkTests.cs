@@ -1,3 +1,6 @@
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
+
 namespace CandyCarve.Platform.Tests;
 
 /// <summary>A log file that cannot take lines never stops the game: it is said once and the other sinks go on.</summary>

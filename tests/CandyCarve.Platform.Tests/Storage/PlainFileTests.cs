@@ -1,3 +1,5 @@
+using CandyCarve.Platform.Storage;
+
 namespace CandyCarve.Platform.Tests;
 
 /// <summary>Only regular files are read, never more than their kind holds, and a pipe is never opened.</summary>

@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
 
 namespace CandyCarve.Platform.Tests;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Focus;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Platform.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Platform.Tests.UI;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Platform.Tests.UI;
 

@@ -1,4 +1,5 @@
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Platform.Tests.UI;
 

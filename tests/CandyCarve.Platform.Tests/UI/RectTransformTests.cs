@@ -1,5 +1,6 @@
 using System.Numerics;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Layout;
 
 namespace CandyCarve.Platform.Tests.UI;
 

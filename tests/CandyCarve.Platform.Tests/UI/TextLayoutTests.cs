@@ -1,4 +1,5 @@
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.UI.Typography;
 
 namespace CandyCarve.Platform.Tests.UI;
 

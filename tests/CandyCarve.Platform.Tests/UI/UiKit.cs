@@ -1,5 +1,9 @@
 using System.Numerics;
+using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Layout;
 
 namespace CandyCarve.Platform.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Content;
+using CandyCarve.Content.Art;
+using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Tests;
 

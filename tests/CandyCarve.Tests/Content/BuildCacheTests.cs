@@ -1,4 +1,6 @@
-using CandyCarve.Platform;
+using CandyCarve.Content;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Tests;
 

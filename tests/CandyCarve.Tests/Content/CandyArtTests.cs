@@ -1,5 +1,6 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Content.Art;
+using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Tests;
 

@@ -1,4 +1,5 @@
-using CandyCarve.Platform;
+using CandyCarve.Content.Sounds;
+using CandyCarve.Platform.Audio;
 
 namespace CandyCarve.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Content.Art;
 
 namespace CandyCarve.Tests;
 

@@ -1,3 +1,5 @@
+using CandyCarve.Content.Art;
+
 namespace CandyCarve.Tests;
 
 public sealed class ShimmerTimelineTests

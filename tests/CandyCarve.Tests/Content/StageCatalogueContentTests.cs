@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Reflection;
+using CandyCarve.Content.Art;
 using CandyCarve.Platform.Paths;
+using CandyCarve.Services.GameServices;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

@@ -1,4 +1,6 @@
-using CandyCarve.Platform;
+using CandyCarve.Content;
+using CandyCarve.Content.Backdrop;
+using CandyCarve.Platform.Logging;
 
 namespace CandyCarve.Tests;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using CandyCarve.Daily;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

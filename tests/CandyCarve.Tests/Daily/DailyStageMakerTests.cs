@@ -1,4 +1,7 @@
-using CandyCarve.Platform;
+using CandyCarve.Daily;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Stages;
+using CandyCarve.Stages.Check;
 
 namespace CandyCarve.Tests;
 

@@ -1,3 +1,8 @@
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Screens.StageSelect;
+
 namespace CandyCarve.Tests;
 
 /// <summary>The stage of the day in the real game scene, headless: its tile, its play and its own best time.</summary>
@@ -22,7 +27,7 @@ public sealed class DailyStagePlayTests
         world.Frames(30, FrameTime);
 
         var rect = tile._button!.RectTransform;
-        world.Tap(Platform.UI.RectTransformUtility.WorldToScreenPoint(null, rect.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f))));
+        world.Tap(CandyCarve.Platform.UI.Layout.RectTransformUtility.WorldToScreenPoint(null, rect.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f))));
 
         Assert.Equal(GameStatus.Ready, manager.Status);
         Assert.Equal(StageLayer.DailyStageIndex, manager.GetStageIndex());

@@ -1,4 +1,8 @@
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
 using CandyCarve.Platform.Destruction;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

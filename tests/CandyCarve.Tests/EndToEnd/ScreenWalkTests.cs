@@ -1,7 +1,19 @@
 using System.Diagnostics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.GameServices;
-using CandyCarve.Platform.UI;
+using CandyCarve.Autoplay;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.Timing;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Popups;
+using CandyCarve.Screens.Pause;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Screens.Tutorial;
+using CandyCarve.Services.GameServices;
+using CandyCarve.Stages;
 using Xunit.Abstractions;
 
 namespace CandyCarve.Tests;

@@ -1,4 +1,13 @@
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Content.Sounds;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Play;
+using CandyCarve.Screens.Play;
+using CandyCarve.Screens.Result;
 
 namespace CandyCarve.Tests;
 

@@ -1,3 +1,5 @@
+using CandyCarve.Game;
+
 namespace CandyCarve.Tests;
 
 public sealed class ClockTextTests

@@ -1,6 +1,9 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Game;
 using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Play;
+using CandyCarve.Services.GameServices;
 
 namespace CandyCarve.Tests;
 

@@ -1,4 +1,4 @@
-using CandyCarve.Platform;
+using CandyCarve.Game;
 
 namespace CandyCarve.Tests;
 

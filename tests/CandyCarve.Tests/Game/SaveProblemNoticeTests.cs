@@ -1,4 +1,8 @@
-using CandyCarve.Platform.UI;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Popups;
 
 namespace CandyCarve.Tests;
 

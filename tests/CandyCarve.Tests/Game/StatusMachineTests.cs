@@ -1,4 +1,14 @@
-using CandyCarve.Platform;
+using CandyCarve.Game;
+using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Play;
+using CandyCarve.Popups;
+using CandyCarve.Screens.Pause;
+using CandyCarve.Screens.Play;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Screens.Tutorial;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

@@ -1,5 +1,13 @@
 using System.Numerics;
-using CandyCarve.Platform.UI;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Maker;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Testing;
 
 namespace CandyCarve.Tests;
 
@@ -42,12 +50,12 @@ public sealed class MakerGame : IDisposable
     public SketchBoard Board => Maker._board!;
 
     /// <summary>The tiles of "Your stages" after the new-stage tile: the player's stages and the broken files.</summary>
-    public IReadOnlyList<Platform.GameObject> YourTiles => Stages.YourStageItems.Skip(2).ToList();
+    public IReadOnlyList<CandyCarve.Platform.Scenes.GameObject> YourTiles => Stages.YourStageItems.Skip(2).ToList();
 
     public StageItemUI? TileOf(string key) =>
         YourTiles.Select(t => t.GetComponent<StageItemUI>()).FirstOrDefault(t => t?.StageData?.PlayerKey == key);
 
-    public void Tap(Platform.Component widget) => World.Tap(MenuGame.ScreenPointOf(widget.AsRect()));
+    public void Tap(CandyCarve.Platform.Scenes.Component widget) => World.Tap(MenuGame.ScreenPointOf(widget.AsRect()));
 
     public void TapButton(string label) => World.Tap(World.FindButton(label));
 

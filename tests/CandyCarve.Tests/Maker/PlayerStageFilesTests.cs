@@ -1,3 +1,6 @@
+using CandyCarve.Stages;
+using CandyCarve.Stages.Mine;
+
 namespace CandyCarve.Tests;
 
 public sealed class PlayerStageFilesTests

@@ -1,5 +1,16 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Maker;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.Timing;
+using CandyCarve.Popups;
+using CandyCarve.Replay;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Stages;
+using CandyCarve.Stages.Mine;
 
 namespace CandyCarve.Tests;
 
@@ -278,7 +289,7 @@ public sealed class StageMakerTests
         using var game = new MakerGame();
         game.OpenMaker();
         DrawADrop(game);
-        var focus = Platform.UI.EventSystem.For(game.World.Scene).Focus;
+        var focus = CandyCarve.Platform.UI.Events.EventSystem.For(game.World.Scene).Focus;
 
         game.World.Pointer.PressKey(KeyCode.Left);
         game.World.Frame();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Maker;
 
 namespace CandyCarve.Tests;
 

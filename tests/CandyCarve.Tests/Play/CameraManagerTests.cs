@@ -1,4 +1,6 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Play;
 
 namespace CandyCarve.Tests;
 

@@ -1,6 +1,13 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
 using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Play;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.Tweening;
+using CandyCarve.Play;
+using CandyCarve.Screens.Tutorial;
 
 namespace CandyCarve.Tests;
 
@@ -84,11 +90,11 @@ public sealed class ControlsTests
         using var world = new GameWorld();
         var manager = Start(world);
         var clicks = 0;
-        var ui = new Platform.UI.UiBuilder(world.Scene);
+        var ui = new CandyCarve.Platform.UI.Building.UiBuilder(world.Scene);
         using (world.Scene.DeferLifecycle())
         {
             var canvas = ui.Canvas("Buttons", 50);
-            Platform.UI.UiPlacement.Place(ui.Button(canvas.RectTransform, "Pause", "II", () => clicks++), Platform.UI.Anchor.Center, new Vector2(-400f, 800f), new Vector2(160f, 160f));
+            CandyCarve.Platform.UI.Building.UiPlacement.Place(ui.Button(canvas.RectTransform, "Pause", "II", () => clicks++), CandyCarve.Platform.UI.Building.Anchor.Center, new Vector2(-400f, 800f), new Vector2(160f, 160f));
         }
 
         var button = new Vector2(140f, 1760f);

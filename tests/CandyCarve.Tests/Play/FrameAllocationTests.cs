@@ -1,5 +1,10 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Play;
 
 namespace CandyCarve.Tests;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Game;
 using CandyCarve.Platform.Destruction;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Tweening;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Play;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

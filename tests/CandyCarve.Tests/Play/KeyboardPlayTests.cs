@@ -1,6 +1,10 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Game;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Play;
 
 namespace CandyCarve.Tests;
 

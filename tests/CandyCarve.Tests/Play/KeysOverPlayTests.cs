@@ -1,5 +1,13 @@
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Game;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Play;
+using CandyCarve.Popups;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Services.Ads;
+using CandyCarve.Services.GameServices;
 
 namespace CandyCarve.Tests;
 

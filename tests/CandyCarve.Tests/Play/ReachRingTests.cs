@@ -1,6 +1,11 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Composition;
+using CandyCarve.Content.Controls;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
 
 namespace CandyCarve.Tests;
 

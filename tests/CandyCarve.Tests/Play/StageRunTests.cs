@@ -1,4 +1,6 @@
 using System.Numerics;
+using CandyCarve.Game;
+using CandyCarve.Play;
 
 namespace CandyCarve.Tests;
 

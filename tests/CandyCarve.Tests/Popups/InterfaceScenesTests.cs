@@ -1,6 +1,12 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Composition;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Popups;
 
 namespace CandyCarve.Tests;
 

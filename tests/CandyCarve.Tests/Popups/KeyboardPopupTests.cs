@@ -1,5 +1,6 @@
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Popups;
 
 namespace CandyCarve.Tests;
 

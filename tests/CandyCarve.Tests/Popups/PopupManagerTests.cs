@@ -1,6 +1,14 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Popups;
+using CandyCarve.Screens;
 
 namespace CandyCarve.Tests;
 

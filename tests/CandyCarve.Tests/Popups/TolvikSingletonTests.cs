@@ -1,4 +1,5 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Popups;
 
 namespace CandyCarve.Tests;
 

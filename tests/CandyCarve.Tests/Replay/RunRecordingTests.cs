@@ -1,4 +1,6 @@
-using CandyCarve.Platform;
+using CandyCarve.Platform.Replay;
+using CandyCarve.Replay;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

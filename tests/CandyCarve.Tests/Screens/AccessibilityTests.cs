@@ -1,6 +1,13 @@
-using CandyCarve.Platform;
+using CandyCarve.Game;
 using CandyCarve.Platform.Destruction;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Play;
+using CandyCarve.Popups;
+using CandyCarve.Screens;
+using CandyCarve.Screens.Play;
+using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Tests;
 

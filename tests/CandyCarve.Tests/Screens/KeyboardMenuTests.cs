@@ -1,5 +1,10 @@
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Game;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Tests;
 

@@ -1,7 +1,16 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.GameServices;
-using CandyCarve.Platform.UI;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Screens.Tutorial;
 
 namespace CandyCarve.Tests;
 

@@ -1,5 +1,11 @@
-using CandyCarve.Platform;
-using CandyCarve.Platform.GameServices;
+using CandyCarve.Game;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Play;
+using CandyCarve.Popups;
+using CandyCarve.Screens.Pause;
+using CandyCarve.Screens.Play;
 
 namespace CandyCarve.Tests;
 

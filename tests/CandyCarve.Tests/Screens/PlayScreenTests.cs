@@ -1,5 +1,12 @@
-using CandyCarve.Platform;
+using CandyCarve.Game;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
 using CandyCarve.Platform.UI;
+using CandyCarve.Play;
+using CandyCarve.Popups;
+using CandyCarve.Screens;
+using CandyCarve.Screens.Play;
+using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Tests;
 

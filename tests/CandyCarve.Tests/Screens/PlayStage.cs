@@ -1,6 +1,11 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Screens.Pause;
+using CandyCarve.Screens.Play;
 
 namespace CandyCarve.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Tests;
 

@@ -1,6 +1,19 @@
-using System.Reflection;
-using CandyCarve.Platform;
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Replay;
+using CandyCarve.Screens;
+using CandyCarve.Screens.Result;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Screens;
 
 namespace CandyCarve.Tests;
 

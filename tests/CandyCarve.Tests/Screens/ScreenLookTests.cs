@@ -1,6 +1,16 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Content.Art;
+using CandyCarve.Game;
+using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Play;
+using CandyCarve.Screens;
+using CandyCarve.Screens.Play;
+using CandyCarve.Screens.Tutorial;
+using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Tests;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Screens;
+using CandyCarve.Screens.Settings;
 
 namespace CandyCarve.Tests;
 

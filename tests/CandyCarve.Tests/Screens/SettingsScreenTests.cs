@@ -1,5 +1,15 @@
-using CandyCarve.Platform;
-using CandyCarve.Platform.UI;
+using CandyCarve.Game;
+using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Device;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Popups;
+using CandyCarve.Screens;
+using CandyCarve.Screens.Settings;
+using CandyCarve.Screens.Tutorial;
 
 namespace CandyCarve.Tests;
 

@@ -1,7 +1,15 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.GameServices;
+using CandyCarve.Game;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Popups;
+using CandyCarve.Screens;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Services.Ads;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

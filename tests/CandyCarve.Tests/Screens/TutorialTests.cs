@@ -1,4 +1,7 @@
-using CandyCarve.Platform;
+using CandyCarve.Game;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Screens;
+using CandyCarve.Screens.Tutorial;
 
 namespace CandyCarve.Tests;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Labs;
+using CandyCarve.Launch;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Tests;
 

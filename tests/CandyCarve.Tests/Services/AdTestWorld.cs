@@ -1,5 +1,6 @@
-using CandyCarve.Platform;
-using CandyCarve.Platform.Ads;
+using CandyCarve.LocalServices.Ads;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Tests;
 

@@ -1,3 +1,5 @@
+using CandyCarve.Services.Ads;
+
 namespace CandyCarve.Tests;
 
 public sealed class AdmobRewardTests

@@ -1,6 +1,7 @@
 using System.Text.Json;
-using CandyCarve.Platform;
-using CandyCarve.Platform.Firebase;
+using CandyCarve.LocalServices.Firebase;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Services.Analytics;
 
 namespace CandyCarve.Tests;
 

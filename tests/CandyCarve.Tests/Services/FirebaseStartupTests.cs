@@ -1,6 +1,11 @@
 using System.Collections.Concurrent;
-using CandyCarve.Platform;
-using CandyCarve.Platform.Firebase;
+using CandyCarve.Composition;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.Firebase;
+using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Popups;
+using CandyCarve.Services.Analytics;
 
 namespace CandyCarve.Tests;
 

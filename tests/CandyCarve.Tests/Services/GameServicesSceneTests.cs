@@ -1,6 +1,12 @@
-using CandyCarve.Platform;
-using CandyCarve.Platform.GameServices;
-using CandyCarve.Platform.UI;
+using CandyCarve.Composition;
+using CandyCarve.Labs;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Popups;
+using CandyCarve.Services.GameServices;
 
 namespace CandyCarve.Tests;
 

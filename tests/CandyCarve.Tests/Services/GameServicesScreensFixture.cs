@@ -1,7 +1,12 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.GameServices;
-using CandyCarve.Platform.UI;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Popups;
+using CandyCarve.Screens;
+using CandyCarve.Services.GameServices;
 
 namespace CandyCarve.Tests;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.GameServices;
+using CandyCarve.LocalServices.GameServices;
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Screens;
 
 namespace CandyCarve.Tests;
 

@@ -1,4 +1,5 @@
-using CandyCarve.Platform.GameServices;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Services.GameServices;
 
 namespace CandyCarve.Tests;
 

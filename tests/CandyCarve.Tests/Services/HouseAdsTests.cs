@@ -1,8 +1,22 @@
 using System.Collections;
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.Ads;
+using CandyCarve.Autoplay;
+using CandyCarve.Content.Art;
+using CandyCarve.Launch;
+using CandyCarve.LocalServices.Ads;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Timing;
+using CandyCarve.Platform.Tweening;
 using CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Building;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Popups;
+using CandyCarve.Screens;
+using CandyCarve.Services.Ads;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

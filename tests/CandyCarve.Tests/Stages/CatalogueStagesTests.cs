@@ -1,6 +1,8 @@
-using CandyCarve.Platform;
 using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Paths;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Services.GameServices;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 

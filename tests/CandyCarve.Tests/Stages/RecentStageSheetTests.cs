@@ -1,3 +1,6 @@
+using CandyCarve.Content.Art;
+using CandyCarve.Stages;
+
 namespace CandyCarve.Tests;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using CandyCarve.Stages;
+
 namespace CandyCarve.Tests;
 
 public sealed class StageCatalogTests

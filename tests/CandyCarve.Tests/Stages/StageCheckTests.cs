@@ -1,3 +1,8 @@
+using CandyCarve.Composition;
+using CandyCarve.Game;
+using CandyCarve.Stages;
+using CandyCarve.Stages.Check;
+
 namespace CandyCarve.Tests;
 
 /// <summary>The designers' stage check: outlines that cannot be cut are named, and a played stage must free one shape.</summary>

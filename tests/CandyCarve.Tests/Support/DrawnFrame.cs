@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Tests;
 

@@ -1,5 +1,5 @@
-using CandyCarve.Platform;
-using CandyCarve.Platform.Ads;
+using CandyCarve.LocalServices.Ads;
+using CandyCarve.Platform.Logging;
 
 namespace CandyCarve.Tests;
 

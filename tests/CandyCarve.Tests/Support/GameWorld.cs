@@ -1,8 +1,16 @@
 using System.Numerics;
-using CandyCarve.Platform;
-using CandyCarve.Platform.Firebase;
-using CandyCarve.Platform.GameServices;
-using CandyCarve.Platform.UI;
+using CandyCarve.Content;
+using CandyCarve.Game;
+using CandyCarve.LocalServices.Firebase;
+using CandyCarve.LocalServices.GameServices;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.Storage;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
+using CandyCarve.Services.Analytics;
+using CandyCarve.Services.GameServices;
 
 namespace CandyCarve.Tests;
 

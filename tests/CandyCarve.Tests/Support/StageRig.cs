@@ -1,7 +1,17 @@
 using System.Numerics;
-using CandyCarve.Platform;
+using CandyCarve.Game;
+using CandyCarve.Platform.Audio;
 using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Paths;
+using CandyCarve.Platform.Physics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Play;
+using CandyCarve.Screens;
+using CandyCarve.Screens.Pause;
+using CandyCarve.Screens.Play;
+using CandyCarve.Screens.StageSelect;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 
@@ -53,7 +63,7 @@ public sealed class StageRig
         world.AddSocialManager();
         world.AddAnalyticsEvents();
         var stages = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage }, _saveData = world.SaveData });
-        var ui = new Platform.UI.UiBuilder(world.Scene, CandyUiTheme.Create());
+        var ui = new CandyCarve.Platform.UI.Building.UiBuilder(world.Scene, CandyUiTheme.Create());
         var canvas = screens ? ui.Canvas("Screens", 10).RectTransform : null;
         var manager = new GameObject(world.Scene, "GameManager").AddComponent(new GameManager
         {

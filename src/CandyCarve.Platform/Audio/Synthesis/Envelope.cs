@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Attack, decay, sustain, release: a note rises linearly to 1 over <paramref name="Attack"/> seconds, falls to

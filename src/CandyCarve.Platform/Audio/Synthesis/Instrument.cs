@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>
 /// How a note sounds: an oscillator (with an optional second one layered on it) and noise, shaped by an envelope,

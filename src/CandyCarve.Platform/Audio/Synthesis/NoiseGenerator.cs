@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>White noise from a seed (xorshift): the same seed always gives the same sound.</summary>
 public struct NoiseGenerator

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>A gentle (6 dB per octave) low-pass or high-pass filter with one sample of memory.</summary>
 public struct OnePoleFilter

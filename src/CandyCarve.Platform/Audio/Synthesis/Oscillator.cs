@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>
 /// One sample of a periodic wave at a phase (in cycles, 0 to 1). Every shape starts at 0 and rises, has no DC

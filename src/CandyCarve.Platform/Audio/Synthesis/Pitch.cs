@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>Notes as MIDI numbers (middle C, C4, is 60; A4 is 69 at 440 Hz) and their names.</summary>
 public static class Pitch

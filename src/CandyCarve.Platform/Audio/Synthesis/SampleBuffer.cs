@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Mono samples being put together: notes and other buffers are mixed in, effects run over it, and

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>
 /// A small note sequencer: tracks of notes at a tempo, rendered into one buffer. Rendered as a loop, the tune is

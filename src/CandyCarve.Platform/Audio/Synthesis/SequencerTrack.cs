@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>One voice of a <see cref="Sequencer"/>: an instrument, its notes and its loudness in the mix.</summary>
 public sealed class SequencerTrack

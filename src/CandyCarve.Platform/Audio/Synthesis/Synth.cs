@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>Renders notes of an <see cref="Instrument"/> into sample buffers: pure apart from the buffer it adds to.</summary>
 public static class Synth

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform;
+namespace CandyCarve.Platform.Audio.Synthesis;
 
 /// <summary>The periodic shapes an <see cref="Oscillator"/> makes.</summary>
 public enum Waveform

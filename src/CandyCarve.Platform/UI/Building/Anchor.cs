@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Platform.UI;
+namespace CandyCarve.Platform.UI.Building;
 
 /// <summary>The usual anchor points of a parent rectangle, as fractions (0, 0 lower left).</summary>
 public static class Anchor

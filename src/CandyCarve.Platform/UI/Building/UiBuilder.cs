@@ -1,6 +1,12 @@
 using System.Numerics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+using CandyCarve.Platform.UI.Widgets;
 
-namespace CandyCarve.Platform.UI;
+namespace CandyCarve.Platform.UI.Building;
 
 /// <summary>
 /// Makes widgets in code with the theme's look, each as a new child of a parent rectangle, ready to be placed

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Layout;
 
-namespace CandyCarve.Platform.UI;
+namespace CandyCarve.Platform.UI.Building;
 
 /// <summary>Short placement calls for laying out widgets in code; each returns the widget for chaining.</summary>
 public static class UiPlacement

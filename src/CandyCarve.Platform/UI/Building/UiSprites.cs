@@ -1,6 +1,7 @@
 using System.Numerics;
+using CandyCarve.Platform.Rendering;
 
-namespace CandyCarve.Platform.UI;
+namespace CandyCarve.Platform.UI.Building;
 
 /// <summary>White, anti-aliased shapes drawn in code, tinted by the image that shows them.</summary>
 public static class UiSprites

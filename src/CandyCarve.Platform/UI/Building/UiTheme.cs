@@ -1,6 +1,8 @@
 using System.Numerics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.UI.Layout;
 
-namespace CandyCarve.Platform.UI;
+namespace CandyCarve.Platform.UI.Building;
 
 /// <summary>What widgets made by <see cref="UiBuilder"/> look like unless told otherwise, and how canvases scale.</summary>
 public sealed class UiTheme

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Widgets;
+
+namespace CandyCarve.Platform.UI.Focus;
 
 /// <summary>
 /// The widgets that had the ring when something covered them (the skill button under its offer), latest last, so

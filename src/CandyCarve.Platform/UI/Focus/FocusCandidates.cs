@@ -1,6 +1,10 @@
 using System.Numerics;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
 
-namespace CandyCarve.Platform.UI;
+namespace CandyCarve.Platform.UI.Focus;
 
 /// <summary>
 /// What the keyboard's focus may land on: every interactable widget that a finger could press right now, that is

@@ -1,4 +1,7 @@
-namespace CandyCarve.Platform.UI;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Widgets;
+
+namespace CandyCarve.Platform.UI.Focus;
 
 /// <summary>How the focus meets a scrolling list: the item that holds a widget, a row's height, what lies further on.</summary>
 internal static class FocusListScrolling

@@ -1,6 +1,11 @@
 using System.Numerics;
+using CandyCarve.Platform.Core;
+using CandyCarve.Platform.Inputs;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.UI.Events;
+using CandyCarve.Platform.UI.Widgets;
 
-namespace CandyCarve.Platform.UI;
+namespace CandyCarve.Platform.UI.Focus;
 
 /// <summary>
 /// Play without a mouse: a focus that the keys and the gamepad move between the widgets a finger could press now

@@ -1,4 +1,9 @@
-namespace CandyCarve.Platform.UI;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Layout;
+using CandyCarve.Platform.UI.Typography;
+
+namespace CandyCarve.Platform.UI.Focus;
 
 /// <summary>
 /// The ring around the widget that has the keyboard's focus: a bright band with a dark edge on either side, so it

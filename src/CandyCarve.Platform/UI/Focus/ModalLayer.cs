@@ -1,4 +1,7 @@
-namespace CandyCarve.Platform.UI;
+using CandyCarve.Platform.Scenes;
+using CandyCarve.Platform.UI.Events;
+
+namespace CandyCarve.Platform.UI.Focus;
 
 /// <summary>
 /// Marks a panel that takes the keys while it shows (a popup, a game-service screen, a full-screen ad): nothing

@@ -1,4 +1,6 @@
-namespace CandyCarve.Platform.UI;
+using CandyCarve.Platform.Rendering;
+
+namespace CandyCarve.Platform.UI.Focus;
 
 /// <summary>The modal layers open now, and the back key handed to the topmost of them.</summary>
 internal sealed class ModalLayers

@@ -1,0 +1,9 @@
+namespace CandyCarve.LocalServices.GameServices;
+
+public enum SignInStatus
+{
+    Success,
+    Canceled,
+    Failed,
+    NotConfigured,
+}

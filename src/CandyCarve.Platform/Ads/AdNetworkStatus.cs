@@ -1,4 +1,0 @@
-namespace CandyCarve.Platform.Ads;
-
-/// <summary>What the ad network reports when its start-up is complete.</summary>
-public sealed record AdNetworkStatus(bool Ready, string Description);

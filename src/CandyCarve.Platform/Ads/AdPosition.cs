@@ -1,8 +1,0 @@
-namespace CandyCarve.Platform.Ads;
-
-/// <summary>Where a banner sits on the screen.</summary>
-public enum AdPosition
-{
-    Bottom,
-    Top,
-}

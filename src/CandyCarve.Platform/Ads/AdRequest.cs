@@ -1,4 +1,0 @@
-namespace CandyCarve.Platform.Ads;
-
-/// <summary>One ad request; the game targets nothing, so it carries no keywords or extras.</summary>
-public sealed class AdRequest;

@@ -1,4 +1,0 @@
-namespace CandyCarve.Platform.Firebase;
-
-/// <summary>An incoming push message: who sent it and its data pairs.</summary>
-public sealed record FirebaseMessage(string From, IReadOnlyDictionary<string, string> Data);

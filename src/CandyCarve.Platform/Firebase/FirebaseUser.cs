@@ -1,4 +1,0 @@
-namespace CandyCarve.Platform.Firebase;
-
-/// <summary>A signed-in user; an anonymous one has an empty display name.</summary>
-public sealed record FirebaseUser(string DisplayName, string UserId);

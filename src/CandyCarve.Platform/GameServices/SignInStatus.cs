@@ -1,9 +1,0 @@
-namespace CandyCarve.Platform.GameServices;
-
-public enum SignInStatus
-{
-    Success,
-    Canceled,
-    Failed,
-    NotConfigured,
-}

@@ -1,7 +1,0 @@
-namespace CandyCarve.Platform;
-
-/// <summary>Sees every frame's input as the game got it, after the source filled it in (replays).</summary>
-public interface IInputRecorder
-{
-    void Record(InputFrame frame);
-}

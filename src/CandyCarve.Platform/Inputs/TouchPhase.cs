@@ -1,0 +1,10 @@
+namespace CandyCarve.Platform.Inputs;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,7 +1,0 @@
-namespace CandyCarve.Platform;
-
-/// <summary>A behaviour that runs after the physics step, before destroyed objects leave (the destruction pass).</summary>
-public interface IAfterPhysics
-{
-    void AfterPhysics();
-}

@@ -1,7 +1,0 @@
-namespace CandyCarve.Platform;
-
-/// <summary>Something a coroutine can yield to wait on; the routine resumes once it stops waiting.</summary>
-public abstract class YieldInstruction
-{
-    public abstract bool KeepWaiting { get; }
-}

@@ -1,7 +1,0 @@
-namespace CandyCarve.Platform.UI;
-
-public enum FitMode
-{
-    Unconstrained,
-    PreferredSize,
-}

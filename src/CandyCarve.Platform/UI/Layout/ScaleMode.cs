@@ -1,0 +1,7 @@
+namespace CandyCarve.Platform.UI.Layout;
+
+public enum ScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}

@@ -1,7 +1,0 @@
-namespace CandyCarve.Platform.UI;
-
-public enum ScaleMode
-{
-    ConstantPixelSize,
-    ScaleWithScreenSize,
-}

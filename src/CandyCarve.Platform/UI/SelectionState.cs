@@ -1,9 +1,0 @@
-namespace CandyCarve.Platform.UI;
-
-public enum SelectionState
-{
-    Normal,
-    Highlighted,
-    Pressed,
-    Disabled,
-}

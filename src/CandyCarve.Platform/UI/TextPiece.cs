@@ -1,4 +1,0 @@
-namespace CandyCarve.Platform.UI;
-
-/// <summary>A piece of one laid-out line: its text, where it starts from the line's left edge, its width and style.</summary>
-public readonly record struct TextPiece(string Text, float X, float Width, Color? Color, float Size, bool Bold);

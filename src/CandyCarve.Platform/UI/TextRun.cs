@@ -1,4 +1,0 @@
-namespace CandyCarve.Platform.UI;
-
-/// <summary>A stretch of text in one style; a null colour or size means the text component's own.</summary>
-public readonly record struct TextRun(string Text, Color? Color = null, float? Size = null, bool Bold = false);

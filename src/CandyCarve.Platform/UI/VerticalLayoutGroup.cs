@@ -1,7 +1,0 @@
-namespace CandyCarve.Platform.UI;
-
-/// <summary>Children in a column from top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LinearLayoutGroup
-{
-    protected override bool IsVertical => true;
-}

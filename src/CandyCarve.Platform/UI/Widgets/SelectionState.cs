@@ -1,0 +1,9 @@
+namespace CandyCarve.Platform.UI.Widgets;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

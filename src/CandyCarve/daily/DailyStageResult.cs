@@ -1,4 +1,0 @@
-namespace CandyCarve;
-
-/// <summary>What making a date's stage came to: the stage, or why there is none; and whether it was played just now.</summary>
-public sealed record DailyStageResult(DailyStage? Stage, string? Problem, bool PlayedNow);

@@ -1,7 +1,0 @@
-namespace CandyCarve;
-
-/// <summary>The kinds of rewarded ad the game offers.</summary>
-public enum RewardAdType
-{
-    AddTime,
-}

@@ -1,9 +1,0 @@
-namespace CandyCarve;
-
-/// <summary>How a request to show a rewarded ad ended.</summary>
-public enum RewardResult
-{
-    Earned,
-    Closed,
-    Failed,
-}
