@@ -34,7 +34,7 @@ public static class Program
         {
             Console.Error.WriteLine(DisplayCheck.Message);
             Console.Error.WriteLine($"({problem})");
-            return GameRun.WindowExitCode;
+            return HostCommandLine.WindowExitCode;
         }
 
         var run = new GameRun(options, game, scenes, Environment.GetEnvironmentVariable, args);

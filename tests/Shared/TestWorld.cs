@@ -1,3 +1,4 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Rendering;

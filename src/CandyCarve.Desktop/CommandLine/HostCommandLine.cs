@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Globalization;
 using CandyCarve.Composition;
 using CandyCarve.Desktop.Device;
-using CandyCarve.Desktop.Window;
 using CandyCarve.LocalServices.Firebase;
 
 namespace CandyCarve.Desktop.CommandLine;
@@ -14,6 +13,9 @@ namespace CandyCarve.Desktop.CommandLine;
 public static class HostCommandLine
 {
     public const int UsageExitCode = 2;
+
+    /// <summary>The window or what the run was asked to write failed (no display, a screenshot not written).</summary>
+    public const int WindowExitCode = 1;
 
     /// <param name="sceneNames">The scenes --scene may name: the game's and the host's own.</param>
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, IHostedGame game, IReadOnlyCollection<string> sceneNames)

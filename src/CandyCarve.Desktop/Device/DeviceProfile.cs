@@ -1,4 +1,4 @@
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 
 namespace CandyCarve.Desktop.Device;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CandyCarve.Desktop.Window;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Platform.Inputs;
 
 namespace CandyCarve.Desktop.Inputs;

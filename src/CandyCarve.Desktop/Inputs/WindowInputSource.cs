@@ -1,4 +1,4 @@
-using CandyCarve.Desktop.Window;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Logging;
 using Raylib_cs;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Rendering;
 using Raylib_cs;

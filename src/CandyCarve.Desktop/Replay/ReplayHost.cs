@@ -1,6 +1,6 @@
-using CandyCarve.Desktop.Run;
+using CandyCarve.Desktop.Device;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Replay;
 using CandyCarve.Platform.Scenes;
 

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
 using CandyCarve.Desktop.CommandLine;
-using CandyCarve.Desktop.Run;
-using CandyCarve.Platform.Inputs;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Replay;
 using CandyCarve.Platform.Scenes;
@@ -197,7 +196,7 @@ internal sealed class RunTaping : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             engine.Log.Error($"The recording cannot be written to '{_path}': {e.Message}");
-            return GameRun.WindowExitCode;
+            return HostCommandLine.WindowExitCode;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using CandyCarve.Composition;
 using CandyCarve.Desktop.Audio;
 using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Replay;
 using CandyCarve.Launch;
 using CandyCarve.LocalServices.Firebase;
@@ -19,8 +20,6 @@ namespace CandyCarve.Desktop.Run;
 /// </summary>
 public sealed class GameRun
 {
-    public const int WindowExitCode = 1;
-
     /// <summary>A script of a long session is a few megabytes; a file far larger is not a script.</summary>
     private const int MaxScriptBytes = 64 * PlainFile.MiB;
 
@@ -148,7 +147,7 @@ public sealed class GameRun
                     host = _options.Headless ? new HeadlessHost(_options) : openWindow(_options, dataFolder, log);
                     if (host is null)
                     {
-                        return WindowExitCode;
+                        return HostCommandLine.WindowExitCode;
                     }
 
                     _startup?.Mark(_options.Headless ? "headless host" : "window");
@@ -169,7 +168,7 @@ public sealed class GameRun
                     var reason = RunFrames(engine, host, scene, capture);
                     log.Info($"Run ended after {FrameCount} frames ({reason}); {SceneTime.TotalMilliseconds:0.0} ms of scene work");
                     var tapingExitCode = taping?.Finish(engine, scene);
-                    return tapingExitCode ?? (host.Failed ? WindowExitCode : 0);
+                    return tapingExitCode ?? (host.Failed ? HostCommandLine.WindowExitCode : 0);
                 }
                 finally
                 {

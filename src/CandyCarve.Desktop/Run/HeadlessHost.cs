@@ -1,5 +1,6 @@
 using CandyCarve.Desktop.CommandLine;
 using CandyCarve.Desktop.Device;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CandyCarve.Launch;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Rendering;

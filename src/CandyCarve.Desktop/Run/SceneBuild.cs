@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using CandyCarve.Composition;
 using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Replay;
 using CandyCarve.Launch;
-using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Inputs.Script;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Scenes;

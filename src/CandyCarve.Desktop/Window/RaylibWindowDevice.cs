@@ -1,5 +1,6 @@
+using CandyCarve.Desktop.Device;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Device;
-using CandyCarve.Platform.Rendering;
 using Raylib_cs;
 
 namespace CandyCarve.Desktop.Window;

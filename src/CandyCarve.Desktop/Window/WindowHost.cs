@@ -1,12 +1,12 @@
 using System.Numerics;
 using CandyCarve.Desktop.Audio;
 using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Inputs;
 using CandyCarve.Desktop.Rendering;
-using CandyCarve.Desktop.Run;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Timing;
 using Raylib_cs;

@@ -1,3 +1,5 @@
+using CandyCarve.Desktop.Device;
+
 namespace CandyCarve.Desktop.Window;
 
 /// <summary>

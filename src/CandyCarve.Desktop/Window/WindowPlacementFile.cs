@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Storage;
 

@@ -1,5 +1,3 @@
-using CandyCarve.Platform.Logging;
-
 namespace CandyCarve.LocalServices.Ads;
 
 /// <summary>

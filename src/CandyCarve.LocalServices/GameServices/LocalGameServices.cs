@@ -218,7 +218,7 @@ public sealed class LocalGameServices : IGameServices
 
         try
         {
-            var state = JsonSerializer.Deserialize(PlainFile.ReadAllText(_path, MaxFileBytes), KeptJson.Default.GameServicesState) ?? new GameServicesState();
+            var state = JsonSerializer.Deserialize(PlainFile.ReadAllText(_path, MaxFileBytes), GameServicesJson.Default.GameServicesState) ?? new GameServicesState();
             if (state.FindDamage() is { } damage)
             {
                 DamagedFile.KeepAside(_path, damage, "Game-services file", "starting signed out with no achievements", _log);
@@ -245,7 +245,7 @@ public sealed class LocalGameServices : IGameServices
 
         try
         {
-            AtomicFile.Write(Path.GetFullPath(_path), JsonSerializer.SerializeToUtf8Bytes(_state, KeptJson.Indented.GameServicesState));
+            AtomicFile.Write(Path.GetFullPath(_path), JsonSerializer.SerializeToUtf8Bytes(_state, GameServicesJson.Indented.GameServicesState));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Physics;
 using CandyCarve.Platform.Rendering;

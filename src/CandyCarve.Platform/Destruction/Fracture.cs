@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Physics;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 
 namespace CandyCarve.Platform.Destruction;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Platform.Destruction;

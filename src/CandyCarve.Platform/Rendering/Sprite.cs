@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Platform.Core;
 
 namespace CandyCarve.Platform.Rendering;
 

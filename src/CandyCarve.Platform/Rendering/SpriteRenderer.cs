@@ -1,3 +1,4 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Scenes;
 
 namespace CandyCarve.Platform.Rendering;

@@ -1,3 +1,5 @@
+using CandyCarve.Platform.Core;
+
 namespace CandyCarve.Platform.Rendering;
 
 /// <summary>

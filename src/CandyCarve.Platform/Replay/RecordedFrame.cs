@@ -1,7 +1,7 @@
 using System.Numerics;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Device;
 using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Platform.Replay;
 

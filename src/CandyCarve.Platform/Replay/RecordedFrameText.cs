@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Platform.Replay;
 

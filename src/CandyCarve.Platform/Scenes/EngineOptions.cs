@@ -1,7 +1,7 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Device;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Storage;
 
 namespace CandyCarve.Platform.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Platform.Scenes;

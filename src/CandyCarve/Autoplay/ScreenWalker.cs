@@ -1,7 +1,7 @@
 using System.Numerics;
 using CandyCarve.Game;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Timing;
 using CandyCarve.Platform.UI.Building;

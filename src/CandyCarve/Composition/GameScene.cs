@@ -14,7 +14,6 @@ using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
-using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Play;
 using CandyCarve.Popups;

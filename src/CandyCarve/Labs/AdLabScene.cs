@@ -2,8 +2,6 @@ using CandyCarve.Content.Art;
 using CandyCarve.Launch;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Building;
-using CandyCarve.Platform.UI.Typography;
-using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Services.Ads;
 using CandyCarve.Stages;
 

@@ -4,6 +4,7 @@ using CandyCarve.Content.Backdrop;
 using CandyCarve.Content.Sounds;
 using CandyCarve.Launch;
 using CandyCarve.Platform.Audio;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Device;
 using CandyCarve.Platform.Inputs;

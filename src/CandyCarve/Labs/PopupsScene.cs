@@ -1,7 +1,6 @@
 using CandyCarve.Launch;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Building;
-using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Popups;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using CandyCarve.Platform.Rendering;
-using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
-using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Screens;
 using CandyCarve.Stages.Mine;
 

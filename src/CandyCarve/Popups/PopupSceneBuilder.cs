@@ -1,6 +1,4 @@
 using System.Numerics;
-using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Focus;

@@ -9,7 +9,6 @@ using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Replay;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Storage;
-using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
 using CandyCarve.Screens;

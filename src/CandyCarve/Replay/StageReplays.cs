@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using CandyCarve.Game;
-using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Replay;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Storage;

@@ -1,6 +1,5 @@
 using CandyCarve.Game;
 using CandyCarve.Platform.Scenes;
-using CandyCarve.Screens.Play;
 
 namespace CandyCarve.Screens;
 

@@ -3,8 +3,6 @@ using CandyCarve.Content.Screens;
 using CandyCarve.Game;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
-using CandyCarve.Screens.Pause;
-using CandyCarve.Screens.Play;
 
 namespace CandyCarve.Screens;
 
@@ -25,9 +23,9 @@ public static class AccessibilityTilesBuilder
     public static AccessibilitySwitches Add(UiBuilder ui, RectTransform switchRow, SaveData save)
     {
         AccessibilitySwitches? switches = null;
-        var motion = PauseScreenBuilder.Tile(ui, switchRow, "ReducedMotion", AccessibilityIcons.MotionFull(), AccessibilityIcons.MotionCalm(), AccessibilitySwitches.FullMotion, MotionCaption, () => switches!.OnReducedMotion());
-        var contrast = PauseScreenBuilder.Tile(ui, switchRow, "HighContrast", AccessibilityIcons.Contrast(), AccessibilityIcons.Contrast(), "OFF", ContrastCaption, () => switches!.OnHighContrast());
-        var text = PauseScreenBuilder.Tile(ui, switchRow, "TextSize", AccessibilityIcons.TextSize(), AccessibilityIcons.TextSize(), "100%", TextSizeCaption, () => switches!.OnTextSize());
+        var motion = ToggleTiles.Tile(ui, switchRow, "ReducedMotion", AccessibilityIcons.MotionFull(), AccessibilityIcons.MotionCalm(), AccessibilitySwitches.FullMotion, MotionCaption, () => switches!.OnReducedMotion());
+        var contrast = ToggleTiles.Tile(ui, switchRow, "HighContrast", AccessibilityIcons.Contrast(), AccessibilityIcons.Contrast(), "OFF", ContrastCaption, () => switches!.OnHighContrast());
+        var text = ToggleTiles.Tile(ui, switchRow, "TextSize", AccessibilityIcons.TextSize(), AccessibilityIcons.TextSize(), "100%", TextSizeCaption, () => switches!.OnTextSize());
         Compact(switchRow);
         switches = switchRow.GameObject.AddComponent(new AccessibilitySwitches
         {

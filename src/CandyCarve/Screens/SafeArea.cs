@@ -1,6 +1,6 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Device;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Layout;
 

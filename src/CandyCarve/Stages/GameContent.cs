@@ -1,6 +1,6 @@
 using System.Numerics;
-using CandyCarve.Composition;
 using CandyCarve.Content.Art;
+using CandyCarve.Launch;
 using CandyCarve.Platform.Paths;
 using CandyCarve.Stages.Check;
 

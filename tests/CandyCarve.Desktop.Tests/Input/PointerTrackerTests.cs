@@ -1,6 +1,6 @@
 using System.Numerics;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Inputs;
-using CandyCarve.Desktop.Window;
 using CandyCarve.Platform.Inputs;
 
 namespace CandyCarve.Desktop.Tests;

@@ -1,15 +1,13 @@
 using System.Numerics;
 using CandyCarve.Composition;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Inputs;
-using CandyCarve.Desktop.Window;
 using CandyCarve.Game;
 using CandyCarve.Launch;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Scenes;
-using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
-using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Play;
 using CandyCarve.Screens.Tutorial;
 

@@ -4,7 +4,6 @@ using CandyCarve.Composition;
 using CandyCarve.Game;
 using CandyCarve.Launch;
 using CandyCarve.Platform.Rendering;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
 using CandyCarve.Platform.UI.Typography;

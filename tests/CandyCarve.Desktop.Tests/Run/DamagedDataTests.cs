@@ -1,5 +1,3 @@
-using CandyCarve.Testing;
-
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The real executable started on a data folder holding a file with a null where a list or a record belongs.</summary>

@@ -1,4 +1,4 @@
-using CandyCarve.Content;
+using CandyCarve.Composition;
 using CandyCarve.Desktop.Run;
 
 namespace CandyCarve.Desktop.Tests;

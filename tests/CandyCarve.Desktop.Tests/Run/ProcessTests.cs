@@ -1,6 +1,3 @@
-using CandyCarve.Game;
-using CandyCarve.Testing;
-
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The real executable's answers that need no window.</summary>

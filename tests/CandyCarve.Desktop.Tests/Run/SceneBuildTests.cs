@@ -1,12 +1,12 @@
 using CandyCarve.Composition;
 using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Run;
 using CandyCarve.Launch;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
-using CandyCarve.Testing;
 
 namespace CandyCarve.Desktop.Tests;
 
@@ -51,7 +51,7 @@ public sealed class SceneBuildTests
 
         var exitCode = Run(folder, scene => new GameObject(scene, "probe").AddComponent(new Waker(seen)), (_, _, _) => null);
 
-        Assert.Equal(GameRun.WindowExitCode, exitCode);
+        Assert.Equal(HostCommandLine.WindowExitCode, exitCode);
         Assert.True(seen.Destroyed, "the scene built beside the window was left running");
         Assert.Contains("\"woke\"", File.ReadAllText(folder.File("settings.json")));
     }

@@ -1,6 +1,3 @@
-using CandyCarve.Services.Analytics;
-using CandyCarve.Testing;
-
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The service start-up, push messages and crash reports as the real executable does them.</summary>

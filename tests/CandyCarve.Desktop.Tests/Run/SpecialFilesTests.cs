@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Storage;
 
 namespace CandyCarve.Desktop.Tests;

@@ -1,5 +1,3 @@
-using CandyCarve.Testing;
-
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>Pausing the real game in its window: by losing the focus, and through the play screen's buttons.</summary>

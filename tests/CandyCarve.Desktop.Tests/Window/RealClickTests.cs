@@ -1,5 +1,3 @@
-using CandyCarve.Testing;
-
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The real game in a visible window of its own virtual display, clicked by another program.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CandyCarve.Desktop.Device;
-using CandyCarve.Desktop.Window;
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 
 namespace CandyCarve.Desktop.Tests;
 

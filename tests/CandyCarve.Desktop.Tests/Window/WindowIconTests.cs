@@ -1,7 +1,6 @@
 using System.Globalization;
-using CandyCarve.Content;
+using CandyCarve.Composition;
 using CandyCarve.Desktop.Window;
-using CandyCarve.Testing;
 
 namespace CandyCarve.Desktop.Tests;
 

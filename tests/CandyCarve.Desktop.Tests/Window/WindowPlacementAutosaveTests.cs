@@ -1,3 +1,4 @@
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Window;
 
 namespace CandyCarve.Desktop.Tests;

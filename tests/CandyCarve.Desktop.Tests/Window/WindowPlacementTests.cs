@@ -1,6 +1,7 @@
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Window;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Desktop.Tests;
 

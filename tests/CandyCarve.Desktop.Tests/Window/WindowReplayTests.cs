@@ -1,6 +1,3 @@
-using CandyCarve.Play;
-using CandyCarve.Testing;
-
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>A run recorded in the real window, with its measured frames and window-sized screen, played back without one.</summary>

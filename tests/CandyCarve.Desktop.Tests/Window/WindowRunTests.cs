@@ -1,4 +1,5 @@
 using CandyCarve.Composition;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Run;
 using CandyCarve.Desktop.Window;
 using CandyCarve.Platform.Logging;

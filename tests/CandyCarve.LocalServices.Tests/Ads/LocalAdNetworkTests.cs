@@ -1,6 +1,4 @@
 using CandyCarve.LocalServices.Ads;
-using CandyCarve.Platform.Scenes;
-using CandyCarve.Testing;
 
 namespace CandyCarve.LocalServices.Tests;
 

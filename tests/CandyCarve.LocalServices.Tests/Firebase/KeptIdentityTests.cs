@@ -1,6 +1,4 @@
 using CandyCarve.LocalServices.Firebase;
-using CandyCarve.Platform.Scenes;
-using CandyCarve.Testing;
 
 namespace CandyCarve.LocalServices.Tests;
 

@@ -1,5 +1,5 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Destruction;
-using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Platform.Tests.Destruction;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Inputs.Script;
-using CandyCarve.Testing;
 
 namespace CandyCarve.Platform.Tests;
 

@@ -1,3 +1,4 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Platform.Tests.Rendering;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
-using CandyCarve.Testing;
 
 namespace CandyCarve.Platform.Tests.UI;
 

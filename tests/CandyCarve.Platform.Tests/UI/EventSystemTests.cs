@@ -4,7 +4,6 @@ using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Events;
-using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Platform.Tests.UI;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Focus;
-using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Platform.Tests.UI;

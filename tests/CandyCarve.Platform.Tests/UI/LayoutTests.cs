@@ -1,8 +1,6 @@
 using System.Numerics;
-using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
-using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Platform.Tests.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Platform.Tests.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CandyCarve.Content;
+using CandyCarve.Composition;
 using CandyCarve.Content.Art;
 using CandyCarve.Platform.Rendering;
 

@@ -3,8 +3,6 @@ using CandyCarve.Content.Sounds;
 using CandyCarve.Game;
 using CandyCarve.Launch;
 using CandyCarve.Platform.Audio;
-using CandyCarve.Platform.Scenes;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Play;
 using CandyCarve.Screens.Play;
 using CandyCarve.Screens.Result;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CandyCarve.Game;
 using CandyCarve.Platform.Destruction;
-using CandyCarve.Platform.Scenes;
 using CandyCarve.Play;
 using CandyCarve.Services.GameServices;
 

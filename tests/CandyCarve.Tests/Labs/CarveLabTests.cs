@@ -4,7 +4,6 @@ using CandyCarve.Launch;
 using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Paths;
 using CandyCarve.Platform.Rendering;
-using CandyCarve.Platform.Storage;
 
 namespace CandyCarve.Tests;
 

@@ -7,7 +7,6 @@ using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
 using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Screens.StageSelect;
-using CandyCarve.Testing;
 
 namespace CandyCarve.Tests;
 

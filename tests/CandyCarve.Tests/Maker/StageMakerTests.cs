@@ -4,8 +4,6 @@ using CandyCarve.Game;
 using CandyCarve.Launch;
 using CandyCarve.Maker;
 using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Storage;
-using CandyCarve.Platform.Timing;
 using CandyCarve.Popups;
 using CandyCarve.Replay;
 using CandyCarve.Screens.StageSelect;

@@ -5,7 +5,6 @@ using CandyCarve.Launch;
 using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Physics;
 using CandyCarve.Platform.Rendering;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Play;
 using CandyCarve.Stages;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using CandyCarve.Composition;
 using CandyCarve.Game;
 using CandyCarve.Launch;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Platform.Tweening;
 using CandyCarve.Play;
 using CandyCarve.Screens.Tutorial;

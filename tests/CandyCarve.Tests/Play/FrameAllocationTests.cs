@@ -3,7 +3,6 @@ using CandyCarve.Composition;
 using CandyCarve.Game;
 using CandyCarve.Launch;
 using CandyCarve.Platform.Rendering;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Play;
 
 namespace CandyCarve.Tests;

@@ -3,7 +3,6 @@ using CandyCarve.Composition;
 using CandyCarve.Content.Controls;
 using CandyCarve.Game;
 using CandyCarve.Launch;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CandyCarve.Composition;
 using CandyCarve.Launch;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Rendering;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Platform.UI.Layout;
 using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Platform.UI.Widgets;

@@ -1,12 +1,11 @@
 using CandyCarve.Game;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Destruction;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.UI.Layout;
 using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Play;
 using CandyCarve.Popups;
 using CandyCarve.Screens;
-using CandyCarve.Screens.Play;
 using CandyCarve.Services.Ads;
 
 namespace CandyCarve.Tests;

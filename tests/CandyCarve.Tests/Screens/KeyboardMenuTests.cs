@@ -1,6 +1,5 @@
 using CandyCarve.Game;
 using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Events;
 using CandyCarve.Platform.UI.Layout;

@@ -3,7 +3,7 @@ using CandyCarve.Composition;
 using CandyCarve.Game;
 using CandyCarve.Launch;
 using CandyCarve.LocalServices.GameServices;
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Storage;
 using CandyCarve.Platform.UI.Building;

@@ -1,11 +1,10 @@
 using CandyCarve.Game;
 using CandyCarve.LocalServices.GameServices;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Play;
 using CandyCarve.Popups;
+using CandyCarve.Screens;
 using CandyCarve.Screens.Pause;
-using CandyCarve.Screens.Play;
 
 namespace CandyCarve.Tests;
 

@@ -1,6 +1,4 @@
 using CandyCarve.Game;
-using CandyCarve.Platform.Scenes;
-using CandyCarve.Platform.Timing;
 using CandyCarve.Platform.UI;
 using CandyCarve.Play;
 using CandyCarve.Popups;

@@ -2,7 +2,6 @@ using System.Numerics;
 using CandyCarve.Composition;
 using CandyCarve.Game;
 using CandyCarve.Launch;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Screens.Pause;
 using CandyCarve.Screens.Play;

@@ -1,10 +1,8 @@
 using CandyCarve.Composition;
 using CandyCarve.Game;
 using CandyCarve.Launch;
-using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Scenes;
-using CandyCarve.Platform.Timing;
 using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Layout;
 using CandyCarve.Platform.UI.Typography;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;

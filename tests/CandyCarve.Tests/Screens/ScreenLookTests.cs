@@ -1,6 +1,7 @@
 using System.Numerics;
 using CandyCarve.Content.Art;
 using CandyCarve.Game;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;

@@ -1,5 +1,4 @@
 using CandyCarve.Game;
-using CandyCarve.Platform.Scenes;
 using CandyCarve.Screens;
 using CandyCarve.Screens.Tutorial;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CandyCarve.Labs;
 using CandyCarve.Launch;
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Layout;

@@ -3,7 +3,6 @@ using CandyCarve.Composition;
 using CandyCarve.Launch;
 using CandyCarve.LocalServices.Firebase;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Popups;
 using CandyCarve.Services.Analytics;
 

@@ -2,7 +2,6 @@ using CandyCarve.Composition;
 using CandyCarve.Labs;
 using CandyCarve.Launch;
 using CandyCarve.LocalServices.GameServices;
-using CandyCarve.Platform.Storage;
 using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Popups;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using CandyCarve.LocalServices.GameServices;
-using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Events;
-using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Screens;
 
 namespace CandyCarve.Tests;

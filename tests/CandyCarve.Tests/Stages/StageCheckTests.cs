@@ -1,5 +1,5 @@
-using CandyCarve.Composition;
 using CandyCarve.Game;
+using CandyCarve.Launch;
 using CandyCarve.Stages;
 using CandyCarve.Stages.Check;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Tests;

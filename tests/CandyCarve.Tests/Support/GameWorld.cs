@@ -3,7 +3,7 @@ using CandyCarve.Content;
 using CandyCarve.Game;
 using CandyCarve.LocalServices.Firebase;
 using CandyCarve.LocalServices.GameServices;
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Storage;
 using CandyCarve.Platform.UI.Layout;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.UI.Events;
 using CandyCarve.Platform.UI.Widgets;
 

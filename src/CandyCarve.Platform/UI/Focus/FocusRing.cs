@@ -1,3 +1,4 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Layout;

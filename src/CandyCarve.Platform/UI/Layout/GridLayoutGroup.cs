@@ -1,5 +1,4 @@
 using System.Numerics;
-using CandyCarve.Platform.UI.Building;
 
 namespace CandyCarve.Platform.UI.Layout;
 

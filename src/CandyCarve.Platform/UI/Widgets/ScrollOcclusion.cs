@@ -1,5 +1,5 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Layout;
 

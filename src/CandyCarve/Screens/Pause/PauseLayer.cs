@@ -2,7 +2,6 @@ using CandyCarve.Game;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Popups;
-using CandyCarve.Screens.Play;
 using CandyCarve.Screens.Settings;
 using CandyCarve.Services.GameServices;
 

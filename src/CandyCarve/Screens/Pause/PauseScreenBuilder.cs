@@ -1,12 +1,8 @@
 using System.Numerics;
 using CandyCarve.Content.Screens;
 using CandyCarve.Game;
-using CandyCarve.Platform.Rendering;
-using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
-using CandyCarve.Platform.UI.Widgets;
-using CandyCarve.Screens.Play;
 using CandyCarve.Screens.Settings;
 
 namespace CandyCarve.Screens.Pause;
@@ -22,8 +18,6 @@ public static class PauseScreenBuilder
     public const string ResumeLabel = "Resume";
     public const string SettingsLabel = "Settings";
 
-    private static readonly Vector2 TileSize = new(250f, 200f);
-
     public static PauseLayer Build(UiBuilder ui, RectTransform screens, SaveData save, SettingsLayer? settingsLayer = null)
     {
         var shade = CandyScreenKit.Shade(ui, screens, nameof(PauseLayer));
@@ -38,15 +32,15 @@ public static class PauseScreenBuilder
         CandyButtons.Button(ui, inner, "StageSelect", "Stages", CandyUiTheme.Mint, () => layer!.OnSelectStage())
             .Place(Anchor.Top, new Vector2(0f, -266f), new Vector2(640f, 130f), new Vector2(0.5f, 1f));
 
-        var settings = Row(ui, inner, "Settings", -430f, 2);
-        var sound = Tile(ui, settings, "Sound", ScreenIcons.SoundOff(), ScreenIcons.SoundOn(), "ON", "Sound", () => layer!.OnSound());
-        var vibration = Tile(ui, settings, "Vibration", ScreenIcons.VibrationOff(), ScreenIcons.VibrationOn(), "ON", "Vibration", () => layer!.OnVibration());
+        var settings = ToggleTiles.Row(ui, inner, "Settings", -430f, 2);
+        var sound = ToggleTiles.Tile(ui, settings, "Sound", ScreenIcons.SoundOff(), ScreenIcons.SoundOn(), "ON", "Sound", () => layer!.OnSound());
+        var vibration = ToggleTiles.Tile(ui, settings, "Vibration", ScreenIcons.VibrationOff(), ScreenIcons.VibrationOn(), "ON", "Vibration", () => layer!.OnVibration());
         AccessibilityTilesBuilder.Add(ui, settings, save);
 
-        var services = Row(ui, inner, "GPGS", -720f, 3);
-        var login = Tile(ui, services, "Login", ScreenIcons.Player(), ScreenIcons.Player(faded: true), "Login", null, () => layer!.OnLogin());
-        var achievements = Tile(ui, services, "Achievements", ScreenIcons.Trophy(), ScreenIcons.Trophy(faded: true), "Achievements", null, () => layer!.OnShowAchievementsUI());
-        var leaderboard = Tile(ui, services, "Leaderboard", ScreenIcons.Podium(), ScreenIcons.Podium(faded: true), "Leaderboard", null, () => layer!.OnShowLeaderboardUI());
+        var services = ToggleTiles.Row(ui, inner, "GPGS", -720f, 3);
+        var login = ToggleTiles.Tile(ui, services, "Login", ScreenIcons.Player(), ScreenIcons.Player(faded: true), "Login", null, () => layer!.OnLogin());
+        var achievements = ToggleTiles.Tile(ui, services, "Achievements", ScreenIcons.Trophy(), ScreenIcons.Trophy(faded: true), "Achievements", null, () => layer!.OnShowAchievementsUI());
+        var leaderboard = ToggleTiles.Tile(ui, services, "Leaderboard", ScreenIcons.Podium(), ScreenIcons.Podium(faded: true), "Leaderboard", null, () => layer!.OnShowLeaderboardUI());
 
         layer = shade.GameObject.AddComponent(new PauseLayer
         {
@@ -77,45 +71,5 @@ public static class PauseScreenBuilder
         plaque.AnchoredPosition -= new Vector2(0f, growth / 2f);
         CandyButtons.Button(ui, plaqueInner, "BtnSettings", SettingsLabel, CandyUiTheme.Caramel, onClick)
             .Place(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(640f, height), new Vector2(0.5f, 0f));
-    }
-
-    internal static RectTransform Row(UiBuilder ui, RectTransform parent, string name, float top, int tiles)
-    {
-        var width = tiles * TileSize.X + (tiles - 1) * 26f;
-        var row = ui.Rect(parent, name).Place(Anchor.Top, new Vector2(0f, top), new Vector2(width, TileSize.Y), new Vector2(0.5f, 1f));
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 26f;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        return row;
-    }
-
-    /// <summary>A butterscotch sweet with an icon and a label, and an optional caption under it naming what it switches.</summary>
-    internal static PuaseToggleButton Tile(UiBuilder ui, RectTransform row, string name, Sprite enabledIcon, Sprite disabledIcon, string label, string? caption, Action onClick)
-    {
-        var background = ui.Image(row, name, Color.White, SweetBoxArt.SweetButton(CandyUiTheme.Butterscotch, name)).Sized(TileSize.X, TileSize.Y);
-        background.ShadowColor = ui.Theme.ShadowColor;
-        background.ShadowOffset = new Vector2(0f, -8f);
-        var icon = ui.Image(background.RectTransform, "Icon", CandyUiTheme.DarkBrown, enabledIcon)
-            .Place(Anchor.Top, new Vector2(0f, -18f), new Vector2(104f, 104f), new Vector2(0.5f, 1f));
-        icon.RaycastTarget = false;
-        var text = ui.Text(background.RectTransform, "Label", label, caption is null ? 32f : 44f).Band(0f, 22f, 56f, 8f, 8f);
-        text.Bold = true;
-        text.Wrap = false;
-        if (caption is not null)
-        {
-            ui.Text(background.RectTransform, "Caption", caption, 34f, color: CandyUiTheme.DarkBrown.WithAlpha(0.75f)).Band(0f, -50f, 44f);
-        }
-
-        var button = background.GameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
-        button.OnClick.AddListener(onClick);
-        return background.GameObject.AddComponent(new PuaseToggleButton
-        {
-            _button = button,
-            _icon = icon,
-            _enableIconSprite = enabledIcon,
-            _disableIconSprite = disabledIcon,
-            _text = text,
-        });
     }
 }

@@ -7,7 +7,6 @@ using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
 using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Platform.UI.Widgets;
-using CandyCarve.Screens.Pause;
 
 namespace CandyCarve.Screens.Settings;
 
@@ -73,7 +72,7 @@ public static class SettingsScreenBuilder
         Note(ui, column, "LanguageNote", "The tutorial speaks the language chosen here", CandyUiTheme.DarkBrown.WithAlpha(0.75f));
 
         Heading(ui, column, "Accessibility");
-        var switches = PauseScreenBuilder.Row(ui, column, "Accessibility", 0f, 3);
+        var switches = ToggleTiles.Row(ui, column, "Accessibility", 0f, 3);
         AccessibilityTilesBuilder.Add(ui, switches, save);
 
         // Room for the captions the tiles hang under themselves.

@@ -2,10 +2,8 @@ using System.Numerics;
 using CandyCarve.Content.Art;
 using CandyCarve.Game;
 using CandyCarve.Platform.Rendering;
-using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Building;
 using CandyCarve.Platform.UI.Layout;
-using CandyCarve.Platform.UI.Widgets;
 
 namespace CandyCarve.Screens.StageSelect;
 

@@ -2,7 +2,6 @@ using CandyCarve.LocalServices.Ads;
 using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Device;
 using CandyCarve.Platform.Logging;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI;
 

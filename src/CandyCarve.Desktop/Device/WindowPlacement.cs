@@ -1,6 +1,6 @@
-using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.Core;
 
-namespace CandyCarve.Desktop.Window;
+namespace CandyCarve.Desktop.Device;
 
 /// <summary>The window's place on the desktop: its top-left corner and its client size, in desktop pixels.</summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height)

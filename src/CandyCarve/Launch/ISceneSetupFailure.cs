@@ -1,4 +1,4 @@
-namespace CandyCarve.Composition;
+namespace CandyCarve.Launch;
 
 /// <summary>
 /// A fault that says a scene cannot be built from what it was given, rather than that the game broke: the host

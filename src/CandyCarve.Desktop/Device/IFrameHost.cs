@@ -1,8 +1,8 @@
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 
-namespace CandyCarve.Desktop.Run;
+namespace CandyCarve.Desktop.Device;
 
 /// <summary>What runs the frames: the window, or nothing at all for a headless run.</summary>
 internal interface IFrameHost : IDisposable

@@ -1,4 +1,4 @@
-namespace CandyCarve.Platform.Rendering;
+namespace CandyCarve.Platform.Core;
 
 /// <summary>A rectangle of whole pixels of an image: x, y of its first column and row, width, height.</summary>
 public readonly record struct RectInt(int X, int Y, int Width, int Height)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Desktop.Window;
+namespace CandyCarve.Desktop.Device;
 
 /// <summary>
 /// Where the game's viewport sits in the window: the largest rectangle of the device's aspect that fits,

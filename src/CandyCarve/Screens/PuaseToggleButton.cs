@@ -4,7 +4,7 @@ using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Platform.UI.Widgets;
 
-namespace CandyCarve.Screens.Play;
+namespace CandyCarve.Screens;
 
 /// <summary>A button of the pause screen: an icon with an enabled and a disabled look, and a label. Every part may be missing.</summary>
 public sealed class PuaseToggleButton : Behaviour

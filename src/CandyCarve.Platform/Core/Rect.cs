@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CandyCarve.Platform.Rendering;
+namespace CandyCarve.Platform.Core;
 
 /// <summary>An axis-aligned rectangle: x and y of its lower-left corner (y up), width and height.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

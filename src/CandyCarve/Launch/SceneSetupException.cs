@@ -1,4 +1,4 @@
-namespace CandyCarve.Composition;
+namespace CandyCarve.Launch;
 
 /// <summary>A scene that cannot be built from what it was given; the host prints the message and exits with the code.</summary>
 public sealed class SceneSetupException : Exception, ISceneSetupFailure

@@ -3,7 +3,7 @@ using CandyCarve.Content.Art;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Stages;
 
-namespace CandyCarve.Content;
+namespace CandyCarve.Composition;
 
 /// <summary>
 /// The game's icon on a desktop: the candy lying in its open tin with a star pressed into the honeycomb, painted
