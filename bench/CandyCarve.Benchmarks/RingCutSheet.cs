@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Physics;
 using CandyCarve.Platform.Rendering;

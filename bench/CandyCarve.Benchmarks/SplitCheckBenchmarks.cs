@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Destruction;
-using CandyCarve.Platform.Rendering;
 
 namespace CandyCarve.Benchmarks;
 

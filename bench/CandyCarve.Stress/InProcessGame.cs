@@ -1,5 +1,6 @@
 using CandyCarve.Composition;
 using CandyCarve.Desktop.CommandLine;
+using CandyCarve.Desktop.Device;
 using CandyCarve.Desktop.Run;
 using CandyCarve.Platform.Logging;
 

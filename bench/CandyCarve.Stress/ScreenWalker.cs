@@ -2,7 +2,6 @@ using System.Numerics;
 using CandyCarve.Autoplay;
 using CandyCarve.Game;
 using CandyCarve.Platform.Inputs;
-using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI.Events;
 using CandyCarve.Platform.UI.Layout;

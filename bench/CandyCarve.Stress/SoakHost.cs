@@ -1,11 +1,10 @@
 using CandyCarve.Desktop.CommandLine;
 using CandyCarve.Desktop.Device;
-using CandyCarve.Desktop.Run;
 using CandyCarve.Game;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Inputs;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
-using CandyCarve.Screens;
 
 namespace CandyCarve.Stress;
 

@@ -55,7 +55,7 @@ public static class GameScene
 
         var (analytics, client, replays) = AddServices(scene.Engine, options);
         // The host finds the theatre through the engine, to play the best replays of this run.
-        var theater = scene.Engine.Services.GetOrAdd(() => new ReplayTheater(scene.Engine, options.DataFolder, stages, options.StageCatalogPath));
+        var theater = scene.Engine.Services.GetOrAdd(() => new ReplayTheater(scene.Engine, options.DataFolder, stages, options.StageCatalogPath, Build));
         var save = new SaveData(scene.Engine);
         save.ApplyAccessibility();
         save.ApplyDesktopSettings();

@@ -38,11 +38,14 @@ public sealed class ReplayTheater
     private readonly Dictionary<int, string> _firstRead = new();
     private Showing? _showing;
     private bool _closing;
+    private readonly Action<Scene, LaunchOptions> _buildGame;
 
     /// <param name="stageCatalogPath">The catalogue the game loaded its stages from (null: the shipped one); a replay plays on the same.</param>
-    public ReplayTheater(Engine game, string dataFolder, IReadOnlyList<StageData> stages, string? stageCatalogPath)
+    /// <param name="buildGame">Builds the whole game into a scene, as the game's own scene is built: a replay plays in one of its own.</param>
+    public ReplayTheater(Engine game, string dataFolder, IReadOnlyList<StageData> stages, string? stageCatalogPath, Action<Scene, LaunchOptions> buildGame)
     {
         _game = game;
+        _buildGame = buildGame;
         _dataFolder = dataFolder;
         _stages = stages;
         _stageCatalogPath = stageCatalogPath;
@@ -217,7 +220,7 @@ public sealed class ReplayTheater
             showing = new Showing(scene, scratch, tape, stage, game.Log);
             using (scene.DeferLifecycle())
             {
-                GameScene.Build(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath, PlayerStagesFrom = dataFolder });
+                _buildGame(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath, PlayerStagesFrom = dataFolder });
                 var ui = new UiBuilder(scene, CandyUiTheme.Create());
                 var canvas = ui.Canvas("Replay mark", 1000);
                 var top = first.ScreenHeight - first.SafeArea.YMax;
