@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using CandyCarve.Composition;
 using CandyCarve.Content.Sounds;
 using CandyCarve.Game;
 using CandyCarve.Launch;
@@ -141,7 +140,7 @@ public sealed class ReplayTheater
         {
             _requested = null;
             _showing?.Dispose();
-            _showing = Showing.TryOpen(_game, _dataFolder, _stageCatalogPath, _requestedStage, tape);
+            _showing = Showing.TryOpen(_game, _dataFolder, _stageCatalogPath, _requestedStage, tape, _buildGame);
         }
 
         if (_showing is not { } showing)
@@ -181,11 +180,11 @@ public sealed class ReplayTheater
         public Scene Scene { get; }
 
         /// <summary>The replay's scene, at its stage's start; null, with the reason logged, when it cannot be set up.</summary>
-        public static Showing? TryOpen(Engine game, string dataFolder, string? stageCatalogPath, int stage, ReplayTape tape)
+        public static Showing? TryOpen(Engine game, string dataFolder, string? stageCatalogPath, int stage, ReplayTape tape, Action<Scene, LaunchOptions> buildGame)
         {
             try
             {
-                return Open(game, dataFolder, stageCatalogPath, stage, tape);
+                return Open(game, dataFolder, stageCatalogPath, stage, tape, buildGame);
             }
             catch (Exception e)
             {
@@ -194,7 +193,7 @@ public sealed class ReplayTheater
             }
         }
 
-        private static Showing? Open(Engine game, string dataFolder, string? stageCatalogPath, int stage, ReplayTape tape)
+        private static Showing? Open(Engine game, string dataFolder, string? stageCatalogPath, int stage, ReplayTape tape, Action<Scene, LaunchOptions> buildGame)
         {
             var first = tape.Frames[0];
             var scratch = Path.Combine(Path.GetTempPath(), "candycarve-watch-" + Guid.NewGuid().ToString("N"));
@@ -220,7 +219,7 @@ public sealed class ReplayTheater
             showing = new Showing(scene, scratch, tape, stage, game.Log);
             using (scene.DeferLifecycle())
             {
-                _buildGame(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath, PlayerStagesFrom = dataFolder });
+                buildGame(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath, PlayerStagesFrom = dataFolder });
                 var ui = new UiBuilder(scene, CandyUiTheme.Create());
                 var canvas = ui.Canvas("Replay mark", 1000);
                 var top = first.ScreenHeight - first.SafeArea.YMax;

@@ -20,7 +20,7 @@ public sealed partial class FolderDependencyTests
     /// <summary>The pairs of folders that use each other, as the README's "Folders that call each other" explains.</summary>
     private static readonly HashSet<string> NamedPairs =
     [
-        "Composition <-> Replay", "Composition <-> Stages.Check",
+        "Composition <-> Stages.Check",
         "Game <-> Play", "Game <-> Replay", "Game <-> Services.GameServices",
         "Game <-> Screens.Pause", "Game <-> Screens.Play", "Game <-> Screens.Result", "Game <-> Screens.Settings",
         "Game <-> Screens.StageSelect", "Game <-> Screens.Tutorial",
