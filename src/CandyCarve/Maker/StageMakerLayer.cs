@@ -9,7 +9,6 @@ using CandyCarve.Platform.UI.Typography;
 using CandyCarve.Platform.UI.Widgets;
 using CandyCarve.Play;
 using CandyCarve.Popups;
-using CandyCarve.Screens.StageSelect;
 using CandyCarve.Stages;
 using CandyCarve.Stages.Check;
 using CandyCarve.Stages.Mine;
@@ -36,7 +35,7 @@ public sealed class StageMakerLayer : Behaviour
     public const string NameMissingText = "Give the stage a name with a letter or a digit first.";
     public const string CheckingText = "Checking: the autoplayer is playing it";
 
-    private StageLayer? _stageLayer;
+    private IMakerOpener? _stageLayer;
     private int _paintedVersion = -1;
     private float _paintedSpacing = -1f;
     private MakerFindings _findings = MakerFindings.Of(null, DefaultSpacing);
@@ -88,7 +87,7 @@ public sealed class StageMakerLayer : Behaviour
         return outline is null || !_findings.IsGood ? null : new StageDefinition(StageName(), outline, Spacing, "", "");
     }
 
-    public void Open(StageLayer stageLayer)
+    public void Open(IMakerOpener stageLayer)
     {
         _stageLayer = stageLayer;
         if (_picture is null)
@@ -223,7 +222,8 @@ public sealed class StageMakerLayer : Behaviour
         try
         {
             var key = _yourStages!.Save(stage);
-            Say($"Saved as {PlayerStageFiles.FolderName}/{key}{PlayerStageFiles.Extension}. It is in the stage list under \"{YourStagesBuilder.Heading}\".");
+            var listed = _stageLayer is { } list ? $" It is in the stage list under \"{list.YourStagesHeading}\"." : string.Empty;
+            Say($"Saved as {PlayerStageFiles.FolderName}/{key}{PlayerStageFiles.Extension}.{listed}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -24,7 +24,7 @@ public sealed partial class FolderDependencyTests
         "Game <-> Play", "Game <-> Replay", "Game <-> Services.GameServices",
         "Game <-> Screens.Pause", "Game <-> Screens.Play", "Game <-> Screens.Result", "Game <-> Screens.Settings",
         "Game <-> Screens.StageSelect", "Game <-> Screens.Tutorial",
-        "Maker <-> Screens.StageSelect", "Screens <-> Services.Ads",
+        "Screens <-> Services.Ads",
         "Stages <-> Stages.Check", "Stages.Check <-> Stages.Mine",
         "Platform.Audio <-> Platform.Scenes", "Platform.Physics <-> Platform.Scenes", "Platform.Rendering <-> Platform.Scenes",
         "Platform.Scenes <-> Platform.Timing", "Platform.Scenes <-> Platform.Tweening",

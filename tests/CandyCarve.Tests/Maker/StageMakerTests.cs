@@ -134,7 +134,7 @@ public sealed class StageMakerTests
         game.TapButton(StageMakerBuilder.CheckLabel);
         Assert.True(game.Maker.IsChecking);
         Assert.StartsWith(StageMakerLayer.CheckingText, game.Maker.Status);
-        Assert.True(game.World.RunUntil(() => !game.Maker.IsChecking, maxFrames: 100000), "the check never ended");
+        Assert.True(game.World.RunUntilWithin(() => !game.Maker.IsChecking, TimeSpan.FromMinutes(2)), "the check never ended");
 
         Assert.StartsWith("Check: it clears. The autoplayer drilled ", game.Maker.Status);
         Assert.Contains(game.World.Lines.Lines, l => l.Contains("Stage maker: check stage 0 My stage: ok", StringComparison.Ordinal));

@@ -9,7 +9,7 @@ using CandyCarve.Stages.Mine;
 namespace CandyCarve.Screens.StageSelect;
 
 /// <summary>The "Your stages" part of the stage list: the player's own stages after the shipped ones, and the way into the maker.</summary>
-public sealed partial class StageLayer
+public sealed partial class StageLayer : IMakerOpener
 {
     private readonly List<GameObject> _yourStageItems = new();
     private int _yourStagesShown = -1;
@@ -21,6 +21,8 @@ public sealed partial class StageLayer
     public YourStagesParts? _yourStagesParts { get; init; }
 
     public StageMakerLayer? _maker { get; init; }
+
+    public string YourStagesHeading => YourStagesBuilder.Heading;
 
     /// <summary>The tiles of "Your stages" now in the list, the new-stage tile first.</summary>
     public IReadOnlyList<GameObject> YourStageItems => _yourStageItems;
