@@ -5,7 +5,6 @@ using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Replay;
 using CandyCarve.Stages;
-using CandyCarve.Stages.Check;
 
 namespace CandyCarve.Composition;
 

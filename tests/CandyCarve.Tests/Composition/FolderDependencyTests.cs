@@ -25,7 +25,7 @@ public sealed partial class FolderDependencyTests
         "Game <-> Screens.Pause", "Game <-> Screens.Play", "Game <-> Screens.Result", "Game <-> Screens.Settings",
         "Game <-> Screens.StageSelect", "Game <-> Screens.Tutorial",
         "Screens <-> Services.Ads",
-        "Stages <-> Stages.Check", "Stages.Check <-> Stages.Mine",
+        "Stages <-> Stages.Check",
         "Platform.Audio <-> Platform.Scenes", "Platform.Physics <-> Platform.Scenes", "Platform.Rendering <-> Platform.Scenes",
         "Platform.Scenes <-> Platform.Timing", "Platform.Scenes <-> Platform.Tweening",
         "Platform.UI <-> Platform.UI.Events", "Platform.UI <-> Platform.UI.Focus", "Platform.UI <-> Platform.UI.Layout",

@@ -60,13 +60,13 @@ public sealed class PlayerStageFilesTests
     {
         using var folder = new TempFolder();
         var stages = Directory.CreateDirectory(Path.Combine(folder.Path, "stages")).FullName;
-        File.WriteAllText(Path.Combine(stages, "b.json"), PlayerStageFiles.Format(Square));
-        File.WriteAllText(Path.Combine(stages, "B!.json"), PlayerStageFiles.Format(Square));
+        File.WriteAllText(Path.Combine(stages, "b.json"), StageCatalogWriter.Format(Square));
+        File.WriteAllText(Path.Combine(stages, "B!.json"), StageCatalogWriter.Format(Square));
         File.WriteAllText(Path.Combine(stages, "a.json"), """{"stages":[]}""");
         File.WriteAllText(Path.Combine(stages, "c.json"), """{"stages":[{"name":"Two","outline":"M 0 0 L 1 0 L 1 1 Z","spacing":0.5,"achievement":"","leaderboard":""},{"name":"Three","outline":"M 0 0 L 1 0 L 1 1 Z","spacing":0.5,"achievement":"","leaderboard":""}]}""");
-        File.WriteAllText(Path.Combine(stages, "d.json"), PlayerStageFiles.Format(Square with { Spacing = 5f }));
-        File.WriteAllText(Path.Combine(stages, "_.json"), PlayerStageFiles.Format(Square));
-        File.WriteAllText(Path.Combine(stages, "e.json"), PlayerStageFiles.Format(Square with { Name = new string('x', 300_000) }));
+        File.WriteAllText(Path.Combine(stages, "d.json"), StageCatalogWriter.Format(Square with { Spacing = 5f }));
+        File.WriteAllText(Path.Combine(stages, "_.json"), StageCatalogWriter.Format(Square));
+        File.WriteAllText(Path.Combine(stages, "e.json"), StageCatalogWriter.Format(Square with { Name = new string('x', 300_000) }));
 
         var files = PlayerStageFiles.Load(folder.Path);
 

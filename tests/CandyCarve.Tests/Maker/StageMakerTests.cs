@@ -236,7 +236,7 @@ public sealed class StageMakerTests
         using var folder = new TempFolder();
         var stages = Directory.CreateDirectory(Path.Combine(folder.Path, "stages")).FullName;
         File.WriteAllText(Path.Combine(stages, "eight.json"), """{"stages":[{"name":"Eight","outline":"M -0.5 -0.5 L 0.5 0.5 L 0.5 -0.5 L -0.5 0.5 Z","spacing":0.4,"achievement":"","leaderboard":""}]}""");
-        File.WriteAllText(Path.Combine(stages, "Shared Square (1).json"), PlayerStageFiles.Format(new StageDefinition("Square", "M -0.6 -0.6 L 0.6 -0.6 L 0.6 0.6 L -0.6 0.6 Z", 0.5f, "", "")));
+        File.WriteAllText(Path.Combine(stages, "Shared Square (1).json"), StageCatalogWriter.Format(new StageDefinition("Square", "M -0.6 -0.6 L 0.6 -0.6 L 0.6 0.6 L -0.6 0.6 Z", 0.5f, "", "")));
         File.WriteAllText(Path.Combine(stages, "torn.json"), """{"stages":[{"name":"Torn","outline":""");
         File.WriteAllText(Path.Combine(stages, "notes.txt"), "not a stage");
 

@@ -9,7 +9,6 @@ using CandyCarve.Platform.Destruction;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.Storage;
-using CandyCarve.Stages.Mine;
 
 namespace CandyCarve.Stages.Check;
 
@@ -51,27 +50,6 @@ public static class StageCheck
         return reports;
     }
 
-    /// <summary>
-    /// Checks the player's stage files in <paramref name="dataFolder"/>, numbered on from <paramref name="firstIndex"/>
-    /// as the stage list shows them; each is named by its file.
-    /// </summary>
-    public static IReadOnlyList<StageReport> RunPlayerStages(string dataFolder, int firstIndex, Action<StageReport>? onReport = null)
-    {
-        var reports = new List<StageReport>();
-        foreach (var file in PlayerStageFiles.Load(dataFolder))
-        {
-            var label = $"{PlayerStageFiles.FolderName}/{file.FileName}";
-            var index = firstIndex + reports.Count;
-            var report = file.IsPlayable
-                ? PlayAlone(file.Stage!) with { Index = index, Name = $"{file.Stage!.Name} ({label})" }
-                : new StageReport { Index = index, Name = label, OutlineFault = file.Problem };
-            reports.Add(report);
-            onReport?.Invoke(report);
-        }
-
-        return reports;
-    }
-
     /// <summary>Measures and plays one stage on its own, in a catalogue of its own written to a scratch file.</summary>
     public static StageReport PlayAlone(StageDefinition stage, Action<float>? progress = null, CancellationToken cancel = default)
     {
@@ -92,7 +70,7 @@ public static class StageCheck
     /// </summary>
     public static StageReport PlayOne(StageReport report, StageDefinition stage, string? scratchFolder = null, bool exactSpacing = false, Action<float>? progress = null, CancellationToken cancel = default)
     {
-        var text = PlayerStageFiles.Format(stage, exactSpacing);
+        var text = StageCatalogWriter.Format(stage, exactSpacing);
         if (scratchFolder is not null)
         {
             try

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using CandyCarve.Platform.Storage;
 using CandyCarve.Stages.Check;
@@ -86,44 +85,11 @@ public static class PlayerStageFiles
         return path;
     }
 
-    /// <summary>
-    /// The file's text: the catalogue's format holding this one stage. A player's file keeps its spacing to four
-    /// places; <paramref name="exactSpacing"/> writes it as it is, for a stage that must play exactly as made.
-    /// </summary>
-    public static string Format(StageDefinition stage, bool exactSpacing = false)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            json.WriteStartArray("stages");
-            json.WriteStartObject();
-            json.WriteString("name", stage.Name);
-            json.WriteString("outline", stage.Outline);
-            if (exactSpacing)
-            {
-                json.WriteNumber("spacing", stage.Spacing);
-            }
-            else
-            {
-                json.WriteNumber("spacing", Math.Round(stage.Spacing, 4));
-            }
-
-            json.WriteString("achievement", stage.AchievementId);
-            json.WriteString("leaderboard", stage.LeaderboardId);
-            json.WriteEndObject();
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-    }
-
     /// <summary>Writes the stage into the folder under its name's key (all at once: a crash leaves the old file or the new); returns the key.</summary>
     public static string Save(string dataFolder, StageDefinition stage)
     {
         var key = KeyOf(stage.Name) ?? throw new ArgumentException("the name has no letter or digit to name the file with", nameof(stage));
-        AtomicFile.Write(PathOf(dataFolder, key), Encoding.UTF8.GetBytes(Format(stage)));
+        AtomicFile.Write(PathOf(dataFolder, key), Encoding.UTF8.GetBytes(StageCatalogWriter.Format(stage)));
         return key;
     }
 

@@ -1,4 +1,8 @@
-namespace CandyCarve.Stages.Check;
+using CandyCarve.Stages;
+using CandyCarve.Stages.Check;
+using CandyCarve.Stages.Mine;
+
+namespace CandyCarve.Composition;
 
 /// <summary>A check of every stage as lines: one a stage, then a summary and an error line a broken stage.</summary>
 public static class StageCheckPrintout
@@ -13,7 +17,7 @@ public static class StageCheckPrintout
             reports.AddRange(StageCheck.Run(catalogPath, report => output.WriteLine(report.Line())));
             if (dataFolder is not null)
             {
-                reports.AddRange(StageCheck.RunPlayerStages(dataFolder, reports.Count, report => output.WriteLine(report.Line())));
+                reports.AddRange(PlayerStageCheck.Run(dataFolder, reports.Count, report => output.WriteLine(report.Line())));
             }
         }
         catch (StageCatalogException e)
