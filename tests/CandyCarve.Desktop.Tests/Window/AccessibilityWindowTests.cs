@@ -1,10 +1,12 @@
+using CandyCarve.Testing;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The accessibility switches tapped in the real window's pause screen, and the game started again with them.</summary>
-[Collection(WallClockWindows.Name)]
 public sealed class AccessibilityWindowTests
 {
     [WindowFact]
+    [LongRunning]
     public void SwitchesTappedInThePauseScreenAreKeptAndTheNextRunDrawsByThem()
     {
         using var folder = new TempFolder();
@@ -21,7 +23,7 @@ public sealed class AccessibilityWindowTests
             4.9 down 0.5 0.48    # Motion
             5.0 up 0.5 0.48
             """);
-        var tapped = WindowRunTests.RunWindow(folder, "--stage", "0", "--script", script, "--frames", "720");
+        var tapped = WindowRunTests.RunWindow(folder, [.. FrameClock.OneFrameCap, "--stage", "0", "--script", script, "--frames", "720"]);
         Assert.True(tapped.ExitCode == 0, $"exit {tapped.ExitCode}\n{tapped.Output}\n{tapped.Error}");
 
         // Frame 480 is 4 s in at the window's 120 frames a second: the lid is off and the ring shows.
@@ -84,7 +86,7 @@ public sealed class AccessibilityWindowTests
     private static PngImage Shot(TempFolder folder, string name, int frames)
     {
         var png = folder.File(name);
-        var run = WindowRunTests.RunWindow(folder, "--stage", "0", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png);
+        var run = WindowRunTests.RunWindow(folder, [.. FrameClock.OneFrameCap, "--stage", "0", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         return PngImage.Read(png);
     }
