@@ -170,9 +170,9 @@ public sealed class RealWindow : IDisposable
     /// <summary>A key held down for a while, then let go.</summary>
     public void Hold(string keysym, double seconds)
     {
-        Xdotool("keydown", keysym);
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        Xdotool("keyup", keysym);
+        // One xdotool run presses, waits and releases: started apart, the release would wait on a process start,
+        // which on a busy machine holds the key for far longer than asked.
+        Xdotool("keydown", keysym, "sleep", seconds.ToString("0.###", CultureInfo.InvariantCulture), "keyup", keysym);
         Thread.Sleep(150);
     }
 

@@ -1,14 +1,17 @@
+using CandyCarve.Testing;
+
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The accessibility switches tapped in the real window's pause screen, and the game started again with them.</summary>
-[Collection(WallClockWindows.Name)]
 public sealed class AccessibilityWindowTests
 {
     [WindowFact]
-    public void SwitchesTappedInThePauseScreenAreKeptAndTheNextRunDrawsByThem()
+    [LongRunning]
+    public async Task SwitchesTappedInThePauseScreenAreKeptAndTheNextRunDrawsByThem()
     {
         using var folder = new TempFolder();
         using var fresh = new TempFolder();
+        using var again = new TempFolder();
         var script = folder.File("switches.txt");
 
         // Points are the phone layout's Contrast, Text and Motion tiles of the pause screen.
@@ -21,13 +24,18 @@ public sealed class AccessibilityWindowTests
             4.9 down 0.5 0.48    # Motion
             5.0 up 0.5 0.48
             """);
-        var tapped = WindowRunTests.RunWindow(folder, "--stage", "0", "--script", script, "--frames", "720");
+        // The runs are timed by frames, not by the clock, so those that do not wait on one another run side by side:
+        // the plain picture beside the tapping, then the two pictures with the switches, each from its own copy of
+        // the data folder the tapping left.
+        var plainShot = Task.Run(() => Shot(fresh, "plain.png", 480));
+        var tapped = await Task.Run(() => WindowRunTests.RunWindow(folder, [.. FrameClock.OneFrameCap, "--stage", "0", "--script", script, "--frames", "720"]));
         Assert.True(tapped.ExitCode == 0, $"exit {tapped.ExitCode}\n{tapped.Output}\n{tapped.Error}");
+        CopyInto(folder, again);
 
         // Frame 480 is 4 s in at the window's 120 frames a second: the lid is off and the ring shows.
-        var plain = Shot(fresh, "plain.png", 480);
-        var kept = Shot(folder, "kept.png", 480);
-        var later = Shot(folder, "later.png", 525);
+        var keptShot = Task.Run(() => Shot(folder, "kept.png", 480));
+        var laterShot = Task.Run(() => Shot(again, "later.png", 525));
+        var (plain, kept, later) = (await plainShot, await keptShot, await laterShot);
 
         // High contrast: the target ring turns yellow and black.
         var plainRing = YellowBox(plain);
@@ -81,10 +89,20 @@ public sealed class AccessibilityWindowTests
         return count;
     }
 
+    private static void CopyInto(TempFolder from, TempFolder to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from.Path, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(to.Path, Path.GetRelativePath(from.Path, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
     private static PngImage Shot(TempFolder folder, string name, int frames)
     {
         var png = folder.File(name);
-        var run = WindowRunTests.RunWindow(folder, "--stage", "0", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png);
+        var run = WindowRunTests.RunWindow(folder, [.. FrameClock.OneFrameCap, "--stage", "0", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         return PngImage.Read(png);
     }

@@ -1,10 +1,10 @@
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>Pausing the real game in its window: by losing the focus, and through the play screen's buttons.</summary>
-[Collection(WallClockWindows.Name)]
 public sealed class PauseWindowTests
 {
     [WindowFact]
+    [LongRunning]
     public void AFocusLossPausesResumeCountsBackAndThePauseButtonShowsThePauseScreen()
     {
         using var folder = new TempFolder();
@@ -20,7 +20,7 @@ public sealed class PauseWindowTests
             8.9 up 0.094 0.945
             """);
 
-        var run = WindowRunTests.RunWindow(folder, "--stage", "0", "--script", script, "--frames", "1150", "--screenshot", png);
+        var run = WindowRunTests.RunWindow(folder, [.. FrameClock.OneFrameCap, "--stage", "0", "--script", script, "--frames", "1150", "--screenshot", png]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         var statuses = run.Output.Split('\n').Where(l => l.Contains("GameStatus = ", StringComparison.Ordinal))

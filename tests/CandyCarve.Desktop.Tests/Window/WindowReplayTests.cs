@@ -1,17 +1,17 @@
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>A run recorded in the real window, with its measured frames and window-sized screen, played back without one.</summary>
-[Collection(WallClockWindows.Name)]
 public sealed class WindowReplayTests
 {
     [WindowFact]
+    [LongRunning]
     public void ARunRecordedInTheWindowReplaysHeadlessToTheSameLinesAndCandy()
     {
         using var folder = new TempFolder();
         var tape = folder.File("window.ccreplay");
 
         var recorded = DesktopProcess.Run(
-            ["--hidden", "--data-dir", folder.File("player"), "--stage", "0", "--autoplay", "--frames", "900", "--record", tape],
+            ["--hidden", .. FrameClock.OneFrameCap, "--data-dir", folder.File("player"), "--stage", "0", "--autoplay", "--frames", "900", "--record", tape],
             underXvfb: WindowEnvironment.UseXvfb);
         var replayed = DesktopProcess.Run(["--headless", "--data-dir", folder.File("watcher"), "--replay", tape]);
 

@@ -4,6 +4,7 @@ using CandyCarve.Platform.Tweening;
 
 namespace CandyCarve.Platform.Tests;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class CoroutineAndTweenTests
 {
     private sealed class Host : Behaviour

@@ -9,6 +9,7 @@ namespace CandyCarve.Platform.Tests;
 /// The frame keeps what it worked out the frame before (the drawing order, the behaviours that update) and must
 /// still see every change a game makes between two frames.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class FramePassTests
 {
     private class Counter : Behaviour

@@ -11,6 +11,7 @@ namespace CandyCarve.Tests;
 /// The frames a player spends most of a stage in, dragging the needle and waiting on the gauge, allocate nothing
 /// in update or draw, so the collector never has to stop the game there.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class FrameAllocationTests
 {
     private const int MeasuredFrames = 240;
@@ -120,8 +121,8 @@ public sealed class FrameAllocationTests
     }
 
     /// <summary>
-    /// The bytes frames allocated. Other tests run beside this one in the same process, and now and then one frame
-    /// picks up a few kilobytes that none of the game's frames makes again; steady means no frame allocated but
+    /// The bytes frames allocated. Work that earlier tests of the same process left running can still, now and
+    /// then, give one frame a few kilobytes that none of the game's frames makes again; steady means no frame allocated but
     /// at most one such stray, so anything the frames themselves allocate, every frame or now and then, still fails.
     /// </summary>
     private sealed class Allocations
