@@ -118,14 +118,15 @@ public sealed class RealInputTests
         game.Key("Escape");
         Assert.True(game.WaitFor("GameStatus = Clear", seconds: 15), "Escape on the watched ad did not close it with the reward\n" + Log(game));
 
-        // The result screen's ring starts on Next.
-        Thread.Sleep(1200);
+        // The result screen's ring starts on Next: once its red sweet (bottom right) is drawn and still, Enter takes it.
+        var next = game.ToWindow(ResultNext);
+        game.PictureWhen(p => p[next.X, next.Y] is { R: > 200, G: < 100, B: < 90 }, 15);
+        game.Settled(next, 40);
         game.Key("Return");
         Assert.True(game.WaitFor("GameStatus = Aim", count: 2, seconds: 15), "Enter on the result screen did not go on to the next stage\n" + Log(game));
         Assert.Contains(game.Lines, l => l.Contains("select_stage stage=1", StringComparison.Ordinal));
 
         // Escape pauses; Escape on the pause screen asks to quit; Escape on that popup closes it, and only it.
-        Thread.Sleep(500);
         game.Key("Escape");
         Assert.True(game.WaitFor("GameStatus = Pause", seconds: 3), Log(game));
         var paused = game.Settled((270, 480), 200);
@@ -140,7 +141,6 @@ public sealed class RealInputTests
         Assert.True(game.WaitFor("GameStatus = Aim", count: 3, seconds: 8), "Enter on the pause screen did not resume play\n" + Log(game));
 
         // The arrows steer the needle off the centre, and Space lets it go there.
-        Thread.Sleep(300);
         var centre = game.ToWindow(new Vector2(DesignWidth / 2f, DesignHeight / 2f));
         game.Hold("Right", 0.35);
         var steered = game.PictureWhen(p => Enumerable.Range(6, 40).Any(dx => NeedleStandsAt(p, (centre.X + dx, centre.Y))), 3);
@@ -157,6 +157,9 @@ public sealed class RealInputTests
     /// Whether the needle stands on its tip at this window pixel: its bright, greyish shaft rises above the tip,
     /// on the warm candy and the dark table where no other bright grey is drawn.
     /// </summary>
+    /// <summary>The result screen's Next button on the phone, in viewport terms.</summary>
+    private static readonly Vector2 ResultNext = new(850f, 284f);
+
     private static bool NeedleStandsAt(PngImage picture, (int X, int Y) tip)
     {
         var rows = 0;
