@@ -10,7 +10,6 @@ namespace CandyCarve.Platform.Scenes;
 /// </summary>
 internal sealed class SceneComponents
 {
-    private readonly List<Behaviour> _behaviours = new();
     private readonly List<Renderer> _renderers = new();
     private readonly List<IOverlayRenderer> _overlays = new();
     private readonly List<IInputPhase> _inputPhases = new();
@@ -60,7 +59,6 @@ internal sealed class SceneComponents
 
     public void Add(Component component)
     {
-        AddIf(component, _behaviours);
         if (component is Behaviour behaviour)
         {
             var (update, lateUpdate) = Overrides(behaviour);
@@ -100,7 +98,6 @@ internal sealed class SceneComponents
         }
 
         _hasDetached = false;
-        RemoveDetached(_behaviours);
         RemoveDetached(_updaters);
         RemoveDetached(_lateUpdaters);
         if (RemoveDetached(_renderers) > 0)

@@ -45,7 +45,7 @@ public static class GameScene
     {
         var art = new CandyArt();
         var sheets = new RecentStageSheet(art);
-        var stages = GameContent.LoadStages(options.StageCatalogPath, art, sheets);
+        var stages = GameContent.LoadStages(options.StageCatalogPath, art, sheets, checkFaults: !options.StagesChecked);
         var yourStages = new PlayerStageShelf(options.PlayerStagesFrom ?? options.DataFolder, stages.Count, art, sheets, scene.Log);
         yourStages.Refresh();
         if (options.Stage is { } stage && (stage < 0 || stage >= stages.Count) && yourStages.At(stage) is null)

@@ -18,7 +18,7 @@ public static class DailyStageGenerator
         return new StageDefinition(
             shape.Name,
             OutlineWriter.PathData(shape.Nodes),
-            float.Parse(OutlineWriter.Number(spacing), System.Globalization.CultureInfo.InvariantCulture),
+            spacing / 1000f,
             AchievementId: string.Empty,
             LeaderboardId: string.Empty);
     }

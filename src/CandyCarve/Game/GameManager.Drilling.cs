@@ -29,12 +29,9 @@ public sealed partial class GameManager
     /// <summary>Records the point, cuts from the previous drilled point to it and puts the final stamp on it.</summary>
     internal void DrillTo(Vector3 point)
     {
-        if (StageRun.AddHole(point) is { } previous)
-        {
-            Cut(previous, point);
-        }
-
-        Stamp(point, final: true);
+        var first = StageRun.DrilledPositions.Count;
+        StageRun.AddHole(point);
+        CarveHoles(first);
     }
 
     /// <summary>Carves the holes the run has recorded from <paramref name="first"/> on, each joined to the one before it.</summary>
@@ -194,7 +191,7 @@ public sealed partial class GameManager
         _playLayer?.GameResult();
         _resultLayer?.Run(this);
         _resultLayer?.GameClear();
-        _stageLayer?.PrepareSheet(stage + 1);
+        _stageLayer?.PrepareNextSheet();
     }
 
     private void EnterFail()

@@ -131,6 +131,9 @@ public sealed partial class SaveData
 
     private static bool IsWindowSide(int side) => side is >= SmallestWindowSide and <= LargestWindowSide;
 
+    /// <summary>Whether both sides of <paramref name="size"/> lie within the window sizes the game keeps.</summary>
+    internal static bool IsWindowSize(WindowSize size) => IsWindowSide(size.Width) && IsWindowSide(size.Height);
+
     private static SystemLanguage? LanguageOf(SettingsStore store)
     {
         var stored = (SystemLanguage)store.GetInt(LanguageKey, (int)SystemLanguage.Other);

@@ -18,10 +18,6 @@ public sealed class WindowSettingsKeeper : Behaviour
     private WindowSize? _seen;
     private float _steady;
 
-    private static bool IsWindowSize(WindowSize size) =>
-        size.Width is >= SaveData.SmallestWindowSide and <= SaveData.LargestWindowSide
-        && size.Height is >= SaveData.SmallestWindowSide and <= SaveData.LargestWindowSide;
-
     protected override void Update()
     {
         var window = Engine.Window;
@@ -36,7 +32,7 @@ public sealed class WindowSettingsKeeper : Behaviour
             _saveData.SetFullScreen(full);
         }
 
-        if (full || window.WindowedSize is not { } size || size == _saveData.GetWindowSize() || !IsWindowSize(size))
+        if (full || window.WindowedSize is not { } size || size == _saveData.GetWindowSize() || !SaveData.IsWindowSize(size))
         {
             _seen = null;
             return;

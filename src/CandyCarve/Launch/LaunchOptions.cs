@@ -32,6 +32,12 @@ public sealed record LaunchOptions : IGameLaunch
     /// <summary>Another stage catalogue than the shipped one (tests, modding).</summary>
     public string? StageCatalogPath { get; init; }
 
+    /// <summary>
+    /// The catalogue's stages have just been found free of faults by the one building this scene (the stage check
+    /// playing the stages it measured, a replay on the catalogue the game started with), so they are not sought again.
+    /// </summary>
+    public bool StagesChecked { get; init; }
+
     public bool Autoplay { get; init; }
 
     /// <summary>The stage list offers a stage of the day (not in the stage check's own games).</summary>

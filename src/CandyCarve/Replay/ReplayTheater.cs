@@ -219,7 +219,7 @@ public sealed class ReplayTheater
             showing = new Showing(scene, scratch, tape, stage, game.Log);
             using (scene.DeferLifecycle())
             {
-                buildGame(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath, PlayerStagesFrom = dataFolder });
+                buildGame(scene, new LaunchOptions { DataFolder = scratch, Stage = stage, SignIn = "accept", StageCatalogPath = stageCatalogPath, StagesChecked = true, PlayerStagesFrom = dataFolder });
                 var ui = new UiBuilder(scene, CandyUiTheme.Create());
                 var canvas = ui.Canvas("Replay mark", 1000);
                 var top = first.ScreenHeight - first.SafeArea.YMax;
@@ -289,7 +289,7 @@ public sealed class ReplayTheater
                 return $"it ended in {manager?.Status}, not a clear";
             }
 
-            var time = GameConst.StageTime - manager.GetRaminTime();
+            var time = manager.StageRun.ClearTime;
             var recorded = _tape.Get("time");
             return recorded == time.ToString("R", CultureInfo.InvariantCulture) ? null : $"it cleared in {time} s, not the recorded {recorded} s";
         }

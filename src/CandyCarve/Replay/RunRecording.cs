@@ -103,7 +103,18 @@ public sealed class RunRecording : IHostedReplays
         return null;
     }
 
-    public bool IsCheckpoint(string text) => s_checkpoints.Any(text.StartsWith);
+    public bool IsCheckpoint(string text)
+    {
+        foreach (var checkpoint in s_checkpoints)
+        {
+            if (text.StartsWith(checkpoint, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public string EndMark(Engine engine, Scene scene)
     {

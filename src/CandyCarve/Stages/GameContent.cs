@@ -14,7 +14,8 @@ public static class GameContent
     /// so does a stage the stage check calls broken, in its words.
     /// Each stage's candy is painted by <paramref name="art"/> when the stage is first started.
     /// </summary>
-    public static IReadOnlyList<StageData> LoadStages(string? path, CandyArt? art = null, RecentStageSheet? sheets = null)
+    /// <param name="checkFaults">False when the caller has just found these stages free of faults.</param>
+    public static IReadOnlyList<StageData> LoadStages(string? path, CandyArt? art = null, RecentStageSheet? sheets = null, bool checkFaults = true)
     {
         IReadOnlyList<StageDefinition> definitions;
         try
@@ -30,7 +31,7 @@ public static class GameContent
 
         // The shipped catalogue passes the stage check in CI; another one is checked here, as --check-stages would.
         var targets = new List<Vector2>();
-        for (var i = 0; path is not null && i < definitions.Count; i++)
+        for (var i = 0; path is not null && checkFaults && i < definitions.Count; i++)
         {
             targets.Clear();
             if (StageFaults.Find(definitions[i], targets) is { } fault)

@@ -1,5 +1,3 @@
-using CandyCarve.Testing;
-
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>The accessibility switches tapped in the real window's pause screen, and the game started again with them.</summary>

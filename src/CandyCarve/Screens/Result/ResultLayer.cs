@@ -178,7 +178,7 @@ public sealed class ResultLayer : Behaviour, IGameLayer
         }
 
         var stage = _gameManager.GetStageIndex();
-        var used = GameConst.StageTime - _gameManager.GetRaminTime();
+        var used = _gameManager.StageRun.ClearTime;
         var best = _gameManager.GetStageData()?.Daily is { } daily ? _saveData.GetDailyRecord(daily.Date) : _saveData.GetStageRecord(_gameManager.GetStageData(), stage);
 
         // The clear was saved just before this screen came up; the save said whether it made a new record, and a

@@ -34,8 +34,10 @@ public sealed partial class StageLayer
             return false;
         }
 
-        _stageIndex = Math.Min(_saveData.GetUnlockStage(), StageCount - 1);
+        _stageIndex = NextIndexAfterDaily;
         _stageData = _stageDatas[_stageIndex];
         return true;
     }
+
+    private int NextIndexAfterDaily => Math.Min(_saveData.GetUnlockStage(), StageCount - 1);
 }

@@ -107,6 +107,9 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
         }
     }
 
+    /// <summary>Paints ahead the sheet of the stage Next would start from the chosen one.</summary>
+    public void PrepareNextSheet() => PrepareSheet(IsDailyChosen ? NextIndexAfterDaily : _stageIndex + 1);
+
     public int GetStageIndex() => _stageIndex;
 
     public StageData? GetStageData() => _stageData;

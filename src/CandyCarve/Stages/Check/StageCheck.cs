@@ -157,7 +157,7 @@ public static class StageCheck
     /// caches are made only once for many checks. <paramref name="progress"/> hears the share of its targets drilled
     /// so far, now and then; a cancelled check ends with the play fault "cancelled".
     /// </summary>
-    public static StageReport Play(StageReport report, string catalogPath, string? scratchFolder = null, Action<float>? progress = null, CancellationToken cancel = default)
+    private static StageReport Play(StageReport report, string catalogPath, string? scratchFolder = null, Action<float>? progress = null, CancellationToken cancel = default)
     {
         var log = new Log();
         var lines = new MemoryLogSink();
@@ -177,6 +177,7 @@ public static class StageCheck
                     Headless = true,
                     Stage = report.Index,
                     StageCatalogPath = catalogPath,
+                    StagesChecked = true,
                     SignIn = "accept",
                     Autoplay = true,
                     OfferDaily = false,
@@ -220,7 +221,7 @@ public static class StageCheck
                 var played = report with
                 {
                     Holes = manager.DrilledPositions.Count,
-                    ClearTime = GameConst.StageTime - manager.GetRaminTime(),
+                    ClearTime = manager.StageRun.ClearTime,
                     Pieces = pieces,
                 };
                 return pieces == 2 ? played : played with { PlayFault = $"the cut left {pieces} pieces of candy; it must free exactly one shape" };
