@@ -1,5 +1,6 @@
 using CandyCarve.Content;
 using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
 
 namespace CandyCarve.Daily;
 
@@ -15,6 +16,9 @@ public sealed class DailyProofs
 
     private const string Clears = "clears";
     private const string Fails = "fails";
+
+    /// <summary>Far more than a lifetime of days' proofs, a line each.</summary>
+    private const long MaxBytes = 1L << 20;
 
     private readonly Dictionary<string, bool> _verdicts = new(StringComparer.Ordinal);
     private readonly string _path;
@@ -33,7 +37,13 @@ public sealed class DailyProofs
         var proofs = new DailyProofs(PathIn(dataFolder), log);
         try
         {
-            foreach (var line in File.Exists(proofs._path) ? File.ReadLines(proofs._path) : [])
+            if (!proofs.IsPlainFileOrNone())
+            {
+                return proofs;
+            }
+
+            var text = PlainFile.KindOf(proofs._path) == FileKind.Missing ? string.Empty : PlainFile.ReadAllText(proofs._path, MaxBytes);
+            foreach (var line in text.Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries))
             {
                 var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 2 && parts[0].Length == 16 && parts[0].All(char.IsAsciiHexDigitLower) && parts[1] is Clears or Fails)
@@ -59,11 +69,27 @@ public sealed class DailyProofs
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            if (!IsPlainFileOrNone())
+            {
+                return;
+            }
+
             File.AppendAllText(_path, $"{fingerprint} {(clears ? Clears : Fails)}\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"Stage of the day: the proof of {fingerprint} cannot be kept in {_path} ({e.Message}); it is played again next time");
         }
+    }
+
+    /// <summary>
+    /// Whether the proofs' path holds a plain file or nothing: reading a named pipe would wait for a writer and a device
+    /// would never end, so anything else is set aside first; false when it cannot be.
+    /// </summary>
+    private bool IsPlainFileOrNone()
+    {
+        var kind = PlainFile.KindOf(_path);
+        return kind is FileKind.Missing or FileKind.Regular
+            || DamagedFile.KeepAside(_path, PlainFile.Describe(kind), "Stage of the day's kept proofs", "each shape is played again", _log);
     }
 }

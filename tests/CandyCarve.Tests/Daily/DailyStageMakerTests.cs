@@ -1,5 +1,6 @@
 using CandyCarve.Daily;
 using CandyCarve.Platform.Logging;
+using CandyCarve.Platform.Storage;
 using CandyCarve.Stages;
 using CandyCarve.Stages.Check;
 
@@ -77,6 +78,26 @@ public sealed class DailyStageMakerTests
         Assert.Equal(1, made.Stage?.Attempt);
         Assert.Contains(lines.Lines, l => l.Contains($"try 1 ({DailyStageGenerator.Candidate(date, 0).Name}, {firstTry}) is not offered: the autoplayer did not clear it", StringComparison.Ordinal));
         Assert.Contains($"{made.Stage!.Fingerprint} clears", File.ReadAllText(DailyProofs.PathIn(folder.Path)));
+    }
+
+    [Theory]
+    [InlineData(SpecialFile.Pipe)]
+    [InlineData(SpecialFile.Folder)]
+    public void AKeptProofsPathThatIsNoPlainFileIsSetAsideAndTheDayIsStillMade(string kind)
+    {
+        using var folder = new TempFolder();
+        var path = DailyProofs.PathIn(folder.Path);
+        SpecialFile.Make(kind, path, folder.Path);
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        var made = DailyStageMaker.Make(new DateOnly(2027, 5, 9), folder.Path, log);
+
+        Assert.NotNull(made.Stage);
+        Assert.Contains(lines.Lines, l => l.Contains("Stage of the day's kept proofs", StringComparison.Ordinal));
+        Assert.Equal(FileKind.Regular, PlainFile.KindOf(path));
+        Assert.Contains($"{made.Stage!.Fingerprint} clears", File.ReadAllText(path));
     }
 
     private static List<(DateOnly Date, DailyStageResult Result)> MakeYear(int days, int workers, TempFolder[] folders, Log log)
