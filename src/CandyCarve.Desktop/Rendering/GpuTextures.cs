@@ -27,9 +27,13 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>The card's texture id for a game texture, uploaded as needed; 0 when it could not be made.</summary>
-    public uint Prepare(GameTexture texture)
+    /// <summary>
+    /// The card's texture id for a game texture, uploaded as needed; 0 when it could not be made.
+    /// <paramref name="changed"/> tells whether its pixels on the card changed this frame.
+    /// </summary>
+    public uint Prepare(GameTexture texture, out bool changed)
     {
+        changed = false;
         if (texture.IsDisposed || _refused.Contains(texture.Id))
         {
             return 0;
@@ -44,19 +48,23 @@ internal sealed unsafe class GpuTextures : IDisposable
             }
 
             _entries[texture.Id] = entry;
+            entry.ChangedFrame = _frame;
         }
         else if (texture.IsDirty)
         {
             Upload(entry.Texture, texture, texture.TakeDirty());
+            entry.ChangedFrame = _frame;
         }
 
         if (entry.Smooth != texture.Smooth)
         {
             entry.Smooth = texture.Smooth;
+            entry.ChangedFrame = _frame;
             Raylib.SetTextureFilter(entry.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         }
 
         entry.LastUsedFrame = _frame;
+        changed = entry.ChangedFrame == _frame;
         return entry.Texture.Id;
     }
 
@@ -156,6 +164,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         public RaylibTexture Texture { get; }
 
         public int LastUsedFrame { get; set; }
+
+        /// <summary>The frame its pixels or their filtering last changed in.</summary>
+        public int ChangedFrame { get; set; } = -1;
 
         public bool Smooth { get; set; }
     }

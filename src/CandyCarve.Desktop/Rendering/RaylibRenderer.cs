@@ -14,14 +14,30 @@ namespace CandyCarve.Desktop.Rendering;
 /// pixels with y up; raylib's are y down, so every y becomes height - y. Clip rectangles are y up already, as
 /// the graphics card counts a framebuffer's rows, and are moved to the region and kept inside it. An opaque
 /// picture drawn with an opaque tint is drawn without blending: the same pixels, for less of the card's work.
+/// <para>
+/// A frame's draws are kept and drawn at its end. Where the window shows frames that <see cref="KeepsPicture"/>,
+/// the last picture stays on the card and a frame is drawn again only where its draws differ from the frame
+/// before's; the rest is shown from the kept picture, the same pixels for a fraction of the work.
+/// </para>
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    /// <summary>Set (to anything) to draw every frame whole, as a check on the kept picture.</summary>
+    public const string WholeFramesVariable = "CANDYCARVE_WHOLE_FRAMES";
+
     private readonly GlyphAtlas _regular;
     private readonly GlyphAtlas? _bold;
     private readonly GpuTextures _textures;
+    private readonly KeptPicture _kept;
+    private readonly FrameDamage _damage = new();
+    private readonly FrameCounts _counts = new();
+    private readonly Log _log;
     private readonly List<int> _codepoints = new();
     private readonly Stack<Rect> _clips = new();
+    private FrameRecord _frame = new();
+    private FrameRecord _before = new();
+    private bool _keptCurrent;
+    private RectInt _scissor;
     private int _width;
     private int _height;
 
@@ -29,7 +45,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _regular = regular;
         _bold = bold;
+        _log = log;
         _textures = new GpuTextures(log);
+        _kept = new KeptPicture(log);
+        WholeFramesOnly = Environment.GetEnvironmentVariable(WholeFramesVariable) is { Length: > 0 };
     }
 
     public int TextureCount => _textures.Count;
@@ -37,32 +56,39 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Where the next frames are drawn in the framebuffer, in its pixels counted from the bottom left.</summary>
     public RectInt Region { get; set; }
 
+    /// <summary>
+    /// The next frame goes to the window's own framebuffer, whose picture may be kept and redrawn in part; false
+    /// for a frame drawn into another target, which is drawn whole.
+    /// </summary>
+    public bool KeepsPicture { get; set; }
+
+    /// <summary>Every frame is drawn whole (<see cref="WholeFramesVariable"/>).</summary>
+    public bool WholeFramesOnly { get; }
+
+    /// <summary>Frames in the window may be drawn through a kept picture: asked for, and not refused by the card.</summary>
+    public bool MayKeepPicture => !WholeFramesOnly && !_kept.Refused;
+
+    /// <summary>The kept picture of the last frame, when it was drawn through it; rows from the bottom.</summary>
+    public Raylib_cs.Texture2D? KeptPicture => _keptCurrent ? _kept.Texture : null;
+
+    /// <summary>The pixels the last frame drew; fewer than its viewport's when the rest was kept from the frame before.</summary>
+    public int LastDrawnPixels { get; private set; }
+
+    /// <summary>The next frame is drawn through the kept picture even where it changed whole (a screenshot's frame).</summary>
+    public bool KeepNextFrame { get; set; }
+
     public void BeginFrame(int width, int height, GameColor background)
     {
         _width = width;
         _height = height;
         _clips.Clear();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(Region.X, Region.Y, width, height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-
-        // The scissor keeps the clear, as every draw, off the letterbox around the region.
-        ApplyClip();
-        Raylib.ClearBackground(ToRaylib(background with { A = 1f }));
-        Rlgl.DisableBackfaceCulling();
-
-        // Colour blends as usual; alpha adds up towards opaque, so the picture stays opaque where it was.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _frame.Begin(width, height, (background with { A = 1f }).ToColor32());
     }
 
     public void DrawQuad(GameTexture? texture, in Quad quad, GameColor tint)
     {
-        var id = texture is null ? Rlgl.GetTextureIdDefault() : _textures.Prepare(texture);
+        var changed = false;
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : _textures.Prepare(texture, out changed);
         if (id == 0)
         {
             return;
@@ -70,28 +96,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         var c = tint.ToColor32();
         var unblended = c.A == 255 && texture is { Opaque: true };
-        if (unblended)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-        }
-
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Vertex(quad.P0, quad.Uv0);
-        Vertex(quad.P1, quad.Uv1);
-        Vertex(quad.P2, quad.Uv2);
-        Vertex(quad.P3, quad.Uv3);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (unblended)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        _frame.AddQuad(texture?.Id ?? 0, id, changed, quad, c, unblended, ClipInPixels());
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, GameColor color, bool bold)
@@ -102,9 +107,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        // The line box is 1.2 em tall and the glyphs' em box sits in its middle.
-        var top = _height - topLeft.Y + fontSize * 0.1f;
-        atlas.Draw(_codepoints, new Vector2(topLeft.X, top), fontSize, ToRaylib(color));
+        // Glyphs reach a little past the line box and their advances; the margins hold every pixel they touch.
+        var width = atlas.Measure(_codepoints, fontSize);
+        var margin = fontSize * 0.3f + 2f;
+        var bounds = FrameRecord.WholePixels(topLeft.X - margin, topLeft.Y - fontSize * 1.6f - 2f, topLeft.X + width + margin, topLeft.Y + fontSize * 0.2f + 2f);
+        _frame.AddText(text, topLeft, fontSize, bold, color.ToColor32(), ClipInPixels(), bounds);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -127,7 +134,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _clips.Push(rect);
-        ApplyClip();
     }
 
     public void PopClip()
@@ -136,52 +142,206 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             _clips.Pop();
         }
-
-        ApplyClip();
     }
 
     public void EndFrame()
     {
+        var keepNext = KeepNextFrame;
+        KeepNextFrame = false;
         Rlgl.DrawRenderBatchActive();
+        if (!KeepsPicture || WholeFramesOnly || !_kept.Ensure(_width, _height))
+        {
+            DrawWhole(Region.X, Region.Y);
+            _keptCurrent = false;
+            _counts.Whole(_width * _height);
+            LastDrawnPixels = _width * _height;
+        }
+        else
+        {
+            _damage.Find(_before, _frame);
+            if (_damage.Whole && !keepNext)
+            {
+                // Changed all over: drawn straight to the window, as a frame without a kept picture is.
+                DrawWhole(Region.X, Region.Y);
+                _keptCurrent = false;
+                _counts.Whole(_width * _height);
+                LastDrawnPixels = _width * _height;
+            }
+            else
+            {
+                DrawIntoKept();
+                Present();
+            }
+        }
+
         Rlgl.DisableScissorTest();
         _clips.Clear();
-        Raylib.EndBlendMode();
         _textures.EndFrame();
+        (_before, _frame) = (_frame, _before);
     }
 
-    public void Dispose() => _textures.Dispose();
-
-    private static RaylibColor ToRaylib(GameColor color)
+    public void Dispose()
     {
-        var c = color.ToColor32();
-        return new RaylibColor(c.R, c.G, c.B, c.A);
+        _counts.Report(_log);
+        _kept.Dispose();
+        _textures.Dispose();
     }
+
+    private static RaylibColor ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
 
     private GlyphAtlas Atlas(bool bold) => bold && _bold is not null ? _bold : _regular;
+
+    private RectInt ClipInPixels()
+    {
+        if (_clips.Count == 0)
+        {
+            return new RectInt(0, 0, _width, _height);
+        }
+
+        var r = _clips.Peek();
+        var xMin = Math.Clamp((int)MathF.Floor(r.XMin), 0, _width);
+        var yMin = Math.Clamp((int)MathF.Floor(r.YMin), 0, _height);
+        var xMax = Math.Clamp((int)MathF.Ceiling(r.XMax), xMin, _width);
+        var yMax = Math.Clamp((int)MathF.Ceiling(r.YMax), yMin, _height);
+        return new RectInt(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
+
+    /// <summary>The kept picture brought up to this frame: all of it, or only where it differs from the last.</summary>
+    private void DrawIntoKept()
+    {
+        _kept.Bind();
+        var whole = !_keptCurrent || _damage.Whole;
+        Target(0, 0);
+        if (whole)
+        {
+            DrawArea(new RectInt(0, 0, _width, _height), 0, 0);
+            _counts.Kept(_width * _height, _width * _height);
+            LastDrawnPixels = _width * _height;
+        }
+        else
+        {
+            foreach (var area in _damage.Rectangles)
+            {
+                DrawArea(area, 0, 0);
+            }
+
+            _counts.Kept(_damage.Area, _width * _height);
+            LastDrawnPixels = _damage.Area;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rendering.KeptPicture.Unbind();
+        _keptCurrent = true;
+    }
+
+    /// <summary>The kept picture copied into the window's region, without blending.</summary>
+    private void Present()
+    {
+        Target(Region.X, Region.Y);
+        Scissor(new RectInt(0, 0, _width, _height), Region.X, Region.Y);
+        Rlgl.DisableColorBlend();
+        var quad = Quad.FromRect(new Rect(0, 0, _width, _height), new Vector2(0f, 1f), new Vector2(1f, 0f));
+        DrawQuadNow(_kept.Texture.Id, quad, new Color32(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawWhole(int originX, int originY)
+    {
+        Target(originX, originY);
+        DrawArea(new RectInt(0, 0, _width, _height), originX, originY);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Sets the viewport and projection for a target whose region starts at the origin, and the blending.</summary>
+    private void Target(int originX, int originY)
+    {
+        Rlgl.Viewport(originX, originY, _width, _height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _width, _height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+
+        // Colour blends as usual; alpha adds up towards opaque, so the picture stays opaque where it was.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _scissor = new RectInt(-1, -1, -1, -1);
+    }
+
+    /// <summary>The background and every draw that reaches into <paramref name="area"/>, kept inside it.</summary>
+    private void DrawArea(RectInt area, int originX, int originY)
+    {
+        // The scissor keeps the clear, as every draw, inside the area (and so off the letterbox around the region).
+        Scissor(area, originX, originY);
+        Raylib.ClearBackground(ToRaylib(_frame.Frame.Background));
+        for (var i = 0; i < _frame.Count; i++)
+        {
+            ref readonly var command = ref _frame[i];
+            var clip = command.Clip.Intersect(area);
+            if (clip.IsEmpty || command.Bounds.Intersect(area).IsEmpty)
+            {
+                continue;
+            }
+
+            Scissor(clip, originX, originY);
+            if (command.IsText)
+            {
+                var atlas = Atlas(command.Bold);
+                atlas.Prepare(_frame.TextOf(command), _codepoints);
+                var top = _height - command.TopLeft.Y + command.FontSize * 0.1f;
+                atlas.Draw(_codepoints, new Vector2(command.TopLeft.X, top), command.FontSize, ToRaylib(command.Tint));
+            }
+            else if (command.Unblended)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawQuadNow(command.GpuTexture, command.Quad, command.Tint);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                DrawQuadNow(command.GpuTexture, command.Quad, command.Tint);
+            }
+        }
+    }
+
+    private void Scissor(RectInt rect, int originX, int originY)
+    {
+        if (rect == _scissor)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(originX + rect.X, originY + rect.Y, rect.Width, rect.Height);
+        _scissor = rect;
+    }
+
+    private void DrawQuadNow(uint texture, in Quad quad, Color32 c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Vertex(quad.P0, quad.Uv0);
+        Vertex(quad.P1, quad.Uv1);
+        Vertex(quad.P2, quad.Uv2);
+        Vertex(quad.P3, quad.Uv3);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 
     private void Vertex(Vector2 point, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(point.X, _height - point.Y);
-    }
-
-    private void ApplyClip()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var xMin = 0;
-        var yMin = 0;
-        var xMax = _width;
-        var yMax = _height;
-        if (_clips.Count > 0)
-        {
-            var r = _clips.Peek();
-            xMin = Math.Clamp((int)MathF.Floor(r.XMin), 0, _width);
-            yMin = Math.Clamp((int)MathF.Floor(r.YMin), 0, _height);
-            xMax = Math.Clamp((int)MathF.Ceiling(r.XMax), xMin, _width);
-            yMax = Math.Clamp((int)MathF.Ceiling(r.YMax), yMin, _height);
-        }
-
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(Region.X + xMin, Region.Y + yMin, xMax - xMin, yMax - yMin);
     }
 }

@@ -4,12 +4,12 @@ using Raylib_cs;
 
 namespace CandyCarve.Desktop.Window;
 
-/// <summary>Writes what the game drew into its render target as a PNG; the file is written by .NET (any path).</summary>
+/// <summary>Writes a picture the game drew on the graphics card as a PNG; the file is written by .NET (any path).</summary>
 internal static unsafe class ViewportCapture
 {
-    public static bool WritePng(RenderTexture2D target, string path, Log log)
+    public static bool WritePng(Raylib_cs.Texture2D picture, string path, Log log)
     {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var image = Raylib.LoadImageFromTexture(picture);
         try
         {
             // A framebuffer's first row is its bottom one; the picture is opaque.

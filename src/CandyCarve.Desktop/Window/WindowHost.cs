@@ -141,23 +141,35 @@ internal sealed class WindowHost : IFrameHost
     public void EndFrame(Scene scene)
     {
         _frame++;
-        if (_options.Screenshot is { } path && _frame == _options.EffectiveScreenshotFrame)
+        var screenshot = _options.Screenshot is { } path && _frame == _options.EffectiveScreenshotFrame ? path : null;
+        var ownSize = scene.Engine.Screen.Width == _viewport.Width && scene.Engine.Screen.Height == _viewport.Height;
+        if (screenshot is not null && ownSize && _renderer.MayKeepPicture)
         {
-            DrawCaptured(scene, path);
+            // The picture the window shows, kept on the card, is the screenshot.
+            _renderer.KeepNextFrame = true;
+            DrawInWindow(scene);
+            if (_renderer.KeptPicture is { } kept)
+            {
+                _log.Info($"The screenshot's frame drew {_renderer.LastDrawnPixels} of its {kept.Width * kept.Height} pixels; the rest were kept from the frame before");
+                Failed |= !ViewportCapture.WritePng(kept, screenshot, _log);
+            }
+            else
+            {
+                DrawCaptured(scene, screenshot);
+            }
         }
-        else if (scene.Engine.Screen.Width != _viewport.Width || scene.Engine.Screen.Height != _viewport.Height)
+        else if (screenshot is not null)
+        {
+            DrawCaptured(scene, screenshot);
+        }
+        else if (!ownSize)
         {
             // A scene of another screen size (a replay) is drawn at its own size and scaled into the viewport.
             DrawScaled(scene);
         }
         else
         {
-            // The viewport's rows counted from the window's bottom, as the framebuffer counts them.
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(s_letterbox);
-            _renderer.Region = new RectInt(_viewport.X, Raylib.GetRenderHeight() - _viewport.Y - _viewport.Height, _viewport.Width, _viewport.Height);
-            scene.Render(_renderer);
-            Raylib.EndDrawing();
+            DrawInWindow(scene);
         }
 
         _audio?.Pump();
@@ -182,6 +194,18 @@ internal sealed class WindowHost : IFrameHost
 
         Raylib.CloseWindow();
         RaylibLogBridge.Uninstall();
+    }
+
+    /// <summary>The frame drawn into the window's viewport, redrawn only where it changed.</summary>
+    private void DrawInWindow(Scene scene)
+    {
+        // The viewport's rows counted from the window's bottom, as the framebuffer counts them.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(s_letterbox);
+        _renderer.Region = new RectInt(_viewport.X, Raylib.GetRenderHeight() - _viewport.Y - _viewport.Height, _viewport.Width, _viewport.Height);
+        _renderer.KeepsPicture = true;
+        scene.Render(_renderer);
+        Raylib.EndDrawing();
     }
 
     /// <summary>
@@ -211,6 +235,7 @@ internal sealed class WindowHost : IFrameHost
     {
         Raylib.BeginTextureMode(target);
         _renderer.Region = new RectInt(0, 0, target.Texture.Width, target.Texture.Height);
+        _renderer.KeepsPicture = false;
         scene.Render(_renderer);
         Raylib.EndTextureMode();
     }
@@ -307,7 +332,7 @@ internal sealed class WindowHost : IFrameHost
         try
         {
             RenderInto(target, scene);
-            Failed |= !ViewportCapture.WritePng(target, path, _log);
+            Failed |= !ViewportCapture.WritePng(target.Texture, path, _log);
             Present(target);
         }
         finally

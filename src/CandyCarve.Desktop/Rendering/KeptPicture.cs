@@ -1,0 +1,96 @@
+using CandyCarve.Platform.Logging;
+using Raylib_cs;
+
+namespace CandyCarve.Desktop.Rendering;
+
+/// <summary>
+/// The last frame's picture, kept on the graphics card in a framebuffer of the viewport's size (colour only), so
+/// that a frame redraws only where it differs and shows the rest from here.
+/// </summary>
+internal sealed class KeptPicture : IDisposable
+{
+    private readonly Log _log;
+    private uint _framebuffer;
+    private uint _texture;
+    private bool _refused;
+
+    public KeptPicture(Log log) => _log = log;
+
+    /// <summary>The card gave no framebuffer once; it is not asked again.</summary>
+    public bool Refused => _refused;
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>The picture as a raylib texture (rows from the bottom, as a framebuffer counts them).</summary>
+    public Raylib_cs.Texture2D Texture => new() { Id = _texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>
+    /// A framebuffer of this size to draw into, made or remade as needed; false when the graphics card gives none
+    /// (then every frame is drawn whole, as before there was one).
+    /// </summary>
+    public bool Ensure(int width, int height)
+    {
+        if (_refused)
+        {
+            return false;
+        }
+
+        if (_framebuffer != 0 && width == Width && height == Height)
+        {
+            return true;
+        }
+
+        Release();
+        unsafe
+        {
+            _texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        _framebuffer = _texture == 0 ? 0 : Rlgl.LoadFramebuffer();
+        if (_framebuffer != 0)
+        {
+            Rlgl.FramebufferAttach(_framebuffer, _texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        if (_framebuffer == 0 || !Rlgl.FramebufferComplete(_framebuffer))
+        {
+            _log.Warning($"The graphics card gave no {width}x{height} picture to keep between frames; every frame is drawn whole");
+            Release();
+            _refused = true;
+            return false;
+        }
+
+        Width = width;
+        Height = height;
+        var texture = Texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return true;
+    }
+
+    public void Bind() => Rlgl.EnableFramebuffer(_framebuffer);
+
+    public static void Unbind() => Rlgl.DisableFramebuffer();
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (_framebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(_framebuffer);
+        }
+
+        if (_texture != 0)
+        {
+            Rlgl.UnloadTexture(_texture);
+        }
+
+        _framebuffer = 0;
+        _texture = 0;
+        Width = 0;
+        Height = 0;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Text.RegularExpressions;
+using CandyCarve.Desktop.Rendering;
+
+namespace CandyCarve.Desktop.Tests;
+
+/// <summary>
+/// The window draws a frame again only where it changed and keeps the rest from the frame before. One recorded
+/// stage, played back twice to the same frames: the kept pictures must be the whole frames' pixel for pixel.
+/// </summary>
+public sealed partial class KeptPictureWindowTests
+{
+    [WindowFact]
+    [LongRunning]
+    public void FramesDrawnInPartShowTheSamePixelsAsFramesDrawnWhole()
+    {
+        using var folder = new TempFolder();
+        var tape = folder.File("stage.ccreplay");
+        var recorded = DesktopProcess.Run(
+            ["--hidden", "--window-size", "540x960", .. FrameClock.OneFrameCap, "--data-dir", folder.File("player"), "--stage", "0", "--autoplay", "--frames", "700", "--record", tape],
+            underXvfb: WindowEnvironment.UseXvfb);
+        Assert.True(recorded.ExitCode == 0, $"exit {recorded.ExitCode}\n{recorded.Output}\n{recorded.Error}");
+
+        var drawnInPart = 0;
+        foreach (var frame in new[] { 450, 620 })
+        {
+            var kept = Replay(folder, tape, frame, whole: false);
+            var whole = Replay(folder, tape, frame, whole: true);
+
+            var (keptPng, wholePng) = (PngImage.Read(kept.Png), PngImage.Read(whole.Png));
+            Assert.Equal((wholePng.Width, wholePng.Height), (keptPng.Width, keptPng.Height));
+            var differing = Enumerable.Range(0, keptPng.Rgba.Length / 4).Count(p => !keptPng.Rgba.AsSpan(p * 4, 3).SequenceEqual(wholePng.Rgba.AsSpan(p * 4, 3)));
+            Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ between the kept picture and the whole frame");
+
+            var drawn = DrawnPixels().Match(kept.Output);
+            Assert.True(drawn.Success, kept.Output);
+            drawnInPart += int.Parse(drawn.Groups[1].Value) < int.Parse(drawn.Groups[2].Value) ? 1 : 0;
+            Assert.Contains("from the kept picture", kept.Output);
+            Assert.Matches(@"Frames drawn: \d+, \d+ whole, 0 from the kept picture", whole.Output);
+        }
+
+        Assert.True(drawnInPart > 0, "neither screenshot's frame was drawn in part");
+    }
+
+    private static (string Png, string Output) Replay(TempFolder folder, string tape, int frame, bool whole)
+    {
+        var png = folder.File($"{(whole ? "whole" : "kept")}-{frame}.png");
+        var run = DesktopProcess.Run(
+            ["--hidden", "--window-size", "540x960", "--data-dir", folder.File(whole ? "whole" : "kept"), "--replay", tape, "--screenshot", png, "--screenshot-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            underXvfb: WindowEnvironment.UseXvfb,
+            set: whole ? new Dictionary<string, string> { [RaylibRenderer.WholeFramesVariable] = "1" } : null,
+            unset: whole ? null : [RaylibRenderer.WholeFramesVariable]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        return (png, run.Output);
+    }
+
+    [GeneratedRegex(@"The screenshot's frame drew (\d+) of its (\d+) pixels")]
+    private static partial Regex DrawnPixels();
+}
