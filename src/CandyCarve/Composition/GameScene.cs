@@ -81,7 +81,7 @@ public static class GameScene
             Channel = AudioChannel.Music,
         });
 
-        var ui = new UiBuilder(scene, CandyUiTheme.Create());
+        var ui = new UiBuilder(scene, CandyUiTheme.Create(table));
         var screens = ui.Canvas("Screens", 10);
         // The screens' order here is their drawing order.
         // Built first so the screens that open it can hold it; it moves to the top as it opens.

@@ -61,7 +61,7 @@ public static class CandyScreenKit
     /// </summary>
     public static Image MenuBackdrop(UiBuilder ui, RectTransform parent)
     {
-        var table = ui.Image(parent, "Backdrop", Color.White, TableArt.Build()).Stretch();
+        var table = ui.Image(parent, "Backdrop", Color.White, ui.Theme.BackdropSprite ?? TableArt.Build()).Stretch();
         Shade(ui, table.RectTransform, "Shade", 0.6f).RaycastTarget = false;
         return table;
     }

@@ -50,8 +50,10 @@ public static class CandyUiTheme
     public static Color LabelOn(Color flavour) =>
         0.2126f * flavour.R + 0.7152f * flavour.G + 0.0722f * flavour.B > 0.66f ? DarkBrown : OnSweet;
 
-    public static UiTheme Create() => new()
+    /// <summary>The game's look; <paramref name="table"/> is the table the menus lie on, shared by all of them.</summary>
+    public static UiTheme Create(Sprite? table = null) => new()
     {
+        BackdropSprite = table,
         ReferenceResolution = new Vector2(1080f, 1920f),
         MatchWidthOrHeight = 0.5f,
         FontSize = 44f,

@@ -1,5 +1,7 @@
 using CandyCarve.Composition;
 using CandyCarve.Launch;
+using CandyCarve.Platform.Rendering;
+using CandyCarve.Platform.UI;
 using CandyCarve.Popups;
 
 namespace CandyCarve.Tests;
@@ -18,6 +20,19 @@ public sealed class GameSceneTests
         world.Frame();
 
         Assert.Equal(new[] { "Login", "Tutorial" }, world.StatusLines);
+    }
+
+    [Fact]
+    public void TheTableUnderTheTinAndUnderEveryMenuIsOnePaintedPicture()
+    {
+        using var world = new GameWorld();
+
+        GameScene.Build(world.Scene, Options(world.DataFolder));
+
+        var table = world.Scene.FindObjectsOfType<SpriteRenderer>(includeInactive: true).Single(r => r.GameObject.Name == "Table").Sprite!.Texture;
+        var backdrops = world.Scene.FindObjectsOfType<Image>(includeInactive: true).Where(i => i.GameObject.Name == "Backdrop").ToList();
+        Assert.True(backdrops.Count >= 3, $"{backdrops.Count} menu backdrops");
+        Assert.All(backdrops, b => Assert.Same(table, b.Sprite!.Texture));
     }
 
     [Fact]

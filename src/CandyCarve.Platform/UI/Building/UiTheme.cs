@@ -43,6 +43,9 @@ public sealed class UiTheme
 
     public Color ShadowColor { get; init; } = new(0f, 0f, 0f, 0.25f);
 
+    /// <summary>The picture under the menus, over the whole screen; each menu paints its own when null.</summary>
+    public Sprite? BackdropSprite { get; init; }
+
     /// <summary>Nine-slice sprite of panels; flat rectangles when null.</summary>
     public Sprite? PanelSprite { get; init; }
 
