@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
+using CandyCarve.Platform.Core;
 
 namespace CandyCarve.Stages;
 
@@ -10,6 +10,6 @@ public static class StageFingerprint
     public static string Of(StageDefinition definition)
     {
         var text = string.Join('\n', definition.Name, definition.Outline, definition.Spacing.ToString("R", CultureInfo.InvariantCulture));
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..16];
+        return Convert.ToHexStringLower(Sha256.Hash(Encoding.UTF8.GetBytes(text)))[..16];
     }
 }
