@@ -35,13 +35,7 @@ internal sealed class SceneRenderer
         var context = new RenderContext(renderer, camera, _engine.Screen.Width, _engine.Screen.Height, shake);
         renderer.BeginFrame(context.Width, context.Height, camera?.BackgroundColor ?? Color.Black);
 
-        foreach (var r in DrawOrder())
-        {
-            if (r.IsActiveAndEnabled)
-            {
-                Draw(r, context, static (r, c) => r.Draw(c));
-            }
-        }
+        DrawWorld(DrawOrder(), context);
 
         _overlayList.Clear();
         var overlays = _components.Overlays;
@@ -105,6 +99,35 @@ internal sealed class SceneRenderer
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The world's renderers in order. One guard round the whole walk rather than round each renderer: a renderer
+    /// that throws is logged and the walk goes on from the next, and a thousand sprites a frame skip a thousand
+    /// guarded calls through a delegate.
+    /// </summary>
+    private void DrawWorld(List<Renderer> order, RenderContext context)
+    {
+        var i = 0;
+        while (i < order.Count)
+        {
+            try
+            {
+                for (; i < order.Count; i++)
+                {
+                    var r = order[i];
+                    if (r.IsActiveAndEnabled)
+                    {
+                        r.Draw(context);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                _engine.Log.Exception($"Draw of {order[i].GetType().Name} on '{order[i].Name}'", e);
+                i++;
+            }
+        }
     }
 
     private void Draw<T>(T drawn, RenderContext context, Action<T, RenderContext> draw)

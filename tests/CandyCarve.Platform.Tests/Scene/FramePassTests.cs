@@ -34,6 +34,11 @@ public sealed class FramePassTests
     {
     }
 
+    private sealed class Throwing : Renderer
+    {
+        public override void Draw(RenderContext context) => throw new InvalidOperationException("a broken renderer");
+    }
+
     [Fact]
     public void EveryUpdateAndLateUpdateOfItsOwnOrInheritedRunsEachFrame()
     {
@@ -85,6 +90,27 @@ public sealed class FramePassTests
         world.Frame();
         d.SortingOrder = 5;
         Assert.Equal("bd", Drawn());
+    }
+
+    [Fact]
+    public void ARendererThatThrowsIsLoggedAndTheOthersAreStillDrawnEveryFrame()
+    {
+        using var world = new TestWorld();
+        new GameObject("camera").AddComponent<Camera>();
+        var renderer = new RecordingRenderer();
+        Sprite("a", 0);
+        new GameObject("broken").AddComponent(new Throwing { SortingOrder = 1 });
+        Sprite("b", 2);
+        new GameObject("broken last").AddComponent(new Throwing { SortingOrder = 3 });
+
+        for (var frame = 1; frame <= 2; frame++)
+        {
+            world.Frame();
+            world.Scene.Render(renderer);
+
+            Assert.Equal("ab", string.Concat(renderer.Quads.Select(q => q.Texture!.Name)));
+            Assert.Equal(2 * frame, world.Lines.Count("Draw of Throwing on 'broken"));
+        }
     }
 
     /// <summary>The benchmark's busy scene: between two tween starts, a whole frame (update and draw) allocates nothing.</summary>
