@@ -18,6 +18,12 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
         Name = name ?? texture.Name;
+
+        // Worked out once: every sprite drawn asks for them every frame, and nothing they come from changes.
+        Size = new Vector2(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+        UV = (new Vector2((float)Region.X / texture.Width, (float)Region.Y / texture.Height),
+              new Vector2((float)Region.XMax / texture.Width, (float)Region.YMax / texture.Height));
+        LocalBounds = new Rect(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);
     }
 
     public Texture2D Texture { get; }
@@ -33,10 +39,11 @@ public sealed class Sprite
     public string Name { get; }
 
     /// <summary>Size in scene units.</summary>
-    public Vector2 Size => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+    public Vector2 Size { get; }
 
     /// <summary>Texture coordinates of the region: u to the right, v down from the top, both 0..1.</summary>
-    public (Vector2 TopLeft, Vector2 BottomRight) UV =>
-        (new Vector2((float)Region.X / Texture.Width, (float)Region.Y / Texture.Height),
-         new Vector2((float)Region.XMax / Texture.Width, (float)Region.YMax / Texture.Height));
+    public (Vector2 TopLeft, Vector2 BottomRight) UV { get; }
+
+    /// <summary>The region's rectangle in scene units around the pivot, which is at the origin.</summary>
+    public Rect LocalBounds { get; }
 }

@@ -15,19 +15,7 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipY { get; set; }
 
     /// <summary>The sprite's rectangle in the object's local units (pivot at the origin).</summary>
-    public Rect LocalBounds
-    {
-        get
-        {
-            if (Sprite is null)
-            {
-                return default;
-            }
-
-            var size = Sprite.Size;
-            return new Rect(-Sprite.Pivot.X * size.X, -Sprite.Pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect LocalBounds => Sprite?.LocalBounds ?? default;
 
     public override void Draw(RenderContext context)
     {
@@ -47,7 +35,7 @@ public sealed class SpriteRenderer : Renderer
             (topLeft.Y, bottomRight.Y) = (bottomRight.Y, topLeft.Y);
         }
 
-        context.DrawWorldRect(Sprite.Texture, Transform.LocalToWorldMatrix, LocalBounds, topLeft, bottomRight, Color);
+        context.DrawWorldRect(Sprite.Texture, Transform.LocalToWorldMatrix, Sprite.LocalBounds, topLeft, bottomRight, Color);
     }
 
     protected internal override void OnDestroy()
