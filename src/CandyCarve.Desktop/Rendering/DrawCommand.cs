@@ -6,7 +6,7 @@ namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
 /// One draw of a frame, kept so that the next frame can tell what changed: a textured or flat quad, or a line of
-/// text whose characters sit in its frame's <see cref="FrameRecord"/>. Points are viewport pixels, y up.
+/// text whose code points sit in its frame's <see cref="FrameRecord"/>. Points are viewport pixels, y up.
 /// </summary>
 internal struct DrawCommand
 {
@@ -44,8 +44,8 @@ internal struct DrawCommand
 
     public bool Bold;
 
-    /// <summary>Whether it draws the same pixels as <paramref name="other"/> did, given each one's characters.</summary>
-    public readonly bool SameAs(in DrawCommand other, ReadOnlySpan<char> text, ReadOnlySpan<char> otherText) =>
+    /// <summary>Whether it draws the same pixels as <paramref name="other"/> did, given each one's code points.</summary>
+    public readonly bool SameAs(in DrawCommand other, ReadOnlySpan<int> text, ReadOnlySpan<int> otherText) =>
         !Changed
         && TextureId == other.TextureId
         && GpuTexture == other.GpuTexture

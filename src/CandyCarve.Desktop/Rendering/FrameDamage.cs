@@ -63,7 +63,6 @@ internal sealed class FrameDamage
             Add(previous[i].Bounds.Intersect(screen));
         }
 
-        Area = 0;
         foreach (var r in _rectangles)
         {
             Area += r.Width * r.Height;

@@ -5,13 +5,13 @@ using CandyCarve.Platform.Rendering;
 namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
-/// A frame's draws in their order, with the characters of its text, kept from one frame to the next without
+/// A frame's draws in their order, with the code points of its text, kept from one frame to the next without
 /// allocating once the lists have grown to a frame's size.
 /// </summary>
 internal sealed class FrameRecord
 {
     private DrawCommand[] _commands = new DrawCommand[64];
-    private char[] _text = new char[256];
+    private int[] _text = new int[256];
     private int _textLength;
 
     public int Count { get; private set; }
@@ -28,7 +28,7 @@ internal sealed class FrameRecord
         Frame = (width, height, background);
     }
 
-    public ReadOnlySpan<char> TextOf(in DrawCommand command) => _text.AsSpan(command.TextStart, command.TextLength);
+    public ReadOnlySpan<int> TextOf(in DrawCommand command) => _text.AsSpan(command.TextStart, command.TextLength);
 
     public void AddQuad(long textureId, uint gpuTexture, bool changed, in Quad quad, Color32 tint, bool unblended, RectInt clip)
     {
@@ -45,8 +45,8 @@ internal sealed class FrameRecord
         c.TextLength = 0;
     }
 
-    /// <summary>A line of text; <paramref name="bounds"/> holds every pixel its glyphs may touch.</summary>
-    public void AddText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, bool bold, Color32 colour, RectInt clip, RectInt bounds)
+    /// <summary>A line of text as code points; <paramref name="bounds"/> holds every pixel its glyphs may touch.</summary>
+    public void AddText(ReadOnlySpan<int> text, Vector2 topLeft, float fontSize, bool bold, Color32 colour, RectInt clip, RectInt bounds)
     {
         if (_textLength + text.Length > _text.Length)
         {

@@ -76,7 +76,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return into.Count;
     }
 
-    public float Measure(List<int> codepoints, float fontSize)
+    public float Measure(ReadOnlySpan<int> codepoints, float fontSize)
     {
         EnsureReady();
         var width = 0f;
@@ -89,13 +89,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>Draws one line with its top-left corner at a point of the render target (y down, as raylib counts).</summary>
-    public void Draw(List<int> codepoints, Vector2 topLeftYDown, float fontSize, Raylib_cs.Color tint)
+    public void Draw(ReadOnlySpan<int> codepoints, Vector2 topLeftYDown, float fontSize, Raylib_cs.Color tint)
     {
         EnsureReady();
-        var span = CollectionsMarshal.AsSpan(codepoints);
-        fixed (int* p = span)
+        fixed (int* p = codepoints)
         {
-            Raylib.DrawTextCodepoints(_font, p, span.Length, topLeftYDown, fontSize, 0f, tint);
+            Raylib.DrawTextCodepoints(_font, p, codepoints.Length, topLeftYDown, fontSize, 0f, tint);
         }
     }
 

@@ -12,12 +12,11 @@ internal sealed class KeptPicture : IDisposable
     private readonly Log _log;
     private uint _framebuffer;
     private uint _texture;
-    private bool _refused;
 
     public KeptPicture(Log log) => _log = log;
 
     /// <summary>The card gave no framebuffer once; it is not asked again.</summary>
-    public bool Refused => _refused;
+    public bool Refused { get; private set; }
 
     public int Width { get; private set; }
 
@@ -32,7 +31,7 @@ internal sealed class KeptPicture : IDisposable
     /// </summary>
     public bool Ensure(int width, int height)
     {
-        if (_refused)
+        if (Refused)
         {
             return false;
         }
@@ -58,7 +57,7 @@ internal sealed class KeptPicture : IDisposable
         {
             _log.Warning($"The graphics card gave no {width}x{height} picture to keep between frames; every frame is drawn whole");
             Release();
-            _refused = true;
+            Refused = true;
             return false;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Logging;
 using CandyCarve.Platform.Rendering;
@@ -36,7 +37,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<Rect> _clips = new();
     private FrameRecord _frame = new();
     private FrameRecord _before = new();
+    private readonly bool _wholeFramesOnly;
     private bool _keptCurrent;
+    private RectInt _clip;
     private RectInt _scissor;
     private int _width;
     private int _height;
@@ -48,7 +51,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _log = log;
         _textures = new GpuTextures(log);
         _kept = new KeptPicture(log);
-        WholeFramesOnly = Environment.GetEnvironmentVariable(WholeFramesVariable) is { Length: > 0 };
+        _wholeFramesOnly = Environment.GetEnvironmentVariable(WholeFramesVariable) is { Length: > 0 };
     }
 
     public int TextureCount => _textures.Count;
@@ -62,11 +65,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public bool KeepsPicture { get; set; }
 
-    /// <summary>Every frame is drawn whole (<see cref="WholeFramesVariable"/>).</summary>
-    public bool WholeFramesOnly { get; }
-
-    /// <summary>Frames in the window may be drawn through a kept picture: asked for, and not refused by the card.</summary>
-    public bool MayKeepPicture => !WholeFramesOnly && !_kept.Refused;
+    /// <summary>
+    /// Frames in the window may be drawn through a kept picture: not turned off (<see cref="WholeFramesVariable"/>)
+    /// and not refused by the card.
+    /// </summary>
+    public bool MayKeepPicture => !_wholeFramesOnly && !_kept.Refused;
 
     /// <summary>The kept picture of the last frame, when it was drawn through it; rows from the bottom.</summary>
     public Raylib_cs.Texture2D? KeptPicture => _keptCurrent ? _kept.Texture : null;
@@ -82,6 +85,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _width = width;
         _height = height;
         _clips.Clear();
+        _clip = ClipInPixels();
         _frame.Begin(width, height, (background with { A = 1f }).ToColor32());
     }
 
@@ -96,7 +100,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         var c = tint.ToColor32();
         var unblended = c.A == 255 && texture is { Opaque: true };
-        _frame.AddQuad(texture?.Id ?? 0, id, changed, quad, c, unblended, ClipInPixels());
+        _frame.AddQuad(texture?.Id ?? 0, id, changed, quad, c, unblended, _clip);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, GameColor color, bool bold)
@@ -108,17 +112,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         // Glyphs reach a little past the line box and their advances; the margins hold every pixel they touch.
-        var width = atlas.Measure(_codepoints, fontSize);
+        var width = atlas.Measure(CollectionsMarshal.AsSpan(_codepoints), fontSize);
         var margin = fontSize * 0.3f + 2f;
         var bounds = FrameRecord.WholePixels(topLeft.X - margin, topLeft.Y - fontSize * 1.6f - 2f, topLeft.X + width + margin, topLeft.Y + fontSize * 0.2f + 2f);
-        _frame.AddText(text, topLeft, fontSize, bold, color.ToColor32(), ClipInPixels(), bounds);
+        _frame.AddText(CollectionsMarshal.AsSpan(_codepoints), topLeft, fontSize, bold, color.ToColor32(), _clip, bounds);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         var atlas = Atlas(bold);
         atlas.Prepare(text, _codepoints);
-        return atlas.Measure(_codepoints, fontSize);
+        return atlas.Measure(CollectionsMarshal.AsSpan(_codepoints), fontSize);
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;
@@ -134,6 +138,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _clips.Push(rect);
+        _clip = ClipInPixels();
     }
 
     public void PopClip()
@@ -142,6 +147,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             _clips.Pop();
         }
+
+        _clip = ClipInPixels();
     }
 
     public void EndFrame()
@@ -149,29 +156,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var keepNext = KeepNextFrame;
         KeepNextFrame = false;
         Rlgl.DrawRenderBatchActive();
-        if (!KeepsPicture || WholeFramesOnly || !_kept.Ensure(_width, _height))
+        var keeping = KeepsPicture && !_wholeFramesOnly && _kept.Ensure(_width, _height);
+        if (keeping)
         {
+            _damage.Find(_before, _frame);
+        }
+
+        if (!keeping || (_damage.Whole && !keepNext))
+        {
+            // Not kept, or changed all over: drawn straight to the window.
             DrawWhole(Region.X, Region.Y);
             _keptCurrent = false;
-            _counts.Whole(_width * _height);
             LastDrawnPixels = _width * _height;
+            _counts.Whole(LastDrawnPixels);
         }
         else
         {
-            _damage.Find(_before, _frame);
-            if (_damage.Whole && !keepNext)
-            {
-                // Changed all over: drawn straight to the window, as a frame without a kept picture is.
-                DrawWhole(Region.X, Region.Y);
-                _keptCurrent = false;
-                _counts.Whole(_width * _height);
-                LastDrawnPixels = _width * _height;
-            }
-            else
-            {
-                DrawIntoKept();
-                Present();
-            }
+            DrawIntoKept();
+            Present();
         }
 
         Rlgl.DisableScissorTest();
@@ -191,19 +193,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private GlyphAtlas Atlas(bool bold) => bold && _bold is not null ? _bold : _regular;
 
+    /// <summary>The clip on top of the stack in whole pixels of the viewport; the viewport when there is none.</summary>
     private RectInt ClipInPixels()
     {
+        var viewport = new RectInt(0, 0, _width, _height);
         if (_clips.Count == 0)
         {
-            return new RectInt(0, 0, _width, _height);
+            return viewport;
         }
 
         var r = _clips.Peek();
-        var xMin = Math.Clamp((int)MathF.Floor(r.XMin), 0, _width);
-        var yMin = Math.Clamp((int)MathF.Floor(r.YMin), 0, _height);
-        var xMax = Math.Clamp((int)MathF.Ceiling(r.XMax), xMin, _width);
-        var yMax = Math.Clamp((int)MathF.Ceiling(r.YMax), yMin, _height);
-        return new RectInt(xMin, yMin, xMax - xMin, yMax - yMin);
+        return FrameRecord.WholePixels(r.XMin, r.YMin, r.XMax, r.YMax).Intersect(viewport);
     }
 
     /// <summary>The kept picture brought up to this frame: all of it, or only where it differs from the last.</summary>
@@ -215,8 +215,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (whole)
         {
             DrawArea(new RectInt(0, 0, _width, _height), 0, 0);
-            _counts.Kept(_width * _height, _width * _height);
-            LastDrawnPixels = _width * _height;
         }
         else
         {
@@ -224,11 +222,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 DrawArea(area, 0, 0);
             }
-
-            _counts.Kept(_damage.Area, _width * _height);
-            LastDrawnPixels = _damage.Area;
         }
 
+        LastDrawnPixels = whole ? _width * _height : _damage.Area;
+        _counts.Kept(LastDrawnPixels, _width * _height);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rendering.KeptPicture.Unbind();
@@ -291,10 +288,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Scissor(clip, originX, originY);
             if (command.IsText)
             {
-                var atlas = Atlas(command.Bold);
-                atlas.Prepare(_frame.TextOf(command), _codepoints);
+                // The line box is 1.2 em tall and the glyphs' em box sits in its middle.
                 var top = _height - command.TopLeft.Y + command.FontSize * 0.1f;
-                atlas.Draw(_codepoints, new Vector2(command.TopLeft.X, top), command.FontSize, ToRaylib(command.Tint));
+                Atlas(command.Bold).Draw(_frame.TextOf(command), new Vector2(command.TopLeft.X, top), command.FontSize, ToRaylib(command.Tint));
             }
             else if (command.Unblended)
             {

@@ -51,7 +51,14 @@ internal sealed class SceneRenderer
         _overlayList.Sort(static (a, b) => a.OverlayOrder != b.OverlayOrder ? a.OverlayOrder.CompareTo(b.OverlayOrder) : ((Component)a).CreationIndex.CompareTo(((Component)b).CreationIndex));
         foreach (var o in _overlayList)
         {
-            Draw(o, context, static (o, c) => o.DrawOverlay(c));
+            try
+            {
+                o.DrawOverlay(context);
+            }
+            catch (Exception e)
+            {
+                LogFailedDraw((Component)o, e);
+            }
         }
 
         renderer.EndFrame();
@@ -124,22 +131,11 @@ internal sealed class SceneRenderer
             }
             catch (Exception e)
             {
-                _engine.Log.Exception($"Draw of {order[i].GetType().Name} on '{order[i].Name}'", e);
+                LogFailedDraw(order[i], e);
                 i++;
             }
         }
     }
 
-    private void Draw<T>(T drawn, RenderContext context, Action<T, RenderContext> draw)
-        where T : class
-    {
-        try
-        {
-            draw(drawn, context);
-        }
-        catch (Exception e)
-        {
-            _engine.Log.Exception($"Draw of {drawn.GetType().Name} on '{((Component)(object)drawn).Name}'", e);
-        }
-    }
+    private void LogFailedDraw(Component drawn, Exception e) => _engine.Log.Exception($"Draw of {drawn.GetType().Name} on '{drawn.Name}'", e);
 }

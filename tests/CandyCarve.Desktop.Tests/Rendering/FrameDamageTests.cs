@@ -115,7 +115,7 @@ public sealed class FrameDamageTests
         var f = new FrameRecord();
         f.Begin(Width, Height, Color32.Transparent);
         AddDraws(f, 0, look.NeedleAt, look.NeedleChanged, look.NeedleAlpha, look.Clip);
-        f.AddText(look.Clock, new Vector2(100, 380), 20, bold: false, s_white, s_screen, s_clockBounds);
+        f.AddText(look.Clock.Select(c => (int)c).ToArray(), new Vector2(100, 380), 20, bold: false, s_white, s_screen, s_clockBounds);
         if (look.BadgeAt is { } x)
         {
             f.AddQuad(3, 3, false, Quad.FromRect(new Rect(x, 20, 30, 30)), s_white, false, s_screen);
