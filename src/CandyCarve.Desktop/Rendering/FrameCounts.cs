@@ -11,6 +11,10 @@ internal sealed class FrameCounts
     private long _unchanged;
     private long _pixelsDrawn;
     private long _pixelsShown;
+    private long _overSettledStart;
+
+    /// <summary>A frame that copied in its settled first draws rather than drawing them.</summary>
+    public void OverSettledStart() => _overSettledStart++;
 
     public void Whole(int pixels)
     {
@@ -38,6 +42,6 @@ internal sealed class FrameCounts
 
         var share = _pixelsShown == 0 ? 0.0 : 100.0 * _pixelsDrawn / _pixelsShown;
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Frames drawn: {frames}, {_whole} whole, {_kept} from the kept picture ({_unchanged} of them unchanged); {share:0.#} % of their pixels drawn again"));
+            $"Frames drawn: {frames}, {_whole} whole, {_kept} from the kept picture ({_unchanged} of them unchanged); {share:0.#} % of their pixels drawn again, {_overSettledStart} frames over their settled first draws"));
     }
 }

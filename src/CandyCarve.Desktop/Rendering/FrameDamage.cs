@@ -28,10 +28,14 @@ internal sealed class FrameDamage
 
     public int Area { get; private set; }
 
+    /// <summary>How many of the frame's first draws are the same as the frame before's, in the same order.</summary>
+    public int SameStart { get; private set; }
+
     public void Find(FrameRecord previous, FrameRecord current)
     {
         _rectangles.Clear();
         Area = 0;
+        SameStart = 0;
         var (width, height, _) = current.Frame;
         Whole = previous.Frame != current.Frame;
         if (Whole)
@@ -41,24 +45,33 @@ internal sealed class FrameDamage
         }
 
         var screen = new RectInt(0, 0, width, height);
-        var shared = Math.Min(previous.Count, current.Count);
+
+        // Draws that came or went in the middle (a panel shown or hidden) shift the ones after them: those are
+        // matched from the frames' ends instead, as far back as they draw the same kind of thing.
+        var tail = previous.Count == current.Count ? 0 : AlikeEnds(previous, current);
+        var currentHead = current.Count - tail;
+        var previousHead = previous.Count - tail;
+        var shared = Math.Min(previousHead, currentHead);
+        SameStart = shared;
         for (var i = 0; i < shared; i++)
         {
-            ref readonly var now = ref current[i];
-            ref readonly var before = ref previous[i];
-            if (!now.SameAs(before, current.TextOf(now), previous.TextOf(before)))
+            if (!Compare(previous, i, current, i, screen) && SameStart == shared)
             {
-                Add(now.Bounds.Intersect(screen));
-                Add(before.Bounds.Intersect(screen));
+                SameStart = i;
             }
         }
 
-        for (var i = shared; i < current.Count; i++)
+        for (var i = 1; i <= tail; i++)
+        {
+            Compare(previous, previous.Count - i, current, current.Count - i, screen);
+        }
+
+        for (var i = shared; i < currentHead; i++)
         {
             Add(current[i].Bounds.Intersect(screen));
         }
 
-        for (var i = shared; i < previous.Count; i++)
+        for (var i = shared; i < previousHead; i++)
         {
             Add(previous[i].Bounds.Intersect(screen));
         }
@@ -74,6 +87,45 @@ internal sealed class FrameDamage
             _rectangles.Clear();
             Area = width * height;
         }
+    }
+
+    /// <summary>
+    /// How many draws at the two frames' ends draw the same kind of thing (text, or the same texture), counted
+    /// from the last, leaving the frames' fronts matched as far as they are alike too.
+    /// </summary>
+    private static int AlikeEnds(FrameRecord previous, FrameRecord current)
+    {
+        var most = Math.Min(previous.Count, current.Count);
+        var front = 0;
+        while (front < most && Alike(previous[front], current[front]))
+        {
+            front++;
+        }
+
+        var back = 0;
+        while (back < most - front && Alike(previous[previous.Count - 1 - back], current[current.Count - 1 - back]))
+        {
+            back++;
+        }
+
+        return back;
+    }
+
+    private static bool Alike(in DrawCommand a, in DrawCommand b) => a.IsText == b.IsText && a.TextureId == b.TextureId;
+
+    /// <summary>Marks the places of a pair of draws that differ; false when they do.</summary>
+    private bool Compare(FrameRecord previous, int before, FrameRecord current, int now, RectInt screen)
+    {
+        ref readonly var a = ref previous[before];
+        ref readonly var b = ref current[now];
+        if (b.SameAs(a, current.TextOf(b), previous.TextOf(a)))
+        {
+            return true;
+        }
+
+        Add(b.Bounds.Intersect(screen));
+        Add(a.Bounds.Intersect(screen));
+        return false;
     }
 
     private void Add(RectInt rect)

@@ -1,19 +1,32 @@
+using System.Runtime.InteropServices;
+using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Logging;
 using Raylib_cs;
 
 namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
-/// The last frame's picture, kept on the graphics card in a framebuffer of the viewport's size (colour only), so
-/// that a frame redraws only where it differs and shows the rest from here.
+/// A picture kept on the graphics card in a framebuffer of the viewport's size (colour only): the last frame's, so
+/// that a frame redraws only where it differs and shows the rest from here, or the draws a frame starts with that
+/// have stopped changing.
 /// </summary>
-internal sealed class KeptPicture : IDisposable
+internal sealed partial class KeptPicture : IDisposable
 {
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int ColourBits = 0x4000;
+
     private readonly Log _log;
+    private readonly string _withoutIt;
     private uint _framebuffer;
     private uint _texture;
 
-    public KeptPicture(Log log) => _log = log;
+    /// <param name="withoutIt">What the game does when the card gives no framebuffer, for the log.</param>
+    public KeptPicture(Log log, string withoutIt)
+    {
+        _log = log;
+        _withoutIt = withoutIt;
+    }
 
     /// <summary>The card gave no framebuffer once; it is not asked again.</summary>
     public bool Refused { get; private set; }
@@ -27,7 +40,7 @@ internal sealed class KeptPicture : IDisposable
 
     /// <summary>
     /// A framebuffer of this size to draw into, made or remade as needed; false when the graphics card gives none
-    /// (then every frame is drawn whole, as before there was one).
+    /// (then it is done without, as the <c>withoutIt</c> given to the constructor says).
     /// </summary>
     public bool Ensure(int width, int height)
     {
@@ -55,7 +68,7 @@ internal sealed class KeptPicture : IDisposable
 
         if (_framebuffer == 0 || !Rlgl.FramebufferComplete(_framebuffer))
         {
-            _log.Warning($"The graphics card gave no {width}x{height} picture to keep between frames; every frame is drawn whole");
+            _log.Warning($"The graphics card gave no {width}x{height} picture to keep; {_withoutIt}");
             Release();
             Refused = true;
             return false;
@@ -69,11 +82,31 @@ internal sealed class KeptPicture : IDisposable
         return true;
     }
 
+    public uint Framebuffer => _framebuffer;
+
     public void Bind() => Rlgl.EnableFramebuffer(_framebuffer);
+
+    /// <summary>
+    /// Copies <paramref name="area"/> of the picture, as it is, into the same place of <paramref name="target"/>
+    /// (0 for the window) whose viewport starts at the origin given; the target is left bound.
+    /// </summary>
+    public void CopyTo(uint target, RectInt area, int originX, int originY)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        BlitFramebuffer(area.X, area.Y, area.XMax, area.YMax, originX + area.X, originY + area.Y, originX + area.XMax, originY + area.YMax, ColourBits);
+        Rlgl.BindFramebuffer(ReadFramebuffer, target);
+    }
 
     public static void Unbind() => Rlgl.DisableFramebuffer();
 
     public void Dispose() => Release();
+
+    // Raylib-cs binds this function without its arguments; raylib passes them to glBlitFramebuffer as they are.
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     private void Release()
     {

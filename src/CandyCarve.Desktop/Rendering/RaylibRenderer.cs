@@ -30,6 +30,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly GlyphAtlas? _bold;
     private readonly GpuTextures _textures;
     private readonly KeptPicture _kept;
+    private readonly KeptPicture _start;
+    private readonly SettledStart _settled = new();
     private readonly FrameDamage _damage = new();
     private readonly FrameCounts _counts = new();
     private readonly Log _log;
@@ -50,7 +52,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _bold = bold;
         _log = log;
         _textures = new GpuTextures(log);
-        _kept = new KeptPicture(log);
+        _kept = new KeptPicture(log, "every frame is drawn whole");
+        _start = new KeptPicture(log, "a frame's settled draws are drawn every frame");
         _wholeFramesOnly = Environment.GetEnvironmentVariable(WholeFramesVariable) is { Length: > 0 };
     }
 
@@ -160,6 +163,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (keeping)
         {
             _damage.Find(_before, _frame);
+            KeepSettledStart();
+        }
+        else
+        {
+            _settled.Reset();
         }
 
         if (!keeping || (_damage.Whole && !keepNext))
@@ -176,6 +184,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Present();
         }
 
+        if (keeping && _settled.Held > 0)
+        {
+            _counts.OverSettledStart();
+        }
+
         Rlgl.DisableScissorTest();
         _clips.Clear();
         _textures.EndFrame();
@@ -185,6 +198,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _counts.Report(_log);
+        _start.Dispose();
         _kept.Dispose();
         _textures.Dispose();
     }
@@ -214,13 +228,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Target(0, 0);
         if (whole)
         {
-            DrawArea(new RectInt(0, 0, _width, _height), 0, 0);
+            DrawArea(new RectInt(0, 0, _width, _height), _kept.Framebuffer, 0, 0);
         }
         else
         {
             foreach (var area in _damage.Rectangles)
             {
-                DrawArea(area, 0, 0);
+                DrawArea(area, _kept.Framebuffer, 0, 0);
             }
         }
 
@@ -232,23 +246,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _keptCurrent = true;
     }
 
-    /// <summary>The kept picture copied into the window's region, without blending.</summary>
-    private void Present()
-    {
-        Target(Region.X, Region.Y);
-        Scissor(new RectInt(0, 0, _width, _height), Region.X, Region.Y);
-        Rlgl.DisableColorBlend();
-        var quad = Quad.FromRect(new Rect(0, 0, _width, _height), new Vector2(0f, 1f), new Vector2(1f, 0f));
-        DrawQuadNow(_kept.Texture.Id, quad, new Color32(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndBlendMode();
-    }
+    /// <summary>The kept picture copied into the window's region as it is.</summary>
+    private void Present() => _kept.CopyTo(0, new RectInt(0, 0, _width, _height), Region.X, Region.Y);
 
     private void DrawWhole(int originX, int originY)
     {
         Target(originX, originY);
-        DrawArea(new RectInt(0, 0, _width, _height), originX, originY);
+        DrawArea(new RectInt(0, 0, _width, _height), 0, originX, originY);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
     }
@@ -270,13 +274,32 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _scissor = new RectInt(-1, -1, -1, -1);
     }
 
-    /// <summary>The background and every draw that reaches into <paramref name="area"/>, kept inside it.</summary>
-    private void DrawArea(RectInt area, int originX, int originY)
+    /// <summary>
+    /// The background and every draw that reaches into <paramref name="area"/>, kept inside it, in the framebuffer
+    /// <paramref name="target"/> (0 for the window): the settled start copied in, when there is one, then the rest.
+    /// </summary>
+    private void DrawArea(RectInt area, uint target, int originX, int originY)
     {
-        // The scissor keeps the clear, as every draw, inside the area (and so off the letterbox around the region).
-        Scissor(area, originX, originY);
-        Raylib.ClearBackground(ToRaylib(_frame.Frame.Background));
-        for (var i = 0; i < _frame.Count; i++)
+        var first = _settled.Held;
+        if (first > 0)
+        {
+            _start.CopyTo(target, area, originX, originY);
+            _scissor = new RectInt(-1, -1, -1, -1);
+        }
+        else
+        {
+            // The scissor keeps the clear, as every draw, inside the area (and so off the letterbox around the region).
+            Scissor(area, originX, originY);
+            Raylib.ClearBackground(ToRaylib(_frame.Frame.Background));
+        }
+
+        DrawCommands(first, _frame.Count, area, originX, originY);
+    }
+
+    /// <summary>The frame's draws from <paramref name="first"/> up to <paramref name="end"/> that reach into the area.</summary>
+    private void DrawCommands(int first, int end, RectInt area, int originX, int originY)
+    {
+        for (var i = first; i < end; i++)
         {
             ref readonly var command = ref _frame[i];
             var clip = command.Clip.Intersect(area);
@@ -305,6 +328,34 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 DrawQuadNow(command.GpuTexture, command.Quad, command.Tint);
             }
         }
+    }
+
+    /// <summary>
+    /// Keeps the picture of the frame's first draws once they have settled, drawn over the background, so that
+    /// the frame copies it in rather than draw them; the same pixels, as it is drawn just as they would be.
+    /// </summary>
+    private void KeepSettledStart()
+    {
+        if (!_settled.Next(_damage.SameStart))
+        {
+            return;
+        }
+
+        if (!_start.Ensure(_width, _height))
+        {
+            _settled.Reset();
+            return;
+        }
+
+        var whole = new RectInt(0, 0, _width, _height);
+        _start.Bind();
+        Target(0, 0);
+        Scissor(whole, 0, 0);
+        Raylib.ClearBackground(ToRaylib(_frame.Frame.Background));
+        DrawCommands(0, _settled.Held, whole, 0, 0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rendering.KeptPicture.Unbind();
     }
 
     private void Scissor(RectInt rect, int originX, int originY)

@@ -28,6 +28,10 @@ public sealed class FrameDamageTests
         { "a badge went", new(BadgeAt: 150), new(), [new(150, 20, 30, 30)] },
         { "the needle moved under a clip", new(Clip: new(0, 120, Width, 20)), new(NeedleAt: 60, Clip: new(0, 120, Width, 20)), [new(40, 120, 40, 20)] },
         { "the needle moved outside its clip", new(Clip: new(0, 300, Width, 20)), new(NeedleAt: 60, Clip: new(0, 300, Width, 20)), [] },
+        { "a panel came between the needle and the clock", new(), new(PanelAt: 200), [new(20, 200, 160, 40)] },
+        { "a panel between them went", new(PanelAt: 200), new(), [new(20, 200, 160, 40)] },
+        { "a panel came and the needle moved", new(), new(NeedleAt: 60, PanelAt: 200), [new(40, 100, 40, 60), new(20, 200, 160, 40)] },
+        { "a panel came and the clock changed", new(), new(Clock: "00:02", PanelAt: 200), [new(20, 200, 160, 40), s_clockBounds] },
         { "a draw off the screen moved", new(BadgeAt: -80), new(BadgeAt: -60), [] },
     };
 
@@ -43,6 +47,21 @@ public sealed class FrameDamageTests
         Assert.False(damage.Whole, what);
         Assert.Equal(expected.OrderBy(r => (r.X, r.Y)), damage.Rectangles.OrderBy(r => (r.X, r.Y)));
         Assert.Equal(expected.Sum(r => r.Width * r.Height), damage.Area);
+    }
+
+    [Theory]
+    [InlineData("the same frame again", 3)]
+    [InlineData("the needle moved", 1)]
+    [InlineData("the clock's text changed", 2)]
+    [InlineData("a panel came between the needle and the clock", 2)]
+    public void AFramesSameStartIsItsFirstDrawsThatAreTheFrameBeforesInOrder(string what, int expected)
+    {
+        var row = Cases.Select(c => (object[])c).Single(c => (string)c[0] == what);
+        var damage = new FrameDamage();
+
+        damage.Find(Record((Look)row[1]), Record((Look)row[2]));
+
+        Assert.Equal(expected, damage.SameStart);
     }
 
     [Theory]
@@ -115,6 +134,11 @@ public sealed class FrameDamageTests
         var f = new FrameRecord();
         f.Begin(Width, Height, Color32.Transparent);
         AddDraws(f, 0, look.NeedleAt, look.NeedleChanged, look.NeedleAlpha, look.Clip);
+        if (look.PanelAt is { } y)
+        {
+            f.AddQuad(4, 4, false, Quad.FromRect(new Rect(20, y, 160, 40)), s_white, false, s_screen);
+        }
+
         f.AddText(look.Clock.Select(c => (int)c).ToArray(), new Vector2(100, 380), 20, bold: false, s_white, s_screen, s_clockBounds);
         if (look.BadgeAt is { } x)
         {
@@ -130,6 +154,9 @@ public sealed class FrameDamageTests
         f.AddQuad(2, 2, needleChanged, Quad.FromRect(new Rect(needleAt, 100, 20, 60)), s_white with { A = needleAlpha }, false, clip ?? s_screen);
     }
 
-    /// <summary>The small screen's state: where the needle is and how it looks, the clock, and a badge if any.</summary>
-    public sealed record Look(int NeedleAt = 40, bool NeedleChanged = false, byte NeedleAlpha = 255, string Clock = "00:01", int? BadgeAt = null, RectInt? Clip = null);
+    /// <summary>
+    /// The small screen's state: where the needle is and how it looks, the clock, a badge after the clock and a
+    /// panel before it, if any.
+    /// </summary>
+    public sealed record Look(int NeedleAt = 40, bool NeedleChanged = false, byte NeedleAlpha = 255, string Clock = "00:01", int? BadgeAt = null, RectInt? Clip = null, int? PanelAt = null);
 }

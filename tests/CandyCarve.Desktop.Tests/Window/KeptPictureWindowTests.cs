@@ -5,7 +5,9 @@ namespace CandyCarve.Desktop.Tests;
 
 /// <summary>
 /// The window draws a frame again only where it changed and keeps the rest from the frame before. One recorded
-/// stage, played back twice to the same frames: the kept pictures must be the whole frames' pixel for pixel.
+/// stage, played back twice to the same frames: the kept pictures must be the whole frames' pixel for pixel. The
+/// frames are taken as the lid opens over a settled table and tin, and with the stage at rest, when the draws a
+/// frame starts with are copied in from their own kept picture.
 /// </summary>
 public sealed partial class KeptPictureWindowTests
 {
@@ -21,7 +23,7 @@ public sealed partial class KeptPictureWindowTests
         Assert.True(recorded.ExitCode == 0, $"exit {recorded.ExitCode}\n{recorded.Output}\n{recorded.Error}");
 
         var drawnInPart = 0;
-        foreach (var frame in new[] { 450, 620 })
+        foreach (var frame in new[] { 100, 450, 620 })
         {
             var kept = Replay(folder, tape, frame, whole: false);
             var whole = Replay(folder, tape, frame, whole: true);
@@ -35,6 +37,8 @@ public sealed partial class KeptPictureWindowTests
             Assert.True(drawn.Success, kept.Output);
             drawnInPart += int.Parse(drawn.Groups[1].Value) < int.Parse(drawn.Groups[2].Value) ? 1 : 0;
             Assert.Contains("from the kept picture", kept.Output);
+            var overStart = OverSettledStart().Match(kept.Output);
+            Assert.True(overStart.Success && int.Parse(overStart.Groups[1].Value) > 0, kept.Output);
             Assert.Matches(@"Frames drawn: \d+, \d+ whole, 0 from the kept picture", whole.Output);
         }
 
@@ -52,6 +56,9 @@ public sealed partial class KeptPictureWindowTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         return (png, run.Output);
     }
+
+    [GeneratedRegex(@"(\d+) frames over their settled first draws")]
+    private static partial Regex OverSettledStart();
 
     [GeneratedRegex(@"The screenshot's frame drew (\d+) of its (\d+) pixels")]
     private static partial Regex DrawnPixels();
