@@ -9,7 +9,8 @@ namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
 /// The graphics card's copies of the game's textures. A texture is uploaded whole when first drawn and then
-/// only its dirty rectangle; copies of disposed, collected or long unused textures are freed.
+/// only its dirty rectangle; copies of disposed, collected or long unused textures are freed (long unused only
+/// when the texture is not one to keep on the card).
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -80,7 +81,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         _freed.Clear();
         foreach (var (id, entry) in _entries)
         {
-            if (!entry.Owner.TryGetTarget(out var owner) || owner.IsDisposed || _frame - entry.LastUsedFrame > UnusedFrames)
+            if (!entry.Owner.TryGetTarget(out var owner) || owner.IsDisposed || (_frame - entry.LastUsedFrame > UnusedFrames && !owner.KeepOnCard))
             {
                 Raylib.UnloadTexture(entry.Texture);
                 _freed.Add(id);

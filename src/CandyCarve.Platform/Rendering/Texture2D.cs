@@ -117,6 +117,12 @@ public sealed class Texture2D : IDisposable
     /// </summary>
     public bool Opaque { get; set; }
 
+    /// <summary>
+    /// Shown again and again over a session, as the tin at every stage: a host keeps its copy on the graphics
+    /// card while the texture lives, rather than free it after a while unused and upload it again when next shown.
+    /// </summary>
+    public bool KeepOnCard { get; set; }
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Bumped by every change, so a host can tell a texture it has seen from one that changed.</summary>

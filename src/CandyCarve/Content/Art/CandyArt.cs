@@ -105,6 +105,7 @@ public sealed class CandyArt
         }
 
         var texture = cache is null ? Paint() : cache.Texture($"{name}-{seed}", name, Paint);
+        texture.KeepOnCard = true;
         return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: name);
     }
 
