@@ -90,6 +90,11 @@ public static class GameScene
         var maker = StageMakerBuilder.Build(ui, screens.RectTransform, yourStages);
         var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, save, today, yourStages, maker, settingsLayer);
         stageLayer.GameObject.SetActive(false);
+        if (options.Stage is null && !options.StartDaily)
+        {
+            stageLayer.PaintFirstIconsAhead();
+        }
+
         maker.GameObject.SetActive(false);
         var tutorialLayer = TutorialBuilder.Build(ui, screens.RectTransform, stages.Count > 0 ? stages[0] : null, art, save, candy._caseRenderer?.Sprite);
         var playLayer = PlayScreenBuilder.Build(ui, screens.RectTransform);

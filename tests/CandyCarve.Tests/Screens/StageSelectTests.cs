@@ -1,5 +1,7 @@
 using System.Numerics;
+using CandyCarve.Composition;
 using CandyCarve.Game;
+using CandyCarve.Launch;
 using CandyCarve.LocalServices.GameServices;
 using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.UI;
@@ -172,6 +174,28 @@ public sealed class StageSelectTests
         Assert.Equal(game.Stages.StageCount, game.Tiles.Count);
         Assert.Equal(shown, occlusion.ActiveItemCount);
         Assert.Equal(3 * shown, game.World.Lines.Count("RECORD : "));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2400)]
+    public void TheIconsOfTheTilesTheListOpensOnArePaintedAheadOfItsFirstFrame(int width, int height)
+    {
+        using var world = new GameWorld(width, height);
+        world.Settings.SetBool(SaveData.TutorialKey, true);
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true });
+        var stages = world.Scene.FindObjectOfType<StageLayer>(includeInactive: true)!;
+        var madeAhead = stages._stageDatas.Select(d => d._icon!.IsValueCreated).ToArray();
+
+        world.Frame();
+
+        var shown = stages._container!.Children.Select(c => c.GameObject.GetComponent<StageItemUI>())
+            .Where(t => t is { GameObject.ActiveSelf: true, StageData.IsPlayerStage: false })
+            .Select(t => stages._stageDatas.ToList().IndexOf(t!.StageData!)).ToList();
+        Assert.True(shown.Count > 0, "no tile shown");
+        Assert.All(shown, i => Assert.True(madeAhead[i], $"stage {i}'s icon was painted only when the list showed it"));
+        Assert.Contains(false, madeAhead);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
 {
     public const string LoginWaitText = "Wait for loading..";
 
+    /// <summary>The stage buttons the list opens on at the window's usual size: five rows of three, the last in part.</summary>
+    public const int FirstScreenIcons = 15;
+
     private int _stageIndex;
     private StageData? _stageData;
     private GameManager? _gameManager;
@@ -96,6 +99,18 @@ public sealed partial class StageLayer : Behaviour, IGameLayer
         _stageIndex = next;
         _stageData = _stageDatas[next];
         return true;
+    }
+
+    /// <summary>
+    /// Starts painting the icons of the buttons the list opens on, so that they are ready, or nearly, by its first
+    /// frame rather than painted while it waits.
+    /// </summary>
+    public void PaintFirstIconsAhead()
+    {
+        for (var i = 0; i < Math.Min(FirstScreenIcons, _stageDatas.Count); i++)
+        {
+            _ = _stageDatas[i].Icon;
+        }
     }
 
     /// <summary>Paints the sheet of a stage the player is likely to start next, when it exists and is unlocked.</summary>
