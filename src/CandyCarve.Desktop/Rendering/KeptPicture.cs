@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-using CandyCarve.Platform.Core;
 using CandyCarve.Platform.Logging;
 using Raylib_cs;
 
@@ -10,12 +8,8 @@ namespace CandyCarve.Desktop.Rendering;
 /// that a frame redraws only where it differs and shows the rest from here, or the draws a frame starts with that
 /// have stopped changing.
 /// </summary>
-internal sealed partial class KeptPicture : IDisposable
+internal sealed class KeptPicture : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
-    private const int ColourBits = 0x4000;
-
     private readonly Log _log;
     private readonly string _withoutIt;
     private uint _framebuffer;
@@ -82,31 +76,11 @@ internal sealed partial class KeptPicture : IDisposable
         return true;
     }
 
-    public uint Framebuffer => _framebuffer;
-
     public void Bind() => Rlgl.EnableFramebuffer(_framebuffer);
-
-    /// <summary>
-    /// Copies <paramref name="area"/> of the picture, as it is, into the same place of <paramref name="target"/>
-    /// (0 for the window) whose viewport starts at the origin given; the target is left bound.
-    /// </summary>
-    public void CopyTo(uint target, RectInt area, int originX, int originY)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target);
-        BlitFramebuffer(area.X, area.Y, area.XMax, area.YMax, originX + area.X, originY + area.Y, originX + area.XMax, originY + area.YMax, ColourBits);
-        Rlgl.BindFramebuffer(ReadFramebuffer, target);
-    }
 
     public static void Unbind() => Rlgl.DisableFramebuffer();
 
     public void Dispose() => Release();
-
-    // Raylib-cs binds this function without its arguments; raylib passes them to glBlitFramebuffer as they are.
-    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     private void Release()
     {

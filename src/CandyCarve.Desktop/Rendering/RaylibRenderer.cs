@@ -228,13 +228,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Target(0, 0);
         if (whole)
         {
-            DrawArea(new RectInt(0, 0, _width, _height), _kept.Framebuffer, 0, 0);
+            DrawArea(new RectInt(0, 0, _width, _height), 0, 0);
         }
         else
         {
             foreach (var area in _damage.Rectangles)
             {
-                DrawArea(area, _kept.Framebuffer, 0, 0);
+                DrawArea(area, 0, 0);
             }
         }
 
@@ -247,12 +247,33 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>The kept picture copied into the window's region as it is.</summary>
-    private void Present() => _kept.CopyTo(0, new RectInt(0, 0, _width, _height), Region.X, Region.Y);
+    private void Present()
+    {
+        Target(Region.X, Region.Y);
+        DrawKept(_kept, new RectInt(0, 0, _width, _height), Region.X, Region.Y);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// The <paramref name="area"/> of a kept picture drawn into the same place of the target as it is: one texel a
+    /// pixel and unblended, so the pixels are the picture's own.
+    /// </summary>
+    private void DrawKept(KeptPicture picture, RectInt area, int originX, int originY)
+    {
+        Scissor(area, originX, originY);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var (w, h) = ((float)_width, (float)_height);
+        var quad = Quad.FromRect(new Rect(area.X, area.Y, area.Width, area.Height), new Vector2(area.X / w, area.YMax / h), new Vector2(area.XMax / w, area.Y / h));
+        DrawQuadNow(picture.Texture.Id, quad, new Color32(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
 
     private void DrawWhole(int originX, int originY)
     {
         Target(originX, originY);
-        DrawArea(new RectInt(0, 0, _width, _height), 0, originX, originY);
+        DrawArea(new RectInt(0, 0, _width, _height), originX, originY);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
     }
@@ -275,16 +296,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The background and every draw that reaches into <paramref name="area"/>, kept inside it, in the framebuffer
-    /// <paramref name="target"/> (0 for the window): the settled start copied in, when there is one, then the rest.
+    /// The background and every draw that reaches into <paramref name="area"/>, kept inside it: the settled start
+    /// copied in, when there is one, then the rest.
     /// </summary>
-    private void DrawArea(RectInt area, uint target, int originX, int originY)
+    private void DrawArea(RectInt area, int originX, int originY)
     {
         var first = _settled.Held;
         if (first > 0)
         {
-            _start.CopyTo(target, area, originX, originY);
-            _scissor = new RectInt(-1, -1, -1, -1);
+            DrawKept(_start, area, originX, originY);
         }
         else
         {
