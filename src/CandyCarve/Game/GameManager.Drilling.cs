@@ -15,9 +15,6 @@ namespace CandyCarve.Game;
 /// </summary>
 public sealed partial class GameManager
 {
-    /// <summary>The longest the next stage's sheet waits for the shards of a cleared stage to fall away.</summary>
-    private const float ShardsFallSeconds = 3f;
-
     private bool _isWaitingForSplit;
 
     /// <summary>One carving stamp at a point; the final stamp of a drill also sounds and shakes the camera.</summary>
@@ -194,27 +191,7 @@ public sealed partial class GameManager
         _playLayer?.GameResult();
         _resultLayer?.Run(this);
         _resultLayer?.GameClear();
-        StartCoroutine(PrepareSheetOnceShattered());
-    }
-
-    /// <summary>
-    /// Paints the next stage's sheet ahead once the shattered candy has fallen away, or after a few seconds: its
-    /// painting and the shards are then never held at once, which is the stage's highest use of memory. A stage
-    /// started before then paints its own sheet as it always can.
-    /// </summary>
-    private IEnumerator PrepareSheetOnceShattered()
-    {
-        var waited = 0f;
-        while (_status is GameStatus.Clear && waited < ShardsFallSeconds && DestructibleSheet.CountIn(Scene) > 0)
-        {
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-
-        if (_status is GameStatus.Clear)
-        {
-            _stageLayer?.PrepareNextSheet();
-        }
+        _stageLayer?.PrepareNextSheet();
     }
 
     private void EnterFail()

@@ -155,48 +155,6 @@ public sealed class DrillingTests
         Assert.Equal(1, world.Settings.GetInt("unlock_stage"));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheNextStagesSheetIsPaintedAheadOnceTheShardsAreGoneOrAfterAFewSecondsButNeverBesideThem(bool lingering)
-    {
-        using var world = new GameWorld();
-        var prepared = 0;
-        var rig = StageRig.Build(world, stampWidth: 0.1f, nextStage: new Stages.StageData { _prepareSheet = () => prepared++ });
-        rig.Open(world);
-        if (lingering)
-        {
-            // A sheet that never falls away, as shards that linger would.
-            world.Scene.Instantiate(StageRig.SheetTemplate("M 0 0 L 1 0 L 1 1 Z", 0.5f), new Vector3(20f, 0f, 0f));
-        }
-
-        rig.Manager.SetStatus(GameStatus.Clear);
-        Assert.Equal(0, prepared);
-        Assert.True(DestructibleSheet.CountIn(world.Scene) > 0);
-
-        var seconds = 0f;
-        while (prepared == 0 && seconds < 30f)
-        {
-            world.Frame();
-            seconds += world.FrameTime;
-        }
-
-        var sheetsLeft = DestructibleSheet.CountIn(world.Scene);
-
-        Assert.Equal(1, prepared);
-        if (lingering)
-        {
-            Assert.InRange(seconds, 2.9f, 3.2f);
-        }
-        else
-        {
-            Assert.True(sheetsLeft == 0 || seconds >= 2.9f, $"painted beside {sheetsLeft} shards after {seconds} s");
-        }
-
-        world.Frames(30);
-        Assert.Equal(1, prepared);
-    }
-
     [Fact]
     public void TheCountdownFailsAStageWaitingInDrillButNotInSkill()
     {

@@ -39,8 +39,7 @@ public sealed class StageRig
     public List<(Vector3 Point, bool Sounded)> Stamps { get; }
 
     /// <param name="screens">Also the play and pause screens, on a canvas of their own, so play can be paused through its button.</param>
-    /// <param name="nextStage">A second stage, the one a clear of the first leads to.</param>
-    public static StageRig Build(GameWorld world, string outline = "M -1 -1 H 1 V 1 H -1 Z", float spacing = 0.5f, float stampWidth = 1.5f, bool screens = false, StageData? nextStage = null)
+    public static StageRig Build(GameWorld world, string outline = "M -1 -1 H 1 V 1 H -1 Z", float spacing = 0.5f, float stampWidth = 1.5f, bool screens = false)
     {
         var stamps = new List<(Vector3, bool)>();
         using var building = world.Scene.DeferLifecycle();
@@ -63,7 +62,7 @@ public sealed class StageRig
         };
         world.AddSocialManager();
         world.AddAnalyticsEvents();
-        var stages = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = nextStage is null ? new[] { stage } : new[] { stage, nextStage }, _saveData = world.SaveData });
+        var stages = new GameObject(world.Scene, "stages").AddComponent(new StageLayer { _stageDatas = new[] { stage }, _saveData = world.SaveData });
         var ui = new CandyCarve.Platform.UI.Building.UiBuilder(world.Scene, CandyUiTheme.Create());
         var canvas = screens ? ui.Canvas("Screens", 10).RectTransform : null;
         var manager = new GameObject(world.Scene, "GameManager").AddComponent(new GameManager
