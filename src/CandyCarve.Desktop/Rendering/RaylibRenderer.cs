@@ -41,6 +41,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private FrameRecord _before = new();
     private readonly bool _wholeFramesOnly;
     private bool _keptCurrent;
+    private bool _inPlaceCurrent;
+    private readonly List<RectInt> _shown = new(FrameDamage.MaxRectangles);
     private RectInt _clip;
     private RectInt _scissor;
     private int _width;
@@ -79,6 +81,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>The pixels the last frame drew; fewer than its viewport's when the rest was kept from the frame before.</summary>
     public int LastDrawnPixels { get; private set; }
+
+    /// <summary>
+    /// The window's back buffer keeps its picture from frame to frame, as the host shows frames by copying places of
+    /// it rather than swapping it: frames in the window are then drawn into it only where they changed, and
+    /// <see cref="ShownAreas"/> tells where.
+    /// </summary>
+    public bool ShowsInPlace { get; set; }
+
+    /// <summary>The colour of the window around the viewport, cleared when a frame in place is drawn whole.</summary>
+    public Color32 Letterbox { get; set; }
+
+    /// <summary>Where the last frame drawn in place changed, in the window's pixels from its bottom left; the whole window when <see cref="ShownWhole"/>.</summary>
+    public IReadOnlyList<RectInt> ShownAreas => _shown;
+
+    public bool ShownWhole { get; private set; }
+
+    /// <summary>The window's back buffer no longer holds the last picture (the window changed size): the next frame in place is drawn whole.</summary>
+    public void PictureLost() => _inPlaceCurrent = false;
 
     /// <summary>The next frame is drawn through the kept picture even where it changed whole (a screenshot's frame).</summary>
     public bool KeepNextFrame { get; set; }
@@ -159,7 +179,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var keepNext = KeepNextFrame;
         KeepNextFrame = false;
         Rlgl.DrawRenderBatchActive();
-        var keeping = KeepsPicture && !_wholeFramesOnly && _kept.Ensure(_width, _height);
+        var inPlace = KeepsPicture && ShowsInPlace && !_wholeFramesOnly;
+        var keeping = inPlace || (KeepsPicture && !_wholeFramesOnly && _kept.Ensure(_width, _height));
         if (keeping)
         {
             _damage.Find(_before, _frame);
@@ -170,7 +191,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _settled.Reset();
         }
 
-        if (!keeping || (_damage.Whole && !keepNext))
+        if (inPlace)
+        {
+            DrawInPlace();
+        }
+        else if (!keeping || (_damage.Whole && !keepNext))
         {
             // Not kept, or changed all over: drawn straight to the window.
             DrawWhole(Region.X, Region.Y);
@@ -244,6 +269,36 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndBlendMode();
         Rendering.KeptPicture.Unbind();
         _keptCurrent = true;
+    }
+
+    /// <summary>The frame drawn into the window's back buffer, which holds the last one: whole, or where it changed.</summary>
+    private void DrawInPlace()
+    {
+        _shown.Clear();
+        _keptCurrent = false;
+        ShownWhole = !_inPlaceCurrent || _damage.Whole;
+        if (ShownWhole)
+        {
+            Rlgl.DisableScissorTest();
+            Raylib.ClearBackground(ToRaylib(Letterbox));
+            DrawWhole(Region.X, Region.Y);
+            LastDrawnPixels = _width * _height;
+            _counts.Whole(LastDrawnPixels);
+            _inPlaceCurrent = true;
+            return;
+        }
+
+        Target(Region.X, Region.Y);
+        foreach (var area in _damage.Rectangles)
+        {
+            DrawArea(area, Region.X, Region.Y);
+            _shown.Add(new RectInt(Region.X + area.X, Region.Y + area.Y, area.Width, area.Height));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        LastDrawnPixels = _damage.Area;
+        _counts.Kept(LastDrawnPixels, _width * _height);
     }
 
     /// <summary>The kept picture copied into the window's region as it is.</summary>

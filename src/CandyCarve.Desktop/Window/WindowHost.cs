@@ -39,6 +39,7 @@ internal sealed class WindowHost : IFrameHost
     private Engine? _engine;
     private int _frame;
     private bool _handCursor;
+    private readonly InPlacePresenter? _inPlace;
 
     private WindowHost(HostOptions options, Log log, WindowPlacementFile placementFile, WindowPlacement placement, (GlyphAtlas Regular, GlyphAtlas? Bold) fonts)
     {
@@ -51,6 +52,13 @@ internal sealed class WindowHost : IFrameHost
         _renderer = new RaylibRenderer(_regular, _bold, log);
         _audio = RaylibAudioOutput.Open(log);
         _input.ConnectPointerEvents(log);
+        if (_renderer.MayKeepPicture && GlxFrontCopy.TryCreate(log) is { } copy)
+        {
+            _inPlace = new InPlacePresenter(copy);
+            _renderer.ShowsInPlace = true;
+            _renderer.Letterbox = new CandyCarve.Platform.Rendering.Color32(s_letterbox.R, s_letterbox.G, s_letterbox.B, s_letterbox.A);
+        }
+
         UpdateViewport(force: true);
     }
 
@@ -145,17 +153,24 @@ internal sealed class WindowHost : IFrameHost
         var ownSize = scene.Engine.Screen.Width == _viewport.Width && scene.Engine.Screen.Height == _viewport.Height;
         if (screenshot is not null && ownSize && _renderer.MayKeepPicture)
         {
-            // The picture the window shows, kept on the card, is the screenshot.
-            _renderer.KeepNextFrame = true;
-            DrawInWindow(scene);
-            if (_renderer.KeptPicture is { } kept)
+            // The picture the window shows is the screenshot: in place in its back buffer, or kept on the card.
+            if (_inPlace is not null)
             {
-                _log.Info($"The screenshot's frame drew {_renderer.LastDrawnPixels} of its {kept.Width * kept.Height} pixels; the rest were kept from the frame before");
-                Failed |= !ViewportCapture.WritePng(kept, screenshot, _log);
+                DrawInWindow(scene, screenshot);
             }
             else
             {
-                DrawCaptured(scene, screenshot);
+                _renderer.KeepNextFrame = true;
+                DrawInWindow(scene);
+                if (_renderer.KeptPicture is { } kept)
+                {
+                    _log.Info($"The screenshot's frame drew {_renderer.LastDrawnPixels} of its {kept.Width * kept.Height} pixels; the rest were kept from the frame before");
+                    Failed |= !ViewportCapture.WritePng(kept, screenshot, _log);
+                }
+                else
+                {
+                    DrawCaptured(scene, screenshot);
+                }
             }
         }
         else if (screenshot is not null)
@@ -196,16 +211,36 @@ internal sealed class WindowHost : IFrameHost
         RaylibLogBridge.Uninstall();
     }
 
-    /// <summary>The frame drawn into the window's viewport, redrawn only where it changed.</summary>
-    private void DrawInWindow(Scene scene)
+    /// <summary>
+    /// The frame drawn into the window's viewport, redrawn only where it changed; with <paramref name="screenshot"/>
+    /// the picture in place is written there as well.
+    /// </summary>
+    private void DrawInWindow(Scene scene, string? screenshot = null)
     {
         // The viewport's rows counted from the window's bottom, as the framebuffer counts them.
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(s_letterbox);
+        _inPlace?.BeginFrame((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), _renderer);
+        if (_inPlace is null)
+        {
+            Raylib.ClearBackground(s_letterbox);
+        }
+
         _renderer.Region = new RectInt(_viewport.X, Raylib.GetRenderHeight() - _viewport.Y - _viewport.Height, _viewport.Width, _viewport.Height);
         _renderer.KeepsPicture = true;
         scene.Render(_renderer);
-        Raylib.EndDrawing();
+        if (_inPlace is null)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+
+        if (screenshot is not null)
+        {
+            _log.Info($"The screenshot's frame drew {_renderer.LastDrawnPixels} of its {_viewport.Width * _viewport.Height} pixels; the rest were kept from the frame before");
+            Failed |= !ViewportCapture.WriteWindowPng(new RectInt(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), screenshot, _log);
+        }
+
+        _inPlace.Show(_renderer);
     }
 
     /// <summary>

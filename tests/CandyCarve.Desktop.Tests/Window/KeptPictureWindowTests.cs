@@ -5,7 +5,8 @@ namespace CandyCarve.Desktop.Tests;
 
 /// <summary>
 /// The window draws a frame again only where it changed and keeps the rest from the frame before. One recorded
-/// stage, played back twice to the same frames: the kept pictures must be the whole frames' pixel for pixel. The
+/// stage, played back twice to the same frames: the kept pictures must be the whole frames' pixel for pixel, to
+/// within one level of a blend's rounding. The
 /// frames are taken as the lid opens over a settled table and tin, and with the stage at rest, when the draws a
 /// frame starts with are copied in from their own kept picture.
 /// </summary>
@@ -30,7 +31,7 @@ public sealed partial class KeptPictureWindowTests
 
             var (keptPng, wholePng) = (PngImage.Read(kept.Png), PngImage.Read(whole.Png));
             Assert.Equal((wholePng.Width, wholePng.Height), (keptPng.Width, keptPng.Height));
-            var differing = Enumerable.Range(0, keptPng.Rgba.Length / 4).Count(p => !keptPng.Rgba.AsSpan(p * 4, 3).SequenceEqual(wholePng.Rgba.AsSpan(p * 4, 3)));
+            var differing = Enumerable.Range(0, keptPng.Rgba.Length / 4).Count(p => !Alike(keptPng.Rgba.AsSpan(p * 4, 3), wholePng.Rgba.AsSpan(p * 4, 3)));
             Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ between the kept picture and the whole frame");
 
             var drawn = DrawnPixels().Match(kept.Output);
@@ -43,6 +44,24 @@ public sealed partial class KeptPictureWindowTests
         }
 
         Assert.True(drawnInPart > 0, "neither screenshot's frame was drawn in part");
+    }
+
+    /// <summary>
+    /// The same pixel, to the rounding of a blend: the window and the card's own pictures hold their pixels in
+    /// different orders, and the card may round a half-way blend of the two differently by one level. A pixel left
+    /// from an earlier frame differs by far more.
+    /// </summary>
+    private static bool Alike(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (Math.Abs(a[i] - b[i]) > 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static (string Png, string Output) Replay(TempFolder folder, string tape, int frame, bool whole)
