@@ -17,8 +17,9 @@ namespace CandyCarve.Desktop.Rendering;
 /// picture drawn with an opaque tint is drawn without blending: the same pixels, for less of the card's work.
 /// <para>
 /// A frame's draws are kept and drawn at its end. Where the window shows frames that <see cref="KeepsPicture"/>,
-/// the last picture stays on the card and a frame is drawn again only where its draws differ from the frame
-/// before's; the rest is shown from the kept picture, the same pixels for a fraction of the work.
+/// the last picture is kept, in the window's own back buffer when the host shows frames in place
+/// (<see cref="ShowsInPlace"/>), else on the card, and a frame is drawn again only where its draws differ from
+/// the frame before's; the rest is shown from the kept picture, the same pixels for a fraction of the work.
 /// </para>
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
@@ -407,7 +408,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Keeps the picture of the frame's first draws once they have settled, drawn over the background, so that
-    /// the frame copies it in rather than draw them; the same pixels, as it is drawn just as they would be.
+    /// the frame copies it in rather than draw them: the same pixels, as it is drawn just as they would be (in the
+    /// window, to within one level where the card rounds a blend into its own picture otherwise).
     /// </summary>
     private void KeepSettledStart()
     {
