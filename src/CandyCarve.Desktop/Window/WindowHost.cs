@@ -21,6 +21,9 @@ namespace CandyCarve.Desktop.Window;
 internal sealed class WindowHost : IFrameHost
 {
     private const string Title = "CandyCarve";
+    /// <summary>Set (to anything) to keep the window's picture on the card even where its back buffer could keep it.</summary>
+    public const string PictureOnCardVariable = "CANDYCARVE_PICTURE_ON_CARD";
+
     private static readonly Raylib_cs.Color s_letterbox = new(16, 16, 20, 255);
 
     private readonly HostOptions _options;
@@ -52,7 +55,7 @@ internal sealed class WindowHost : IFrameHost
         _renderer = new RaylibRenderer(_regular, _bold, log);
         _audio = RaylibAudioOutput.Open(log);
         _input.ConnectPointerEvents(log);
-        if (_renderer.MayKeepPicture && GlxFrontCopy.TryCreate(log) is { } copy)
+        if (_renderer.MayKeepPicture && Environment.GetEnvironmentVariable(PictureOnCardVariable) is not { Length: > 0 } && GlxFrontCopy.TryCreate(log) is { } copy)
         {
             _inPlace = new InPlacePresenter(copy);
             _renderer.ShowsInPlace = true;

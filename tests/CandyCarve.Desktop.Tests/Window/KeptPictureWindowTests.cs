@@ -1,10 +1,12 @@
 using System.Text.RegularExpressions;
 using CandyCarve.Desktop.Rendering;
+using CandyCarve.Desktop.Window;
 
 namespace CandyCarve.Desktop.Tests;
 
 /// <summary>
-/// The window draws a frame again only where it changed and keeps the rest from the frame before. One recorded
+/// The window draws a frame again only where it changed and keeps the rest from the frame before, in its own back
+/// buffer or, where that cannot be shown in part, in a picture on the card. One recorded
 /// stage, played back twice to the same frames: the kept pictures must be the whole frames' pixel for pixel, to
 /// within one level of a blend's rounding. The
 /// frames are taken as the lid opens over a settled table and tin, and with the stage at rest, when the draws a
@@ -12,9 +14,11 @@ namespace CandyCarve.Desktop.Tests;
 /// </summary>
 public sealed partial class KeptPictureWindowTests
 {
-    [WindowFact]
+    [WindowTheory]
     [LongRunning]
-    public void FramesDrawnInPartShowTheSamePixelsAsFramesDrawnWhole()
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FramesDrawnInPartShowTheSamePixelsAsFramesDrawnWhole(bool pictureOnCard)
     {
         using var folder = new TempFolder();
         var tape = folder.File("stage.ccreplay");
@@ -26,8 +30,8 @@ public sealed partial class KeptPictureWindowTests
         var drawnInPart = 0;
         foreach (var frame in new[] { 100, 450, 620 })
         {
-            var kept = Replay(folder, tape, frame, whole: false);
-            var whole = Replay(folder, tape, frame, whole: true);
+            var kept = Replay(folder, tape, frame, whole: false, pictureOnCard);
+            var whole = Replay(folder, tape, frame, whole: true, pictureOnCard);
 
             var (keptPng, wholePng) = (PngImage.Read(kept.Png), PngImage.Read(whole.Png));
             Assert.Equal((wholePng.Width, wholePng.Height), (keptPng.Width, keptPng.Height));
@@ -41,6 +45,15 @@ public sealed partial class KeptPictureWindowTests
             var overStart = OverSettledStart().Match(kept.Output);
             Assert.True(overStart.Success && int.Parse(overStart.Groups[1].Value) > 0, kept.Output);
             Assert.Matches(@"Frames drawn: \d+, \d+ whole, 0 from the kept picture", whole.Output);
+            if (pictureOnCard)
+            {
+                Assert.DoesNotContain(InPlace, kept.Output);
+            }
+            else
+            {
+                // Kept in the window's back buffer wherever GLX can show places of it, as Mesa's can (Xvfb's).
+                Assert.True(kept.Output.Contains(InPlace, StringComparison.Ordinal) || kept.Output.Contains("Frames are swapped whole into the window, as", StringComparison.Ordinal), kept.Output);
+            }
         }
 
         Assert.True(drawnInPart > 0, "neither screenshot's frame was drawn in part");
@@ -64,14 +77,17 @@ public sealed partial class KeptPictureWindowTests
         return true;
     }
 
-    private static (string Png, string Output) Replay(TempFolder folder, string tape, int frame, bool whole)
+    private const string InPlace = "Frames are shown by copying the places they changed to the window";
+
+    private static (string Png, string Output) Replay(TempFolder folder, string tape, int frame, bool whole, bool pictureOnCard)
     {
         var png = folder.File($"{(whole ? "whole" : "kept")}-{frame}.png");
         var run = DesktopProcess.Run(
             ["--hidden", "--window-size", "540x960", "--data-dir", folder.File(whole ? "whole" : "kept"), "--replay", tape, "--screenshot", png, "--screenshot-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             underXvfb: WindowEnvironment.UseXvfb,
-            set: whole ? new Dictionary<string, string> { [RaylibRenderer.WholeFramesVariable] = "1" } : null,
-            unset: whole ? null : [RaylibRenderer.WholeFramesVariable]);
+            set: whole ? new Dictionary<string, string> { [RaylibRenderer.WholeFramesVariable] = "1" }
+                : pictureOnCard ? new Dictionary<string, string> { [WindowHost.PictureOnCardVariable] = "1" } : null,
+            unset: whole ? [WindowHost.PictureOnCardVariable] : pictureOnCard ? [RaylibRenderer.WholeFramesVariable] : [RaylibRenderer.WholeFramesVariable, WindowHost.PictureOnCardVariable]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         return (png, run.Output);
     }

@@ -11,7 +11,8 @@ public sealed class PauseWindowTests
         var png = folder.File("paused.png");
         var script = folder.File("pause.txt");
 
-        // The opening takes 3 s; the countdown after Resume 4 s. Points are the phone layout's buttons.
+        // The opening takes 3 s; the countdown after Resume 4 s. Points are the phone layout's buttons. The run goes
+        // on 1.5 s past the last press: a frame that comes early after a late one counts less than 1/120 s.
         File.WriteAllText(script, """
             3.8 unfocus
             4.3 down 0.5 0.661   # Resume
@@ -20,7 +21,7 @@ public sealed class PauseWindowTests
             8.9 up 0.094 0.945
             """);
 
-        var run = WindowRunTests.RunWindow(folder, [.. FrameClock.OneFrameCap, "--stage", "0", "--script", script, "--frames", "1150", "--screenshot", png]);
+        var run = WindowRunTests.RunWindow(folder, [.. FrameClock.OneFrameCap, "--stage", "0", "--script", script, "--frames", "1250", "--screenshot", png]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         var statuses = run.Output.Split('\n').Where(l => l.Contains("GameStatus = ", StringComparison.Ordinal))
