@@ -287,6 +287,7 @@ internal sealed class WindowHost : IFrameHost
         var destination = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
         Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+        _inPlace?.SwappedElsewhere(_renderer);
     }
 
     private static List<RectInt> Monitors()
