@@ -8,7 +8,7 @@ namespace CandyCarve.Desktop.Tests;
 /// The window draws a frame again only where it changed and keeps the rest from the frame before, in its own back
 /// buffer or, where that cannot be shown in part, in a picture on the card. One recorded
 /// stage, played back twice to the same frames: the kept pictures must be the whole frames' pixel for pixel, to
-/// within one level of a blend's rounding. The
+/// within the rounding of the blends. The
 /// frames are taken as the lid opens over a settled table and tin, and with the stage at rest, when the draws a
 /// frame starts with are copied in from their own kept picture.
 /// </summary>
@@ -60,15 +60,16 @@ public sealed partial class KeptPictureWindowTests
     }
 
     /// <summary>
-    /// The same pixel, to the rounding of a blend: the window and the card's own pictures hold their pixels in
-    /// different orders, and the card may round a half-way blend of the two differently by one level. A pixel left
-    /// from an earlier frame differs by far more.
+    /// The same pixel, to the rounding of its blends: the window and the card's own pictures hold their pixels in
+    /// different orders, and the card may round each blend into them differently by one level, so a pixel under
+    /// the table, the tin, the sheet and the lid may come out up to three levels apart. A pixel left from an
+    /// earlier frame differs by far more.
     /// </summary>
     private static bool Alike(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
     {
         for (var i = 0; i < a.Length; i++)
         {
-            if (Math.Abs(a[i] - b[i]) > 1)
+            if (Math.Abs(a[i] - b[i]) > BlendRounding)
             {
                 return false;
             }
@@ -76,6 +77,8 @@ public sealed partial class KeptPictureWindowTests
 
         return true;
     }
+
+    private const int BlendRounding = 3;
 
     private const string InPlace = "Frames are shown by copying the places they changed to the window";
 
