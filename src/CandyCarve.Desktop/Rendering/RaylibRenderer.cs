@@ -41,8 +41,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private FrameRecord _frame = new();
     private FrameRecord _before = new();
     private readonly bool _wholeFramesOnly;
-    private bool _keptCurrent;
-    private bool _inPlaceCurrent;
+    /// <summary>The kept picture, in the window or on the card, holds the last frame drawn through it.</summary>
+    private bool _pictureCurrent;
     private readonly List<RectInt> _shown = new(FrameDamage.MaxRectangles);
     private RectInt _clip;
     private RectInt _scissor;
@@ -78,7 +78,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public bool MayKeepPicture => !_wholeFramesOnly && !_kept.Refused;
 
     /// <summary>The kept picture of the last frame, when it was drawn through it; rows from the bottom.</summary>
-    public Raylib_cs.Texture2D? KeptPicture => _keptCurrent ? _kept.Texture : null;
+    public Raylib_cs.Texture2D? KeptPicture => _pictureCurrent && !ShowsInPlace ? _kept.Texture : null;
 
     /// <summary>The pixels the last frame drew; fewer than its viewport's when the rest was kept from the frame before.</summary>
     public int LastDrawnPixels { get; private set; }
@@ -91,7 +91,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public bool ShowsInPlace { get; set; }
 
     /// <summary>The colour of the window around the viewport, cleared when a frame in place is drawn whole.</summary>
-    public Color32 Letterbox { get; set; }
+    public RaylibColor Letterbox { get; set; }
 
     /// <summary>Where the last frame drawn in place changed, in the window's pixels from its bottom left; the whole window when <see cref="ShownWhole"/>.</summary>
     public IReadOnlyList<RectInt> ShownAreas => _shown;
@@ -99,7 +99,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public bool ShownWhole { get; private set; }
 
     /// <summary>The window's back buffer no longer holds the last picture (the window changed size): the next frame in place is drawn whole.</summary>
-    public void PictureLost() => _inPlaceCurrent = false;
+    public void PictureLost() => _pictureCurrent = false;
 
     /// <summary>The next frame is drawn through the kept picture even where it changed whole (a screenshot's frame).</summary>
     public bool KeepNextFrame { get; set; }
@@ -200,13 +200,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             // Not kept, or changed all over: drawn straight to the window.
             DrawWhole(Region.X, Region.Y);
-            _keptCurrent = false;
+            _pictureCurrent = false;
             LastDrawnPixels = _width * _height;
             _counts.Whole(LastDrawnPixels);
         }
         else
         {
-            DrawIntoKept();
+            _kept.Bind();
+            Redraw(0, 0);
+            _counts.Kept(LastDrawnPixels, _width * _height);
+            Rendering.KeptPicture.Unbind();
             Present();
         }
 
@@ -246,60 +249,59 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return FrameRecord.WholePixels(r.XMin, r.YMin, r.XMax, r.YMax).Intersect(viewport);
     }
 
-    /// <summary>The kept picture brought up to this frame: all of it, or only where it differs from the last.</summary>
-    private void DrawIntoKept()
+    /// <summary>
+    /// The kept picture in the bound target brought up to this frame: all of it, or only where it differs from the
+    /// last. Returns whether it was drawn all over; <see cref="LastDrawnPixels"/> tells how much was drawn.
+    /// </summary>
+    private bool Redraw(int originX, int originY)
     {
-        _kept.Bind();
-        var whole = !_keptCurrent || _damage.Whole;
-        Target(0, 0);
+        var whole = !_pictureCurrent || _damage.Whole;
+        Target(originX, originY);
         if (whole)
         {
-            DrawArea(new RectInt(0, 0, _width, _height), 0, 0);
+            DrawArea(new RectInt(0, 0, _width, _height), originX, originY);
         }
         else
         {
             foreach (var area in _damage.Rectangles)
             {
-                DrawArea(area, 0, 0);
+                DrawArea(area, originX, originY);
             }
         }
 
-        LastDrawnPixels = whole ? _width * _height : _damage.Area;
-        _counts.Kept(LastDrawnPixels, _width * _height);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
-        Rendering.KeptPicture.Unbind();
-        _keptCurrent = true;
+        LastDrawnPixels = whole ? _width * _height : _damage.Area;
+        _pictureCurrent = true;
+        return whole;
     }
 
-    /// <summary>The frame drawn into the window's back buffer, which holds the last one: whole, or where it changed.</summary>
+    /// <summary>
+    /// The frame drawn into the window's back buffer, which holds the last one, and the places it changed told
+    /// (<see cref="ShownAreas"/>); drawn all over, the letterbox around it is cleared first.
+    /// </summary>
     private void DrawInPlace()
     {
         _shown.Clear();
-        _keptCurrent = false;
-        ShownWhole = !_inPlaceCurrent || _damage.Whole;
-        if (ShownWhole)
+        if (!_pictureCurrent || _damage.Whole)
         {
             Rlgl.DisableScissorTest();
-            Raylib.ClearBackground(ToRaylib(Letterbox));
-            DrawWhole(Region.X, Region.Y);
-            LastDrawnPixels = _width * _height;
-            _counts.Whole(LastDrawnPixels);
-            _inPlaceCurrent = true;
-            return;
+            Raylib.ClearBackground(Letterbox);
         }
 
-        Target(Region.X, Region.Y);
-        foreach (var area in _damage.Rectangles)
+        ShownWhole = Redraw(Region.X, Region.Y);
+        if (ShownWhole)
         {
-            DrawArea(area, Region.X, Region.Y);
-            _shown.Add(new RectInt(Region.X + area.X, Region.Y + area.Y, area.Width, area.Height));
+            _counts.Whole(LastDrawnPixels);
         }
-
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        LastDrawnPixels = _damage.Area;
-        _counts.Kept(LastDrawnPixels, _width * _height);
+        else
+        {
+            _counts.Kept(LastDrawnPixels, _width * _height);
+            foreach (var area in _damage.Rectangles)
+            {
+                _shown.Add(new RectInt(Region.X + area.X, Region.Y + area.Y, area.Width, area.Height));
+            }
+        }
     }
 
     /// <summary>The kept picture copied into the window's region as it is.</summary>
@@ -317,11 +319,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void DrawKept(KeptPicture picture, RectInt area, int originX, int originY)
     {
         Scissor(area, originX, originY);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
         var (w, h) = ((float)_width, (float)_height);
         var quad = Quad.FromRect(new Rect(area.X, area.Y, area.Width, area.Height), new Vector2(area.X / w, area.YMax / h), new Vector2(area.XMax / w, area.Y / h));
-        DrawQuadNow(picture.Texture.Id, quad, new Color32(255, 255, 255, 255));
+        DrawUnblended(picture.Texture.Id, quad, new Color32(255, 255, 255, 255));
+    }
+
+    /// <summary>A quad whose pixels replace what lies beneath: drawn on its own with blending off.</summary>
+    private void DrawUnblended(uint texture, in Quad quad, Color32 tint)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawQuadNow(texture, quad, tint);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -393,11 +401,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             }
             else if (command.Unblended)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-                DrawQuadNow(command.GpuTexture, command.Quad, command.Tint);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                DrawUnblended(command.GpuTexture, command.Quad, command.Tint);
             }
             else
             {

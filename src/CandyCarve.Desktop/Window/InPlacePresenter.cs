@@ -36,11 +36,7 @@ internal sealed class InPlacePresenter
     }
 
     /// <summary>The window was swapped by a frame not drawn in place (a picture scaled into it): its back buffer is lost.</summary>
-    public void SwappedElsewhere(RaylibRenderer renderer)
-    {
-        _swapped = true;
-        renderer.PictureLost();
-    }
+    public void SwappedElsewhere() => _swapped = true;
 
     /// <summary>Shows the frame the renderer has drawn in place, and takes the window's events as a swap would.</summary>
     public void Show(RaylibRenderer renderer)

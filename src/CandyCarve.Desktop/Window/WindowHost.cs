@@ -59,7 +59,7 @@ internal sealed class WindowHost : IFrameHost
         {
             _inPlace = new InPlacePresenter(copy);
             _renderer.ShowsInPlace = true;
-            _renderer.Letterbox = new CandyCarve.Platform.Rendering.Color32(s_letterbox.R, s_letterbox.G, s_letterbox.B, s_letterbox.A);
+            _renderer.Letterbox = s_letterbox;
         }
 
         UpdateViewport(force: true);
@@ -156,24 +156,10 @@ internal sealed class WindowHost : IFrameHost
         var ownSize = scene.Engine.Screen.Width == _viewport.Width && scene.Engine.Screen.Height == _viewport.Height;
         if (screenshot is not null && ownSize && _renderer.MayKeepPicture)
         {
-            // The picture the window shows is the screenshot: in place in its back buffer, or kept on the card.
-            if (_inPlace is not null)
+            // The picture the window shows is the screenshot, unless the card gave no picture to keep.
+            if (!DrawInWindow(scene, screenshot))
             {
-                DrawInWindow(scene, screenshot);
-            }
-            else
-            {
-                _renderer.KeepNextFrame = true;
-                DrawInWindow(scene);
-                if (_renderer.KeptPicture is { } kept)
-                {
-                    _log.Info($"The screenshot's frame drew {_renderer.LastDrawnPixels} of its {kept.Width * kept.Height} pixels; the rest were kept from the frame before");
-                    Failed |= !ViewportCapture.WritePng(kept, screenshot, _log);
-                }
-                else
-                {
-                    DrawCaptured(scene, screenshot);
-                }
+                DrawCaptured(scene, screenshot);
             }
         }
         else if (screenshot is not null)
@@ -215,10 +201,11 @@ internal sealed class WindowHost : IFrameHost
     }
 
     /// <summary>
-    /// The frame drawn into the window's viewport, redrawn only where it changed; with <paramref name="screenshot"/>
-    /// the picture in place is written there as well.
+    /// The frame drawn into the window's viewport, redrawn only where it changed. With <paramref name="screenshot"/>
+    /// the frame is drawn through the kept picture and that picture written there before it is shown; false when
+    /// there was none to write.
     /// </summary>
-    private void DrawInWindow(Scene scene, string? screenshot = null)
+    private bool DrawInWindow(Scene scene, string? screenshot = null)
     {
         // The viewport's rows counted from the window's bottom, as the framebuffer counts them.
         Raylib.BeginDrawing();
@@ -230,20 +217,35 @@ internal sealed class WindowHost : IFrameHost
 
         _renderer.Region = new RectInt(_viewport.X, Raylib.GetRenderHeight() - _viewport.Y - _viewport.Height, _viewport.Width, _viewport.Height);
         _renderer.KeepsPicture = true;
+        _renderer.KeepNextFrame = screenshot is not null;
         scene.Render(_renderer);
+        var written = screenshot is not null && WriteShownPicture(screenshot);
         if (_inPlace is null)
         {
             Raylib.EndDrawing();
-            return;
         }
-
-        if (screenshot is not null)
+        else
         {
-            _log.Info($"The screenshot's frame drew {_renderer.LastDrawnPixels} of its {_viewport.Width * _viewport.Height} pixels; the rest were kept from the frame before");
-            Failed |= !ViewportCapture.WriteWindowPng(new RectInt(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), screenshot, _log);
+            _inPlace.Show(_renderer);
         }
 
-        _inPlace.Show(_renderer);
+        return written;
+    }
+
+    /// <summary>The picture the window is about to show, written as a PNG: its back buffer, or the picture kept on the card.</summary>
+    private bool WriteShownPicture(string path)
+    {
+        var kept = _renderer.KeptPicture;
+        if (_inPlace is null && kept is null)
+        {
+            return false;
+        }
+
+        _log.Info($"The screenshot's frame drew {_renderer.LastDrawnPixels} of its {_viewport.Width * _viewport.Height} pixels; the rest were kept from the frame before");
+        Failed |= kept is { } picture
+            ? !ViewportCapture.WritePng(picture, path, _log)
+            : !ViewportCapture.WriteWindowPng(new RectInt(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), path, _log);
+        return true;
     }
 
     /// <summary>
@@ -287,7 +289,7 @@ internal sealed class WindowHost : IFrameHost
         var destination = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
         Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
-        _inPlace?.SwappedElsewhere(_renderer);
+        _inPlace?.SwappedElsewhere();
     }
 
     private static List<RectInt> Monitors()
