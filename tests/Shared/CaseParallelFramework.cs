@@ -59,7 +59,10 @@ public sealed class CaseParallelFramework : XunitTestFramework
             testCollections.OrderBy(c => c is OwnCollection { LongRunning: true } ? 0 : 1);
     }
 
-    /// <summary>The collection of one test case that shares nothing.</summary>
+    /// <summary>
+    /// The collection of one test case that shares nothing. Its name carries the case's id: the runner derives a
+    /// collection's id from its name, and two rows whose long arguments are cut short alike have the same display name.
+    /// </summary>
     private sealed class OwnCollection : TestCollection
     {
         /// <summary>For xUnit's deserializer; these collections are made after the cases arrive and never sent on.</summary>
@@ -70,7 +73,7 @@ public sealed class CaseParallelFramework : XunitTestFramework
 #pragma warning restore CS0618
 
         public OwnCollection(ITestCollection collection, IXunitTestCase testCase)
-            : base(collection.TestAssembly, collection.CollectionDefinition, $"{collection.DisplayName} / {testCase.DisplayName}")
+            : base(collection.TestAssembly, collection.CollectionDefinition, $"{collection.DisplayName} / {testCase.DisplayName} / {testCase.UniqueID}")
         {
             LongRunning = testCase.TestMethod.Method.GetCustomAttributes(typeof(LongRunningAttribute)).Any();
         }
