@@ -199,6 +199,26 @@ public sealed class StageSelectTests
     }
 
     [Fact]
+    public void EveryTileOfTheListShowsTheSamePaintedPictures()
+    {
+        using var world = new GameWorld(1080, 1920);
+        world.Settings.SetBool(SaveData.TutorialKey, true);
+        GameScene.Build(world.Scene, new LaunchOptions { DataFolder = world.DataFolder, Headless = true });
+        world.Frame();
+
+        var pictures = world.Scene.FindObjectsOfType<Image>(includeInactive: true)
+            .Select(i => i.Sprite?.Texture)
+            .OfType<Texture2D>()
+            .Where(t => t.Name.StartsWith("stage-tile", StringComparison.Ordinal) || t.Name is "paper-cup" or "done-badge")
+            .Distinct()
+            .GroupBy(t => t.Name)
+            .ToDictionary(g => g.Key, g => g.Count());
+        Assert.Contains("stage-tile", pictures.Keys);
+        Assert.Contains("paper-cup", pictures.Keys);
+        Assert.All(pictures, p => Assert.True(p.Value == 1, $"{p.Value} pictures named {p.Key}"));
+    }
+
+    [Fact]
     public void DraggingTheListScrollsItGlidesOnAfterReleaseAndTilesComingIntoViewFillThemselves()
     {
         using var game = new MenuGame();

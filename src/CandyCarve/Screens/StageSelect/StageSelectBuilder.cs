@@ -44,7 +44,8 @@ public static class StageSelectBuilder
             .Place(Anchor.Right, Vector2.Zero, new Vector2(280f, 112f), new Vector2(1f, 0.5f));
 
         // The tray: the bottom area of the screen, holding the list; its lower edge moves up over the banner.
-        var todayTile = today?.Build(ui, safe, 196f);
+        var pictures = TilePictures.Paint();
+        var todayTile = today?.Build(ui, safe, 196f, pictures.Cup);
         var tray = ui.Panel(safe, "Bottom", CandyUiTheme.Toffee).Stretch(28f, 24f, 28f, 196f + (todayTile is null ? 0f : TodayTileBuilder.Room));
         var inset = ui.Image(tray.RectTransform, "Inset", new Color(0.55f, 0.33f, 0.16f, 0.22f), ui.Theme.PanelSprite).Stretch(14f, 14f, 14f, 14f);
         inset.RaycastTarget = false;
@@ -65,12 +66,12 @@ public static class StageSelectBuilder
         {
             _stageDatas = stages,
             _container = list.Content,
-            _stageItemUIPrefab = TileTemplate(ui, save),
+            _stageItemUIPrefab = TileTemplate(ui, save, pictures),
             _occlusion = occlusion,
             _btnLogin = login.GameObject,
             _todayTile = todayTile,
             _yourStages = yourStages,
-            _yourStagesParts = yourStages is null ? null : YourStagesBuilder.Parts(ui, save),
+            _yourStagesParts = yourStages is null ? null : YourStagesBuilder.Parts(ui, save, pictures),
             _maker = maker,
             _settingsLayer = settings,
             _saveData = save,
@@ -129,14 +130,9 @@ public static class StageSelectBuilder
 
     /// <summary>One stage tile: number, paper cup with the stage's sweet, done badge and best time.</summary>
     /// <param name="numberWidth">How wide the number's place is: a player's own stage shows its name there.</param>
-    public static Template TileTemplate(UiBuilder ui, SaveData save, float numberWidth = 120f)
+    public static Template TileTemplate(UiBuilder ui, SaveData save, TilePictures pictures, float numberWidth = 120f)
     {
-        var tile = ScreenArt.Tile();
-        var special = ScreenArt.SpecialTile();
-        var locked = ScreenArt.LockedTile();
-        var specialLocked = ScreenArt.SpecialLockedTile();
-        var cup = ScreenArt.PaperCup();
-        var badge = ScreenArt.DoneBadge();
+        var (tile, special, locked, specialLocked, cup, badge) = pictures;
         return new Template("StageItem", root =>
         {
             var (rect, background) = TileBase(ui, root, tile);

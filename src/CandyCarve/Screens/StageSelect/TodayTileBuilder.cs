@@ -31,13 +31,13 @@ public sealed class TodayTileBuilder
         _save = save;
     }
 
-    /// <summary>Builds the tile under <paramref name="safe"/>, <paramref name="top"/> units below its top edge.</summary>
-    public TodayTile Build(UiBuilder ui, RectTransform safe, float top)
+    /// <summary>Builds the tile under <paramref name="safe"/>, <paramref name="top"/> units below its top edge, its sweet in the list's paper cup.</summary>
+    public TodayTile Build(UiBuilder ui, RectTransform safe, float top, Sprite cupPicture)
     {
         var button = CandyButtons.Button(ui, safe, "BtnToday", string.Empty, CandyUiTheme.Strawberry, null)
             .Band(1f, -top, Height, 28f, 28f);
         var rect = button.RectTransform;
-        var cup = ui.Image(rect, "Cup", Color.White, ScreenArt.PaperCup()).Place(Anchor.Left, new Vector2(20f, 4f), new Vector2(136f, 136f), new Vector2(0f, 0.5f));
+        var cup = ui.Image(rect, "Cup", Color.White, cupPicture).Place(Anchor.Left, new Vector2(20f, 4f), new Vector2(136f, 136f), new Vector2(0f, 0.5f));
         cup.RaycastTarget = false;
         var icon = ui.Image(rect, "Icon", Color.White).Place(Anchor.Left, new Vector2(42f, 6f), new Vector2(92f, 92f), new Vector2(0f, 0.5f));
         icon.RaycastTarget = false;

@@ -23,11 +23,11 @@ public static class YourStagesBuilder
 
     public const float HeadingHeight = 96f;
 
-    public static YourStagesParts Parts(UiBuilder ui, SaveData save) => new(
+    public static YourStagesParts Parts(UiBuilder ui, SaveData save, TilePictures pictures) => new(
         HeadingTemplate(ui),
-        NewStageTemplate(ui),
-        StageSelectBuilder.TileTemplate(ui, save, ScreenArt.TileWidth - 100f),
-        BrokenTemplate(ui));
+        NewStageTemplate(ui, pictures),
+        StageSelectBuilder.TileTemplate(ui, save, pictures, ScreenArt.TileWidth - 100f),
+        BrokenTemplate(ui, pictures));
 
     private static Template HeadingTemplate(UiBuilder ui) => new("YourStagesHeading", root =>
     {
@@ -40,10 +40,9 @@ public static class YourStagesBuilder
         }
     });
 
-    private static Template NewStageTemplate(UiBuilder ui)
+    private static Template NewStageTemplate(UiBuilder ui, TilePictures pictures)
     {
-        var tile = ScreenArt.Tile();
-        var cup = ScreenArt.PaperCup();
+        var (tile, cup) = (pictures.Tile, pictures.Cup);
         return new Template("NewStage", root =>
         {
             var (rect, background) = StageSelectBuilder.TileBase(ui, root, tile);
@@ -59,9 +58,9 @@ public static class YourStagesBuilder
         });
     }
 
-    private static Template BrokenTemplate(UiBuilder ui)
+    private static Template BrokenTemplate(UiBuilder ui, TilePictures pictures)
     {
-        var locked = ScreenArt.LockedTile();
+        var locked = pictures.Locked;
         return new Template("BrokenStage", root =>
         {
             var (rect, background) = StageSelectBuilder.TileBase(ui, root, locked);
