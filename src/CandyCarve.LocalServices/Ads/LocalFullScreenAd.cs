@@ -64,6 +64,7 @@ public abstract class LocalFullScreenAd : IFullScreenAd
             }
 
             _loaded = true;
+            Network.Presenter?.Preload();
             Network.Log.Info(LocalAdNetwork.PrefixFor(Kind) + "loaded");
             Raise(Loaded, default, "loaded");
         });

@@ -10,6 +10,10 @@ public sealed class LocalAdNetworkTests
 
         public List<string> Banner { get; } = new();
 
+        public int Preloads { get; private set; }
+
+        public void Preload() => Preloads++;
+
         public void ShowBanner(IBannerAd banner) => Banner.Add("show");
 
         public void HideBanner(IBannerAd banner) => Banner.Add("hide");
@@ -47,7 +51,7 @@ public sealed class LocalAdNetworkTests
     [InlineData(AdFillMode.FailLoad, 1.0, "failed to load: Network error")]
     public void ALoadAnswersAfterTheModesDelay(AdFillMode mode, double delay, string answer)
     {
-        var (world, network, _) = Make(mode);
+        var (world, network, screen) = Make(mode);
         using var _ = world;
         var ad = network.CreateRewarded("unit");
         var events = Record(ad);
@@ -59,6 +63,7 @@ public sealed class LocalAdNetworkTests
         Assert.Single(events);
         Assert.StartsWith(answer, events[0], StringComparison.Ordinal);
         Assert.Equal(answer == "loaded", ad.IsLoaded());
+        Assert.Equal(answer == "loaded" ? 1 : 0, screen.Preloads);
     }
 
     [Fact]

@@ -84,10 +84,14 @@ public sealed class HouseAdsTests : IDisposable
     }
 
     [Fact]
-    public void EachFullScreenAdPaintsItsCandyAndLetsItGoWhenItCloses()
+    public void EachFullScreenAdShowsTheCandyPaintedWhenItLoadedAndLetsItGoWhenItCloses()
     {
+        var ahead = _ads.SheetAhead;
+        Assert.NotNull(ahead);
         ShowRewarded();
-        var first = _ads._candySheet!.Sprite!.Texture;
+        Assert.Same(ahead, _ads._candySheet!.Sprite);
+        Assert.Null(_ads.SheetAhead);
+        var first = ahead.Texture;
         _world.Tap(_ads.SkipButtonScreenPoint!.Value);
         _world.Frames(2);
 
@@ -99,9 +103,14 @@ public sealed class HouseAdsTests : IDisposable
         Assert.NotSame(first, second);
         Assert.False(second.IsDisposed);
 
+        // The next ad's candy is painted as soon as one loads again; the scene's end lets both go.
+        AdmobReward.Instance.ReloadAd(RewardAdType.AddTime);
+        _world.Frames(80);
+        var next = _ads.SheetAhead!.Texture;
         _ads.GameObject.Destroy();
         _world.Frames(2);
         Assert.True(second.IsDisposed);
+        Assert.True(next.IsDisposed);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
     private FullScreenAdSession? _session;
     private IBannerAd? _banner;
     private Sprite? _sheetShown;
+    private (HouseAdCreative Creative, Sprite Sheet)? _sheetAhead;
     private int _shown;
 
     public IReadOnlyList<HouseAdCreative> _creatives { get; init; } = [];
@@ -64,6 +65,9 @@ public sealed class HouseAds : Behaviour, IAdPresenter
     /// <summary>The creative the full-screen ad shows now.</summary>
     public HouseAdCreative? CurrentCreative { get; private set; }
 
+    /// <summary>The candy sheet painted for the next full-screen ad, until it opens.</summary>
+    internal Sprite? SheetAhead => _sheetAhead?.Sheet;
+
     public void ShowBanner(IBannerAd banner)
     {
         _banner = banner;
@@ -91,6 +95,19 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         }
     }
 
+    /// <summary>
+    /// Starts painting the candy sheet of the creative the next full-screen ad shows, on the painting workers; it
+    /// is kept until that ad opens. Painted as the ad opened, it fell in the frame the next stage is set up in.
+    /// </summary>
+    public void Preload()
+    {
+        if (Pick(_shown) is { } next && !ReferenceEquals(_sheetAhead?.Creative, next))
+        {
+            LetSheetAheadGo();
+            _sheetAhead = (next, next.PaintSheet());
+        }
+    }
+
     public void Present(FullScreenAdSession session)
     {
         _session = session;
@@ -98,7 +115,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         if (CurrentCreative is { } creative)
         {
             LetSheetGo();
-            _sheetShown = creative.PaintSheet();
+            _sheetShown = TakeSheetAhead(creative) ?? creative.PaintSheet();
             if (_candySheet is not null)
             {
                 _candySheet.Sprite = _sheetShown;
@@ -172,6 +189,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         _keepRunning?.Dispose();
         _keepRunning = null;
         LetSheetGo();
+        LetSheetAheadGo();
     }
 
     private static Vector2? ScreenPointOf(Button? button)
@@ -193,6 +211,30 @@ public sealed class HouseAds : Behaviour, IAdPresenter
 
         _sheetShown?.Texture.Dispose();
         _sheetShown = null;
+    }
+
+    /// <summary>The sheet painted ahead when it is this creative's; any other is let go.</summary>
+    private Sprite? TakeSheetAhead(HouseAdCreative creative)
+    {
+        if (_sheetAhead is not { } ahead)
+        {
+            return null;
+        }
+
+        _sheetAhead = null;
+        if (ReferenceEquals(ahead.Creative, creative))
+        {
+            return ahead.Sheet;
+        }
+
+        ahead.Sheet.Texture.Dispose();
+        return null;
+    }
+
+    private void LetSheetAheadGo()
+    {
+        _sheetAhead?.Sheet.Texture.Dispose();
+        _sheetAhead = null;
     }
 
     private HouseAdCreative? Pick(int index) => _creatives.Count == 0 ? null : _creatives[((index % _creatives.Count) + _creatives.Count) % _creatives.Count];
