@@ -191,6 +191,17 @@ public sealed class DestructibleSheet : Behaviour, IAfterPhysics
         _texture?.Dispose();
     }
 
+    /// <summary>
+    /// Gives the sheet its picture without a copy, as <see cref="SetTexture"/> does with one: the sheet owns
+    /// <paramref name="colour"/> from now on, carves it and disposes it when it goes.
+    /// </summary>
+    public void TakeTexture(Texture2D colour, float pixelsPerUnit, Vector2? pivot = null)
+    {
+        ArgumentNullException.ThrowIfNull(colour);
+        ObjectDisposedException.ThrowIf(colour.IsDisposed, colour);
+        Adopt(colour, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), knownWhole: false);
+    }
+
     /// <summary>Takes <paramref name="texture"/> as its own (no copy). A piece made by a split is known to hold together.</summary>
     internal void Adopt(Texture2D texture, float pixelsPerUnit, Vector2 pivot, bool knownWhole)
     {

@@ -44,7 +44,7 @@ public static class GameScene
     public static void Build(Scene scene, LaunchOptions options)
     {
         var art = new CandyArt();
-        var sheets = new RecentStageSheet(art);
+        var sheets = new StageSheets(art);
         var stages = GameContent.LoadStages(options.StageCatalogPath, art, sheets, checkFaults: !options.StagesChecked);
         var yourStages = new PlayerStageShelf(options.PlayerStagesFrom ?? options.DataFolder, stages.Count, art, sheets, scene.Log);
         yourStages.Refresh();

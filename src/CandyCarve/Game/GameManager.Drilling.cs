@@ -204,6 +204,9 @@ public sealed partial class GameManager
         _playLayer?.GameResult();
         _resultLayer?.Run(this);
         _resultLayer?.GameOver();
+
+        // A failed stage is most often tried again.
+        GetStageData()?.PrepareSheet();
     }
 
     /// <summary>One short pulse, dropped while the vibration setting is off.</summary>

@@ -15,7 +15,7 @@ public static class GameContent
     /// Each stage's candy is painted by <paramref name="art"/> when the stage is first started.
     /// </summary>
     /// <param name="checkFaults">False when the caller has just found these stages free of faults.</param>
-    public static IReadOnlyList<StageData> LoadStages(string? path, CandyArt? art = null, RecentStageSheet? sheets = null, bool checkFaults = true)
+    public static IReadOnlyList<StageData> LoadStages(string? path, CandyArt? art = null, StageSheets? sheets = null, bool checkFaults = true)
     {
         IReadOnlyList<StageDefinition> definitions;
         try
@@ -41,12 +41,12 @@ public static class GameContent
         }
 
         art ??= new CandyArt();
-        sheets ??= new RecentStageSheet(art);
+        sheets ??= new StageSheets(art);
         return definitions.Select((d, i) => Stage(d, i, art, sheets)).ToArray();
     }
 
     /// <summary>The stage made from one catalogue entry; <paramref name="playerKey"/> names a player's own stage.</summary>
-    public static StageData Stage(StageDefinition definition, int index, CandyArt art, RecentStageSheet sheets, string? playerKey = null, bool trial = false) => new()
+    public static StageData Stage(StageDefinition definition, int index, CandyArt art, StageSheets sheets, string? playerKey = null, bool trial = false) => new()
     {
         _definition = definition,
         _prefab = StageCandy.Template(definition, index, sheets),

@@ -10,8 +10,8 @@ namespace CandyCarve.Stages;
 
 /// <summary>
 /// The candy template of one stage: the honeycomb sheet with the stage's shape pressed in, its rigid body and the
-/// outline's target path. The sheet's picture is painted when the stage is started and kept for its retries
-/// (<see cref="RecentStageSheet"/>).
+/// outline's target path. The sheet's picture is painted when the stage is started, or ahead when it is likely
+/// to start next (<see cref="StageSheets"/>), and carved as it is.
 /// </summary>
 public static class StageCandy
 {
@@ -20,12 +20,12 @@ public static class StageCandy
 
     public const int SheetSortingOrder = 2;
 
-    public static Template Template(StageDefinition stage, int index, RecentStageSheet sheets)
+    public static Template Template(StageDefinition stage, int index, StageSheets sheets)
     {
         return new Template("Candy " + stage.Name, root =>
         {
             var sheet = root.AddComponent<DestructibleSheet>();
-            sheet.SetTexture(sheets.For(stage, index).Texture, CandyArt.PixelsPerUnit);
+            sheet.TakeTexture(sheets.Take(stage, index).Texture, CandyArt.PixelsPerUnit);
             if (sheet.Renderer is { } renderer)
             {
                 renderer.SortingOrder = SheetSortingOrder;

@@ -1,7 +1,10 @@
 using CandyCarve.Composition;
+using CandyCarve.Content.Art;
 using CandyCarve.Game;
 using CandyCarve.Launch;
 using CandyCarve.Platform.Core;
+using CandyCarve.Platform.Destruction;
+using CandyCarve.Platform.Rendering;
 using CandyCarve.Platform.Scenes;
 using CandyCarve.Platform.UI;
 using CandyCarve.Platform.UI.Layout;
@@ -12,6 +15,7 @@ using CandyCarve.Screens;
 using CandyCarve.Screens.Result;
 using CandyCarve.Screens.StageSelect;
 using CandyCarve.Services.Ads;
+using CandyCarve.Stages;
 
 namespace CandyCarve.Tests;
 
@@ -162,6 +166,29 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Same(screen.Manager.GetStageData(), world.Scene.FindObjectOfType<StageLayer>(includeInactive: true)!._stageDatas[stageAfter]);
         Assert.False(screen.Shown("Root"));
         Assert.False(screen.Shown("GameOver"));
+    }
+
+    [Fact]
+    public void ARetryAfterAFailCarvesAFreshSheetPaintedWhenTheStageFailed()
+    {
+        using var world = new GameWorld();
+        var screen = Start(world, 0, ads: "nofill");
+        screen.Manager.DrillAt(screen.Manager.GetTarget());
+        world.Frames(2, FrameTime);
+        var carved = world.Scene.FindObjectOfType<DestructibleSheet>()!.Texture!;
+        screen.Manager.SetStatus(GameStatus.Fail);
+        world.Frames(2, FrameTime);
+
+        // Textures are numbered as they are made: one made now tells which were made before the press.
+        var pressed = new Texture2D(1, 1).Id;
+        screen.Press(ResultScreenBuilder.RestartLabel);
+        Assert.True(world.RunUntil(() => screen.Manager.Status == GameStatus.Aim, maxFrames: 600, dt: FrameTime));
+
+        var retried = world.Scene.FindObjectOfType<DestructibleSheet>()!.Texture!;
+        Assert.True(carved.IsDisposed, "the failed candy's sheet is kept");
+        Assert.True(retried.Id < pressed, "the retry's sheet was painted only when Retry was pressed");
+        var fresh = new StageSheets(new CandyArt()).Take(screen.Manager.GetStageData()!.Definition!, 0).Texture;
+        Assert.True(fresh.PictureSpan.SequenceEqual(retried.PictureSpan), "the retry's sheet is not the stage's whole sheet");
     }
 
     [Fact]

@@ -11,11 +11,11 @@ namespace CandyCarve.Stages.Mine;
 public sealed class PlayerStageShelf
 {
     private readonly CandyArt _art;
-    private readonly RecentStageSheet _sheets;
+    private readonly StageSheets _sheets;
     private readonly Log _log;
     private IReadOnlyList<PlayerStageSlot> _slots = [];
 
-    public PlayerStageShelf(string dataFolder, int firstIndex, CandyArt art, RecentStageSheet sheets, Log log)
+    public PlayerStageShelf(string dataFolder, int firstIndex, CandyArt art, StageSheets sheets, Log log)
     {
         DataFolder = dataFolder;
         FirstIndex = firstIndex;
