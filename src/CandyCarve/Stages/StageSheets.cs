@@ -18,19 +18,23 @@ public sealed class StageSheets
 
     public StageSheets(CandyArt art) => _art = art;
 
-    /// <summary>The stage's sheet, painted ahead or now; the caller owns it from here on.</summary>
+    /// <summary>
+    /// The stage's sheet, painted ahead or now; the caller owns it from here on. A sheet painted ahead for another
+    /// stage was a wrong guess and is let go: the stage that ends next makes the next guess.
+    /// </summary>
     public Sprite Take(StageDefinition stage, int index)
     {
         // A stage tried from the maker keeps its index while its outline changes, so the outline counts too.
-        var sheet = _upcomingIndex == index && ReferenceEquals(_upcomingStage, stage) && _upcoming is not null ? _upcoming : Build(stage, index);
-        if (sheet == _upcoming)
+        var ahead = _upcomingIndex == index && ReferenceEquals(_upcomingStage, stage) ? _upcoming : null;
+        if (ahead is null)
         {
-            _upcoming = null;
-            _upcomingStage = null;
-            _upcomingIndex = -1;
+            _upcoming?.Texture.Dispose();
         }
 
-        return sheet;
+        _upcoming = null;
+        _upcomingStage = null;
+        _upcomingIndex = -1;
+        return ahead ?? Build(stage, index);
     }
 
     /// <summary>
