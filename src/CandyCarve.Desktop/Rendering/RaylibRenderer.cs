@@ -263,9 +263,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            foreach (var area in _damage.Rectangles)
+            // Counted through rather than enumerated: an enumerator through the interface would be garbage each frame.
+            var areas = _damage.Rectangles;
+            for (var i = 0; i < areas.Count; i++)
             {
-                DrawArea(area, originX, originY);
+                DrawArea(areas[i], originX, originY);
             }
         }
 
@@ -297,9 +299,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             _counts.Kept(LastDrawnPixels, _width * _height);
-            foreach (var area in _damage.Rectangles)
+            var areas = _damage.Rectangles;
+            for (var i = 0; i < areas.Count; i++)
             {
-                _shown.Add(new RectInt(Region.X + area.X, Region.Y + area.Y, area.Width, area.Height));
+                _shown.Add(new RectInt(Region.X + areas[i].X, Region.Y + areas[i].Y, areas[i].Width, areas[i].Height));
             }
         }
     }

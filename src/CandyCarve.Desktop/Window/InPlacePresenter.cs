@@ -58,9 +58,11 @@ internal sealed class InPlacePresenter
         }
         else
         {
-            foreach (var area in renderer.ShownAreas)
+            // Counted through rather than enumerated: an enumerator through the interface would be garbage each frame.
+            var areas = renderer.ShownAreas;
+            for (var i = 0; i < areas.Count; i++)
             {
-                _copy.Show(area);
+                _copy.Show(areas[i]);
             }
         }
 

@@ -56,4 +56,17 @@ public sealed class FrameStatsTests
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("frame stats over 29 frames: update p50 ", run.Output);
     }
+
+    [WindowFact]
+    public void AStageInTheWindowMakesNoGarbageFrameAfterFrame()
+    {
+        using var folder = new TempFolder();
+
+        var run = DesktopProcess.Run(
+            ["--hidden", "--window-size", "540x960", "--stage", "0", "--frames", "600", "--frame-stats", "--data-dir", folder.Path],
+            underXvfb: WindowEnvironment.UseXvfb);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Matches(@"allocated per frame: mean \d+ B, p50 0 B,", run.Output);
+    }
 }
