@@ -216,18 +216,13 @@ public sealed class HouseAds : Behaviour, IAdPresenter
     /// <summary>The sheet painted ahead when it is this creative's; any other is let go.</summary>
     private Sprite? TakeSheetAhead(HouseAdCreative creative)
     {
-        if (_sheetAhead is not { } ahead)
+        if (_sheetAhead is { } ahead && ReferenceEquals(ahead.Creative, creative))
         {
-            return null;
-        }
-
-        _sheetAhead = null;
-        if (ReferenceEquals(ahead.Creative, creative))
-        {
+            _sheetAhead = null;
             return ahead.Sheet;
         }
 
-        ahead.Sheet.Texture.Dispose();
+        LetSheetAheadGo();
         return null;
     }
 
