@@ -44,7 +44,7 @@ internal sealed class WindowHost : IFrameHost
     private bool _handCursor;
     private readonly InPlacePresenter? _inPlace;
 
-    private WindowHost(HostOptions options, Log log, WindowPlacementFile placementFile, WindowPlacement placement, (GlyphAtlas Regular, GlyphAtlas? Bold) fonts)
+    private WindowHost(HostOptions options, Log log, WindowPlacementFile placementFile, WindowPlacement placement, (GlyphAtlas Regular, GlyphAtlas? Bold) fonts, RaylibAudioOutput? audio)
     {
         _options = options;
         _log = log;
@@ -53,7 +53,7 @@ internal sealed class WindowHost : IFrameHost
         _autosave = new WindowPlacementAutosave(placement, placementFile.Save);
         (_regular, _bold) = fonts;
         _renderer = new RaylibRenderer(_regular, _bold, log);
-        _audio = RaylibAudioOutput.Open(log);
+        _audio = audio;
         _input.ConnectPointerEvents(log);
         if (_renderer.MayKeepPicture && Environment.GetEnvironmentVariable(PictureOnCardVariable) is not { Length: > 0 } && GlxFrontCopy.TryCreate(log) is { } copy)
         {
@@ -80,16 +80,20 @@ internal sealed class WindowHost : IFrameHost
         RaylibLogBridge.Install(log);
         NativeHeap.MapLargeBlocks(log);
 
-        // The fonts' first glyphs are rasterised while the window opens.
+        // The fonts' first glyphs are rasterised, and the sound device opened, while the window opens: neither
+        // needs the window, and a sound system can take tens of milliseconds to answer (or to say it has no device).
         var fonts = OpenFonts(log);
         var icon = WindowIcon.StartPainting(paintIcon);
+        var sound = Task.Run(() => RaylibAudioOutput.Open(log));
 
         // Hidden until it stands in its place, so it never flashes elsewhere first.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(640, 480, Title);
+        var audio = sound.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no usable display or OpenGL); try --headless");
+            audio?.Dispose();
             fonts.Bold?.Dispose();
             fonts.Regular.Dispose();
             RaylibLogBridge.Uninstall();
@@ -111,7 +115,7 @@ internal sealed class WindowHost : IFrameHost
         }
 
         log.Info($"Window {placement.Width}x{placement.Height} at {placement.X},{placement.Y}{(options.HiddenWindow ? " (hidden)" : "")}");
-        return new WindowHost(options, log, placementFile, placement, fonts);
+        return new WindowHost(options, log, placementFile, placement, fonts, audio);
     }
 
     public void Attach(Engine engine)
