@@ -109,6 +109,13 @@ internal sealed class WindowHost : IFrameHost
             : WindowPlacement.Restore(placementFile.Load(), Monitors(), options.Device.Aspect);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
+
+        // The driver learns a window's size at a swap, and raylib from the window's events. Both now, while the window
+        // is still hidden, so that its first frame is drawn at the size it opens at rather than the size it was made
+        // at (cut to 640x480 otherwise).
+        Raylib.ClearBackground(s_letterbox);
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
         if (!options.HiddenWindow)
         {
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -140,6 +140,33 @@ public sealed class WindowRunTests
         Assert.InRange(saved.Height, WindowPlacement.MinSide, Math.Min(side - 1, screenHeight));
     }
 
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    public void TheFirstFrameIsDrawnAtTheSizeTheWindowOpensAt(int width, int height)
+    {
+        using var folder = new TempFolder();
+        var png = folder.File("first.png");
+
+        // The window is made at 640x480 and then sized: a first frame drawn before the driver and raylib knew
+        // the new size came out cut, its upper rows empty and the picture moved down.
+        var run = RunWindow(folder, "--window-size", $"{width}x{height}", "--frames", "1", "--screenshot", png);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var image = PngImage.Read(png);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        var empty = 0;
+        for (var y = 0; y < height / 2; y += 3)
+        {
+            for (var x = 0; x < width; x += 3)
+            {
+                empty += image[x, y] is (0, 0, 0) or (16, 16, 20) ? 1 : 0;
+            }
+        }
+
+        Assert.True(empty == 0, $"{empty} pixels of the window's upper half are empty in its first frame");
+    }
+
     internal static DesktopProcess.Result RunWindow(TempFolder folder, params string[] args) =>
         DesktopProcess.Run(["--hidden", "--data-dir", folder.Path, .. args], underXvfb: WindowEnvironment.UseXvfb);
 
