@@ -43,7 +43,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly bool _wholeFramesOnly;
     /// <summary>The kept picture, in the window or on the card, holds the last frame drawn through it.</summary>
     private bool _pictureCurrent;
-    private readonly List<RectInt> _shown = new(FrameDamage.MaxRectangles);
     private RectInt _clip;
     private RectInt _scissor;
     private int _width;
@@ -93,8 +92,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The colour of the window around the viewport, cleared when a frame in place is drawn whole.</summary>
     public RaylibColor Letterbox { get; set; }
 
-    /// <summary>Where the last frame drawn in place changed, in the window's pixels from its bottom left; the whole window when <see cref="ShownWhole"/>.</summary>
-    public IReadOnlyList<RectInt> ShownAreas => _shown;
+    /// <summary>
+    /// Where the last frame drawn in place changed, in the viewport's pixels from its bottom left (offset by
+    /// <see cref="Region"/> in the window); the whole window when <see cref="ShownWhole"/>.
+    /// </summary>
+    public IReadOnlyList<RectInt> ShownAreas => _damage.Rectangles;
 
     public bool ShownWhole { get; private set; }
 
@@ -284,7 +286,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private void DrawInPlace()
     {
-        _shown.Clear();
         if (!_pictureCurrent || _damage.Whole)
         {
             Rlgl.DisableScissorTest();
@@ -299,11 +300,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             _counts.Kept(LastDrawnPixels, _width * _height);
-            var areas = _damage.Rectangles;
-            for (var i = 0; i < areas.Count; i++)
-            {
-                _shown.Add(new RectInt(Region.X + areas[i].X, Region.Y + areas[i].Y, areas[i].Width, areas[i].Height));
-            }
         }
     }
 

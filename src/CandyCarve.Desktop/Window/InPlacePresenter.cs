@@ -59,10 +59,10 @@ internal sealed class InPlacePresenter
         else
         {
             // Counted through rather than enumerated: an enumerator through the interface would be garbage each frame.
-            var areas = renderer.ShownAreas;
+            var (areas, region) = (renderer.ShownAreas, renderer.Region);
             for (var i = 0; i < areas.Count; i++)
             {
-                _copy.Show(areas[i]);
+                _copy.Show(new RectInt(region.X + areas[i].X, region.Y + areas[i].Y, areas[i].Width, areas[i].Height));
             }
         }
 

@@ -90,7 +90,7 @@ public static class GameScene
         var maker = StageMakerBuilder.Build(ui, screens.RectTransform, yourStages);
         var stageLayer = StageSelectBuilder.Build(ui, screens.RectTransform, stages, save, today, yourStages, maker, settingsLayer);
         stageLayer.GameObject.SetActive(false);
-        if (options.Stage is null && !options.StartDaily)
+        if (options.OpensOnScreens)
         {
             stageLayer.PaintFirstIconsAhead();
         }
@@ -159,7 +159,7 @@ public static class GameScene
             _missTarget = options.AutoplayMiss,
         });
         AutoplayAdWatcher.Add(scene, input, screens.Ads);
-        if (options.Stage is null && !options.StartDaily)
+        if (options.OpensOnScreens)
         {
             new GameObject(scene, nameof(ScreenWalker)).AddComponent(new ScreenWalker
             {
@@ -176,7 +176,7 @@ public static class GameScene
             });
         }
 
-        var walk = options.Stage is null && !options.StartDaily ? ", walking the screens" : "";
+        var walk = options.OpensOnScreens ? ", walking the screens" : "";
         scene.Log.Info(options.AutoplayMiss is { } miss ? $"Autoplay: on{walk}, missing target {miss}" : $"Autoplay: on{walk}");
     }
 

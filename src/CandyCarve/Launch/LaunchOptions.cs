@@ -49,6 +49,9 @@ public sealed record LaunchOptions : IGameLaunch
     /// <summary>Start straight into the stage of <see cref="DailyDate"/> once sign-in has answered (--daily).</summary>
     public bool StartDaily { get; init; }
 
+    /// <summary>The game opens on its screens (the tutorial or the stage list) rather than straight into a stage.</summary>
+    public bool OpensOnScreens => Stage is null && !StartDaily;
+
     /// <summary>The autoplayer releases the needle out of reach on this target (1-based).</summary>
     public int? AutoplayMiss { get; init; }
 

@@ -45,8 +45,11 @@ public static class GameContent
         return definitions.Select((d, i) => Stage(d, i, art, sheets)).ToArray();
     }
 
-    /// <summary>The stage made from one catalogue entry; <paramref name="playerKey"/> names a player's own stage.</summary>
-    public static StageData Stage(StageDefinition definition, int index, CandyArt art, StageSheets sheets, string? playerKey = null, bool trial = false) => new()
+    /// <summary>
+    /// The stage made from one catalogue entry; <paramref name="playerKey"/> names a player's own stage and
+    /// <paramref name="daily"/> the day of a stage of the day.
+    /// </summary>
+    public static StageData Stage(StageDefinition definition, int index, CandyArt art, StageSheets sheets, string? playerKey = null, bool trial = false, DailyStage? daily = null) => new()
     {
         _definition = definition,
         _prefab = StageCandy.Template(definition, index, sheets),
@@ -56,6 +59,7 @@ public static class GameContent
         _gpgsLeaderboardID = definition.LeaderboardId,
         _playerKey = playerKey,
         _isTrial = trial,
+        _daily = daily,
     };
 
     /// <summary>Null for outline data a candy can be cut along: readable, and closed so that the cut separates the shape.</summary>

@@ -12,9 +12,9 @@ namespace CandyCarve.Stages;
 public sealed class StageSheets
 {
     private readonly CandyArt _art;
-    private int _upcomingIndex = -1;
-    private StageDefinition? _upcomingStage;
-    private Sprite? _upcoming;
+
+    // A stage tried from the maker keeps its index while its outline changes, so the definition counts too.
+    private readonly PaintedAhead<(StageDefinition Stage, int Index)> _upcoming = new();
 
     public StageSheets(CandyArt art) => _art = art;
 
@@ -22,37 +22,13 @@ public sealed class StageSheets
     /// The stage's sheet, painted ahead or now; the caller owns it from here on. A sheet painted ahead for another
     /// stage was a wrong guess and is let go: the stage that ends next makes the next guess.
     /// </summary>
-    public Sprite Take(StageDefinition stage, int index)
-    {
-        // A stage tried from the maker keeps its index while its outline changes, so the outline counts too.
-        var ahead = _upcomingIndex == index && ReferenceEquals(_upcomingStage, stage) ? _upcoming : null;
-        if (ahead is null)
-        {
-            _upcoming?.Texture.Dispose();
-        }
-
-        _upcoming = null;
-        _upcomingStage = null;
-        _upcomingIndex = -1;
-        return ahead ?? Build(stage, index);
-    }
+    public Sprite Take(StageDefinition stage, int index) => _upcoming.Take((stage, index)) ?? Build(stage, index);
 
     /// <summary>
     /// Starts on the sheet of a stage that is likely to be started next: where the game paints on worker threads
     /// it is painted there at once, beside the frames; one such sheet is kept at a time, and a wrong guess is let go.
     /// </summary>
-    public void Prepare(StageDefinition stage, int index)
-    {
-        if (_upcomingIndex == index && ReferenceEquals(_upcomingStage, stage) && _upcoming is not null)
-        {
-            return;
-        }
-
-        _upcoming?.Texture.Dispose();
-        _upcoming = Build(stage, index);
-        _upcomingStage = stage;
-        _upcomingIndex = index;
-    }
+    public void Prepare(StageDefinition stage, int index) => _upcoming.Prepare((stage, index), () => Build(stage, index));
 
     private Sprite Build(StageDefinition stage, int index) => _art.BuildSheet(StageCandy.FineOutline(stage), StageCandy.SeedOf(index));
 }

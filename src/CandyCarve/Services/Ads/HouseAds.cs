@@ -1,4 +1,5 @@
 using System.Numerics;
+using CandyCarve.Content.Art;
 using CandyCarve.LocalServices.Ads;
 using CandyCarve.Platform.Device;
 using CandyCarve.Platform.Rendering;
@@ -24,7 +25,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
     private FullScreenAdSession? _session;
     private IBannerAd? _banner;
     private Sprite? _sheetShown;
-    private (HouseAdCreative Creative, Sprite Sheet)? _sheetAhead;
+    private readonly PaintedAhead<HouseAdCreative> _sheetAhead = new();
     private int _shown;
 
     public IReadOnlyList<HouseAdCreative> _creatives { get; init; } = [];
@@ -66,7 +67,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
     public HouseAdCreative? CurrentCreative { get; private set; }
 
     /// <summary>The candy sheet painted for the next full-screen ad, until it opens.</summary>
-    internal Sprite? SheetAhead => _sheetAhead?.Sheet;
+    internal Sprite? SheetAhead => _sheetAhead.Held;
 
     public void ShowBanner(IBannerAd banner)
     {
@@ -101,10 +102,9 @@ public sealed class HouseAds : Behaviour, IAdPresenter
     /// </summary>
     public void Preload()
     {
-        if (Pick(_shown) is { } next && !ReferenceEquals(_sheetAhead?.Creative, next))
+        if (Pick(_shown) is { } next)
         {
-            LetSheetAheadGo();
-            _sheetAhead = (next, next.PaintSheet());
+            _sheetAhead.Prepare(next, next.PaintSheet);
         }
     }
 
@@ -115,7 +115,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         if (CurrentCreative is { } creative)
         {
             LetSheetGo();
-            _sheetShown = TakeSheetAhead(creative) ?? creative.PaintSheet();
+            _sheetShown = _sheetAhead.Take(creative) ?? creative.PaintSheet();
             if (_candySheet is not null)
             {
                 _candySheet.Sprite = _sheetShown;
@@ -189,7 +189,7 @@ public sealed class HouseAds : Behaviour, IAdPresenter
         _keepRunning?.Dispose();
         _keepRunning = null;
         LetSheetGo();
-        LetSheetAheadGo();
+        _sheetAhead.LetGo();
     }
 
     private static Vector2? ScreenPointOf(Button? button)
@@ -211,25 +211,6 @@ public sealed class HouseAds : Behaviour, IAdPresenter
 
         _sheetShown?.Texture.Dispose();
         _sheetShown = null;
-    }
-
-    /// <summary>The sheet painted ahead when it is this creative's; any other is let go.</summary>
-    private Sprite? TakeSheetAhead(HouseAdCreative creative)
-    {
-        if (_sheetAhead is { } ahead && ReferenceEquals(ahead.Creative, creative))
-        {
-            _sheetAhead = null;
-            return ahead.Sheet;
-        }
-
-        LetSheetAheadGo();
-        return null;
-    }
-
-    private void LetSheetAheadGo()
-    {
-        _sheetAhead?.Sheet.Texture.Dispose();
-        _sheetAhead = null;
     }
 
     private HouseAdCreative? Pick(int index) => _creatives.Count == 0 ? null : _creatives[((index % _creatives.Count) + _creatives.Count) % _creatives.Count];
