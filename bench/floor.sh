@@ -13,6 +13,9 @@
 #     set-up on, against the floor's longest frame;
 #   - processor time (user + sys): CPU_FRAMES frames of play at 120 fps against as many of the floor's;
 #   - a headless frame of play: the HeadlessFrame benchmark's mean and allocated bytes (BENCH=0 skips it).
+# The Linux game is published in native code when clang is here, the floor as its build.sh makes it
+# (ReadyToRun); so the figures are given twice: against that floor, and against the same floor published in
+# native code too (the second floor), which tells the game's own weight apart from the runtime's.
 # The load average is printed before each round. Needs /usr/bin/time and xvfb-run; a display is made when absent.
 # Usage: bench/floor.sh [ROUNDS]   (default 3; FRAMES default 3000, CPU_FRAMES 1500, STARTS per round 5)
 set -euo pipefail
@@ -37,7 +40,22 @@ load() { cut -d' ' -f1-3 /proc/loadavg; }
 
 echo "== publishing the floor and the game (load average $(load) on $(nproc) cores)"
 floor="$("$floor_dir/build.sh" "$out/floor")"
-dotnet publish src/CandyCarve.Desktop -c Release -r linux-x64 -o "$out/game" -nologo -v quiet >"$out/publish.log" 2>&1 \
+native=()
+if ! command -v clang >/dev/null 2>&1; then
+    echo "  no clang here (Debian: apt-get install clang): the game and the second floor are published with ReadyToRun" >&2
+    native=(-p:PublishAot=false)
+fi
+# The second floor: the same sources as build.sh copies them, in native code.
+mkdir -p "$out/floor-src"
+cp "$floor_dir/RaylibFloor.csproj" "$floor_dir/Program.cs" "$out/floor-src/"
+printf '<Project></Project>\n' >"$out/floor-src/Directory.Build.props"
+cp "$out/floor-src/Directory.Build.props" "$out/floor-src/Directory.Packages.props"
+aot_floor=(-p:PublishAot=true -p:PublishReadyToRun=false -p:PublishReadyToRunComposite=false)
+[ ${#native[@]} -eq 0 ] || aot_floor=()
+dotnet publish "$out/floor-src/RaylibFloor.csproj" -c Release -r linux-x64 -o "$out/floor-native" "${aot_floor[@]}" \
+    -nologo -v quiet >"$out/publish.log" 2>&1 || { cat "$out/publish.log" >&2; exit 1; }
+nfloor="$out/floor-native/RaylibFloor"
+dotnet publish src/CandyCarve.Desktop -c Release -r linux-x64 -o "$out/game" "${native[@]}" -nologo -v quiet >"$out/publish.log" 2>&1 \
     || { cat "$out/publish.log" >&2; exit 1; }
 game="$out/game/CandyCarve.Desktop"
 # A returning player's start: the first one makes the music, the art cache, the service ids and the window's place.
@@ -66,6 +84,7 @@ for round in $(seq 1 "$rounds"); do
     for _ in $(seq 1 "$starts"); do
         timed "$out/game.start" "$game" --window-size "$size" --frames 1 --data-dir "$out/data"
         timed "$out/floor.start" "$floor" --frames 1 --size "$size"
+        timed "$out/nfloor.start" "$nfloor" --frames 1 --size "$size"
     done
     : >"$out/run.log"
     timed "$out/game.play" "$game" --window-size "$size" --stage 0 --autoplay --frames "$frames" --frame-stats --data-dir "$out/data" --log "$out/run.log"
@@ -79,8 +98,10 @@ for round in $(seq 1 "$rounds"); do
     grep -o 'longest frame from the last load point on: [0-9.]*' "$out/session.log" | tail -n 1 | grep -o '[0-9.]*$' >>"$out/game.stage.longest"
     timed "$out/floor.play" "$floor" --frames "$frames" --fps 120 --size "$size" --stats
     frame_times "$out/floor.play.log" >>"$out/floor.frames"
+    timed "$out/nfloor.play" "$nfloor" --frames "$frames" --fps 120 --size "$size"
     timed "$out/game.cpu" "$game" --window-size "$size" --stage 0 --autoplay --frames "$cpu_frames" --data-dir "$out/data"
     timed "$out/floor.cpu" "$floor" --frames "$cpu_frames" --fps 120 --size "$size"
+    timed "$out/nfloor.cpu" "$nfloor" --frames "$cpu_frames" --fps 120 --size "$size"
 done
 
 # median FILE COLUMN [EXPR]: the median of one column (or of an awk expression over $1..$4) of a figures file.
@@ -100,6 +121,8 @@ echo "processor time (user + sys):     $(ratio "$gc" "$fc")x the floor ($gc agai
 gx=$(median "$out/game.stage.longest" 1); fx=$(median "$out/floor.frames" 3)
 echo "longest frame of a stage:        $(ratio "$gx" "$fx")x the floor's longest ($gx against $fx ms, the set-up included; goal <= 2x)"
 echo "frame p50 / p99:                 game $(median "$out/game.frames" 1) / $(median "$out/game.frames" 2) ms, floor $(median "$out/floor.frames" 1) / $(median "$out/floor.frames" 2) ms"
+ns=$(median "$out/nfloor.start" 1); nm=$(median "$out/nfloor.play" 4); nc=$(median "$out/nfloor.cpu" 0 '$2 + $3')
+echo "against the second floor:        first frame $(ratio "$gs" "$ns")x ($ns ms), peak memory floor + $(((gm - nm) / 1024)) MiB ($((nm / 1024)) MiB), processor time $(ratio "$gc" "$nc")x ($nc s)"
 grep -h "Memory tidied" "$out/session.log" | sed 's/^INFO  /  last round: /' || true
 
 if [ "${BENCH:-1}" != 0 ]; then

@@ -52,7 +52,7 @@ for rid in linux-x64 win-x64 osx-x64 osx-arm64; do
     for file in "${wanted[@]}"; do
         grep -qxF "$name/$file" <<<"$listing" || fail "$rid: $(basename "$archive") lacks $name/$file"
     done
-    if grep -q '\.pdb$' <<<"$listing"; then
+    if grep -qE '\.(pdb|dbg)$' <<<"$listing"; then
         fail "$rid: $(basename "$archive") holds debugging symbols"
     fi
 

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Publishes the game for players and packs one archive a platform into OUT_DIR:
 #   pack/package.sh OUT_DIR [RID ...]      (default: linux-x64 win-x64 osx-x64 osx-arm64)
-# Each build carries its own .NET runtime and raylib's native library, trimmed and compiled ahead of time.
+# Each build carries its own .NET runtime and raylib's native library, trimmed and compiled ahead of time: the
+# Linux one to native code (with clang), the others to ReadyToRun.
 # Each archive, CandyCarve-<version>-<rid>.tar.gz (.zip for Windows), holds one folder with the game, licenses/
 # and a short how-to-start; the Linux one also a .desktop file and the icon set. A target that cannot be
 # compiled ahead of time here is shipped without it, and the script says so. Exits 1 when a target could not
@@ -50,20 +51,27 @@ stamp="$(git -C "$repo" log -1 --format=%ct 2>/dev/null || date +%s)"
 echo "== packing CandyCarve $version for ${rids[*]} into $out"
 
 # Publishes one target into $2; on failure of the ahead-of-time compiling it tries once more without it.
-# Prints nothing on success; sets $note to what the build left out and why.
+# Prints nothing on success; sets $note to what the build left out and why (empty for a whole build).
 publish() {
     local rid="$1" dir="$2" log="$work/publish-$1.log"
-    note="whole: self-contained, trimmed, ReadyToRun composite"
-    if dotnet publish "$project" -c Release -r "$rid" -o "$dir" >"$log" 2>&1; then
+    local native=()
+    note=""
+    # Linux is compiled to native code, which needs clang; without it the game is built as elsewhere.
+    if [ "$rid" = linux-x64 ] && ! command -v clang >/dev/null 2>&1; then
+        echo "package: $rid: clang is not installed (Debian: apt-get install clang), so the game is not compiled to native code; building it with ReadyToRun instead" >&2
+        native=(-p:PublishAot=false)
+        note="without native code (clang was not installed where it was built); with ReadyToRun, so it starts more slowly"
+    fi
+    if dotnet publish "$project" -c Release -r "$rid" -o "$dir" "${native[@]}" >"$log" 2>&1; then
         return 0
     fi
 
     local reason
     reason="$(grep -m1 -E 'error [A-Z]+[0-9]+' "$log" | sed -E 's/^[^:]*: *//; s/ \[[^]]*\]$//' || true)"
-    echo "package: $rid: the full build failed (${reason:-see the log below}); trying again without ReadyToRun" >&2
+    echo "package: $rid: the full build failed (${reason:-see the log below}); trying again without compiling ahead of time" >&2
     rm -rf "$dir"
-    if dotnet publish "$project" -c Release -r "$rid" -o "$dir" -p:PublishReadyToRun=false >"$log.plain" 2>&1; then
-        note="without ReadyToRun (the ahead-of-time compiling failed here: ${reason:-unknown error}); self-contained and trimmed, so it starts more slowly"
+    if dotnet publish "$project" -c Release -r "$rid" -o "$dir" -p:PublishAot=false -p:PublishReadyToRun=false >"$log.plain" 2>&1; then
+        note="without compiling ahead of time (it failed here: ${reason:-unknown error}); self-contained and trimmed, so it starts more slowly"
         return 0
     fi
 
@@ -75,7 +83,12 @@ publish() {
 # The .NET licence and notices exactly as the runtime pack of this target ships them.
 dotnet_licences() {
     local rid="$1" dir="$2" runtime pack
-    runtime="$(grep -A4 '"includedFrameworks"' "$dir/CandyCarve.Desktop.runtimeconfig.json" | grep -o '"version": *"[^"]*"' | grep -o '[0-9][^"]*' | head -1)"
+    # A build in native code has no runtime settings to name its runtime: it is the one this SDK brings.
+    if [ -f "$dir/CandyCarve.Desktop.runtimeconfig.json" ]; then
+        runtime="$(grep -A4 '"includedFrameworks"' "$dir/CandyCarve.Desktop.runtimeconfig.json" | grep -o '"version": *"[^"]*"' | grep -o '[0-9][^"]*' | head -1)"
+    else
+        runtime="$(dotnet msbuild "$project" -nologo -getProperty:BundledNETCoreAppPackageVersion)"
+    fi
     pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime"
     if [ -z "$runtime" ] || [ ! -f "$pack/LICENSE.TXT" ]; then
         echo "package: $rid: the .NET licence was not found in the runtime pack '$pack'" >&2
@@ -99,7 +112,7 @@ for rid in "${rids[@]}"; do
     fi
 
     # Symbol files are for debugging the game, not for playing it.
-    find "$dir" -name '*.pdb' -delete
+    find "$dir" \( -name '*.pdb' -o -name '*.dbg' \) -delete
     mkdir -p "$dir/licenses"
     cp "$repo/assets/fonts/OFL.txt" "$dir/licenses/NanumSquareRound-OFL.txt"
     cp "$here"/licenses/*.txt "$dir/licenses/"
@@ -116,10 +129,13 @@ for rid in "${rids[@]}"; do
         osx-arm64) start="$here/start/macos.txt" arch="Apple silicon" ;;
     esac
     sed "s|@VERSION@|$version|g; s|@ARCH@|$arch|g" "$start" >"$dir/HOW-TO-START.txt"
-    case "$note" in
-        whole:*) ;;
-        *) printf '\nThis build was made %s.\n' "$note" >>"$dir/HOW-TO-START.txt" ;;
-    esac
+    [ -z "$note" ] || printf '\nThis build was made %s.\n' "$note" >>"$dir/HOW-TO-START.txt"
+    if [ -f "$dir/CandyCarve.Desktop.runtimeconfig.json" ]; then
+        kind="self-contained, trimmed"
+        [ ! -f "$dir/CandyCarve.Desktop.r2r.dll" ] || kind="$kind, ReadyToRun composite"
+    else
+        kind="native code, trimmed"
+    fi
 
     if [ "$rid" = linux-x64 ]; then
         cp "$here/candycarve.desktop" "$dir/candycarve.desktop"
@@ -154,7 +170,7 @@ for rid in "${rids[@]}"; do
 
     size="$(du -h "$archive" | cut -f1)"
     files="$(find "$dir" -type f | wc -l)"
-    echo "made $archive ($size, $files files, $((SECONDS - started)) s): $note"
+    echo "made $archive ($size, $files files, $((SECONDS - started)) s): $kind${note:+ ($note)}"
     made+=("$(basename "$archive")")
 done
 
