@@ -30,7 +30,8 @@ public static class Program
             return IconSetCommand.Run(game, iconFolder, Console.Out, Console.Error);
         }
 
-        if (!options.Headless && DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland) is { } problem)
+        using var display = options.Headless ? null : DisplayCheck.Probe(Environment.GetEnvironmentVariable, DisplayCheck.UsesX11OrWayland);
+        if (display?.Problem is { } problem)
         {
             Console.Error.WriteLine(DisplayCheck.Message);
             Console.Error.WriteLine($"({problem})");
@@ -38,6 +39,16 @@ public static class Program
         }
 
         var run = new GameRun(options, game, scenes, Environment.GetEnvironmentVariable, args);
-        return run.Run(Console.Error, (hostOptions, dataFolder, log) => WindowHost.Open(hostOptions, dataFolder, log, game.PaintIcon));
+        return run.Run(Console.Error, (hostOptions, dataFolder, log) =>
+        {
+            try
+            {
+                return WindowHost.Open(hostOptions, dataFolder, log, game.PaintIcon);
+            }
+            finally
+            {
+                display?.Dispose();
+            }
+        });
     }
 }

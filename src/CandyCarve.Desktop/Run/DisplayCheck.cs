@@ -4,7 +4,7 @@ namespace CandyCarve.Desktop.Run;
 
 /// <summary>
 /// Whether a window can be opened at all. raylib does not fail when the display cannot be reached: it goes on
-/// into a window that does not exist and the process dies. So the display is opened and closed here first.
+/// into a window that does not exist and the process dies. So the display is opened here first.
 /// </summary>
 public static class DisplayCheck
 {
@@ -19,19 +19,20 @@ public static class DisplayCheck
         || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Null when a window can be opened, else why not: no display is named, or the one named cannot be reached
-    /// (no such X server, no permission on its authority, no Wayland socket).
+    /// Whether a window can be opened: its <see cref="DisplayProbe.Problem"/> is null when it can, else why not (no
+    /// display is named, or the one named cannot be reached: no such X server, no permission on its authority, no
+    /// Wayland socket). The X display opened to find out stays open until the probe is disposed.
     /// </summary>
-    public static string? FindProblem(Func<string, string?> environment, bool usesX11OrWayland)
+    public static DisplayProbe Probe(Func<string, string?> environment, bool usesX11OrWayland)
     {
         if (!HasDisplay(environment, usesX11OrWayland))
         {
-            return "neither DISPLAY nor WAYLAND_DISPLAY is set";
+            return new DisplayProbe("neither DISPLAY nor WAYLAND_DISPLAY is set", null);
         }
 
         if (!usesX11OrWayland)
         {
-            return null;
+            return new DisplayProbe(null, null);
         }
 
         var x11 = environment("DISPLAY");
@@ -39,57 +40,69 @@ public static class DisplayCheck
         string? problem = null;
         if (!string.IsNullOrEmpty(x11))
         {
-            problem = CanOpenX11(x11);
+            (problem, var close) = OpenX11(x11);
             if (problem is null)
             {
-                return null;
+                return new DisplayProbe(null, close);
             }
         }
 
         if (!string.IsNullOrEmpty(wayland))
         {
             var socket = Path.IsPathRooted(wayland) ? wayland : Path.Combine(environment("XDG_RUNTIME_DIR") ?? "", wayland);
-            return File.Exists(socket) ? null : problem ?? $"the Wayland display '{wayland}' has no socket at {socket}";
+            return new DisplayProbe(File.Exists(socket) ? null : problem ?? $"the Wayland display '{wayland}' has no socket at {socket}", null);
         }
 
-        return problem;
+        return new DisplayProbe(problem, null);
     }
 
-    /// <summary>Opens and closes the X display; null when it opened, or when the X library is not there to ask.</summary>
-    private static string? CanOpenX11(string display)
+    /// <summary>
+    /// Opens the X display: no problem and what closes it when it opened; no problem and nothing to close when the
+    /// X library is not there to ask.
+    /// </summary>
+    private static (string? Problem, Action? Close) OpenX11(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library))
         {
-            return null;
+            return (null, null);
         }
 
+        var connection = IntPtr.Zero;
         try
         {
             if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
             {
-                return null;
+                return (null, null);
             }
 
             var name = Marshal.StringToCoTaskMemUTF8(display);
             try
             {
-                var connection = OpenDisplay(open, name);
-                if (connection == IntPtr.Zero)
-                {
-                    return $"the display '{display}' cannot be opened (no X server there, or no permission on its authority)";
-                }
-
-                CloseDisplay(close, connection);
-                return null;
+                connection = OpenDisplay(open, name);
             }
             finally
             {
                 Marshal.FreeCoTaskMem(name);
             }
+
+            if (connection == IntPtr.Zero)
+            {
+                return ($"the display '{display}' cannot be opened (no X server there, or no permission on its authority)", null);
+            }
+
+            var opened = connection;
+            return (null, () =>
+            {
+                CloseDisplay(close, opened);
+                NativeLibrary.Free(library);
+            });
         }
         finally
         {
-            NativeLibrary.Free(library);
+            if (connection == IntPtr.Zero)
+            {
+                NativeLibrary.Free(library);
+            }
         }
     }
 

@@ -60,7 +60,10 @@ public sealed class OptionFileTests
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = x11, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = "/nowhere" };
 
-        Assert.Equal(problem, DisplayCheck.FindProblem(n => environment.GetValueOrDefault(n), usesX11OrWayland: true)?[..problem.Length]);
-        Assert.Null(DisplayCheck.FindProblem(_ => null, usesX11OrWayland: false));
+        using var unreachable = DisplayCheck.Probe(n => environment.GetValueOrDefault(n), usesX11OrWayland: true);
+        using var elsewhere = DisplayCheck.Probe(_ => null, usesX11OrWayland: false);
+
+        Assert.Equal(problem, unreachable.Problem?[..problem.Length]);
+        Assert.Null(elsewhere.Problem);
     }
 }
