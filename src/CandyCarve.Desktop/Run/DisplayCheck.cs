@@ -91,11 +91,7 @@ public static class DisplayCheck
             }
 
             var opened = connection;
-            return (null, () =>
-            {
-                CloseDisplay(close, opened);
-                NativeLibrary.Free(library);
-            });
+            return (null, () => CloseDisplay(close, opened, library));
         }
         finally
         {
@@ -109,6 +105,9 @@ public static class DisplayCheck
     private static unsafe IntPtr OpenDisplay(IntPtr open, IntPtr name) =>
         ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
 
-    private static unsafe void CloseDisplay(IntPtr close, IntPtr connection) =>
+    private static unsafe void CloseDisplay(IntPtr close, IntPtr connection, IntPtr library)
+    {
         ((delegate* unmanaged<IntPtr, int>)close)(connection);
+        NativeLibrary.Free(library);
+    }
 }
