@@ -117,6 +117,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawQuad(GameTexture? texture, in Quad quad, GameColor tint)
     {
+        // Blended by its alpha, a quad with a clear tint leaves every pixel as it was (an open tin's lid): its
+        // picture need not even reach the card.
+        var c = tint.ToColor32();
+        if (c.A == 0)
+        {
+            return;
+        }
+
         var changed = false;
         var id = texture is null ? Rlgl.GetTextureIdDefault() : _textures.Prepare(texture, out changed);
         if (id == 0)
@@ -124,7 +132,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        var c = tint.ToColor32();
         var unblended = c.A == 255 && texture is { Opaque: true };
         _frame.AddQuad(texture?.Id ?? 0, id, changed, quad, c, unblended, _clip);
     }
