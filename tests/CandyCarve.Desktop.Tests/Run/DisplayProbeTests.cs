@@ -21,7 +21,21 @@ public sealed class DisplayProbeTests
 
         Assert.Null(probe.Problem);
         Assert.Equal(idle + 1, held);
-        Assert.Equal(idle, ConnectionsTo(display.Name));
+        Assert.Equal(idle, ConnectionsOnceClosed(display.Name, idle));
+    }
+
+    /// <summary>The server closes its end of a connection once it notices the client has gone: waited for, within a bound.</summary>
+    private static int ConnectionsOnceClosed(string display, int idle)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var count = ConnectionsTo(display);
+        while (count != idle && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+            count = ConnectionsTo(display);
+        }
+
+        return count;
     }
 
     /// <summary>The server's ends of the sockets under this display's name: its listeners, and one for each client.</summary>
