@@ -8,8 +8,9 @@ namespace CandyCarve.Desktop.Rendering;
 
 /// <summary>
 /// One font face rasterised into a glyph atlas on the graphics card. The atlas holds the code points seen so
-/// far; a string that needs one it lacks rasterises just the new glyphs and packs the atlas again, so any
-/// Hangul syllable shows without redrawing the glyphs it already had.
+/// far; a string that needs one it lacks rasterises just the new glyphs at once (their advances measure it), and
+/// the atlas is packed again and sent to the card once, when text is next drawn. So any Hangul syllable shows
+/// without redrawing the glyphs it already had, and a screen of new text packs the atlas once, not once a line.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -26,6 +27,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly List<int> _missing = new();
     private Task<RasterisedGlyphs>? _firstGlyphs;
     private bool _ready;
+    private int _unpacked;
+    private TimeSpan _unpackedTook;
     private GlyphInfo* _glyphs;
     private int _glyphCount;
     private Rectangle* _recs;
@@ -92,6 +95,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public void Draw(ReadOnlySpan<int> codepoints, Vector2 topLeftYDown, float fontSize, Raylib_cs.Color tint)
     {
         EnsureReady();
+        PackAdded();
         fixed (int* p = codepoints)
         {
             Raylib.DrawTextCodepoints(_font, p, codepoints.Length, topLeftYDown, fontSize, 0f, tint);
@@ -161,16 +165,55 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
 
-        Adopt(Rasterise(_missing), "on demand");
+        var watch = Stopwatch.StartNew();
+        var glyphs = Merge(_missing);
+        if (glyphs is null)
+        {
+            _unpacked = 0;
+            Adopt(new RasterisedGlyphs(null, 0, default, null, _missing.Count, watch.Elapsed), "on demand");
+            return;
+        }
+
+        // The kept glyph images now belong to the merged array; the atlas on the card is packed again when next drawn.
+        Raylib.MemFree(_glyphs);
+        _glyphs = glyphs;
+        _glyphCount += _missing.Count;
+        for (var i = _glyphCount - _missing.Count; i < _glyphCount; i++)
+        {
+            _advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : _glyphs[i].Image.Width;
+        }
+
+        _unpacked += _missing.Count;
+        _unpackedTook += watch.Elapsed;
+    }
+
+    /// <summary>Packs the glyphs added since the atlas was last sent to the card into a new one, and sends that.</summary>
+    private void PackAdded()
+    {
+        if (_unpacked == 0)
+        {
+            return;
+        }
+
+        var watch = Stopwatch.StartNew();
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(_glyphs, &recs, _glyphCount, BaseSize, Padding, 0);
+        var added = (Count: _unpacked, Took: _unpackedTook + watch.Elapsed);
+        _unpacked = 0;
+        _unpackedTook = TimeSpan.Zero;
+
+        // The glyphs stay where they are: only the atlas picture and its rectangles are new.
+        var glyphs = _glyphs;
+        _glyphs = null;
+        Adopt(new RasterisedGlyphs(glyphs, _glyphCount, image, recs, added.Count, added.Took), "on demand");
     }
 
     /// <summary>
-    /// Rasterises <paramref name="codepoints"/> and packs them with the glyphs already kept into a new atlas
-    /// picture; touches neither the graphics card nor the atlas in use, so it may run on a worker thread.
+    /// The glyphs already kept followed by <paramref name="codepoints"/> rasterised, in a new array; null when the
+    /// font could not be read. Touches neither the graphics card nor the atlas in use, so it may run on a worker.
     /// </summary>
-    private RasterisedGlyphs Rasterise(List<int> codepoints)
+    private GlyphInfo* Merge(List<int> codepoints)
     {
-        var watch = Stopwatch.StartNew();
         GlyphInfo* fresh;
         fixed (byte* file = _fontFile)
         fixed (int* points = CollectionsMarshal.AsSpan(codepoints))
@@ -180,7 +223,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
         if (fresh is null)
         {
-            return new RasterisedGlyphs(null, 0, default, null, codepoints.Count, watch.Elapsed);
+            return null;
         }
 
         // The glyph images move into the new array; only the array they came in is freed.
@@ -193,6 +236,23 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
         Buffer.MemoryCopy(fresh, glyphs + _glyphCount, codepoints.Count * sizeof(GlyphInfo), codepoints.Count * sizeof(GlyphInfo));
         Raylib.MemFree(fresh);
+        return glyphs;
+    }
+
+    /// <summary>
+    /// Rasterises <paramref name="codepoints"/> and packs them with the glyphs already kept into a new atlas
+    /// picture; touches neither the graphics card nor the atlas in use, so it may run on a worker thread.
+    /// </summary>
+    private RasterisedGlyphs Rasterise(List<int> codepoints)
+    {
+        var watch = Stopwatch.StartNew();
+        var glyphs = Merge(codepoints);
+        if (glyphs is null)
+        {
+            return new RasterisedGlyphs(null, 0, default, null, codepoints.Count, watch.Elapsed);
+        }
+
+        var count = _glyphCount + codepoints.Count;
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0);
         return new RasterisedGlyphs(glyphs, count, image, recs, codepoints.Count, watch.Elapsed);

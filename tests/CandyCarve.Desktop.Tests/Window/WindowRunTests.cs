@@ -167,6 +167,24 @@ public sealed class WindowRunTests
         Assert.True(empty == 0, $"{empty} pixels of the window's upper half are empty in its first frame");
     }
 
+    /// <summary>
+    /// The tutorial's first page in Korean brings a dozen lines of syllables the font's first glyphs lack: they are
+    /// rasterised as each line is measured, and the atlas is packed and sent to the card once, as the text is drawn,
+    /// not once a line (13 times, 30 ms of the first frame).
+    /// </summary>
+    [WindowFact]
+    public void AFirstScreenOfNewKoreanTextPacksTheFontsAtlasOnce()
+    {
+        using var folder = new TempFolder();
+
+        var run = RunWindow(folder, "--lang", "ko", "--frames", "1");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var packs = System.Text.RegularExpressions.Regex.Matches(run.Output, @"Font 'NanumSquareRound Regular': (\d+) new glyphs, .* on demand");
+        Assert.True(packs.Count == 1, run.Output);
+        Assert.True(int.Parse(packs[0].Groups[1].Value) > 20, packs[0].Value);
+    }
+
     internal static DesktopProcess.Result RunWindow(TempFolder folder, params string[] args) =>
         DesktopProcess.Run(["--hidden", "--data-dir", folder.Path, .. args], underXvfb: WindowEnvironment.UseXvfb);
 
