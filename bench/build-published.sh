@@ -8,11 +8,7 @@ out="$1"
 rid="$(dotnet --info | sed -n 's/^ *RID: *//p' | head -1)"
 echo "== building (Release; the game published for $rid with precompiled code)"
 dotnet publish bench/EmptyConsole -c Release -o "$out/empty" --nologo -v quiet >/dev/null
-native=()
-if ! command -v clang >/dev/null 2>&1; then
-    echo "  no clang here (Debian: apt-get install clang): the game is published with ReadyToRun, not native code" >&2
-    native=(-p:PublishAot=false)
-fi
+source bench/native-code.sh
 dotnet publish src/CandyCarve.Desktop -c Release -r "$rid" -o "$out/game" "${native[@]}" --nologo -v quiet >/dev/null
 dotnet build src/CandyCarve.Desktop -c Release -o "$out/jit" --nologo -v quiet >/dev/null
 mkdir -p "$out/data"

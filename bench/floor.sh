@@ -40,11 +40,7 @@ load() { cut -d' ' -f1-3 /proc/loadavg; }
 
 echo "== publishing the floor and the game (load average $(load) on $(nproc) cores)"
 floor="$("$floor_dir/build.sh" "$out/floor")"
-native=()
-if ! command -v clang >/dev/null 2>&1; then
-    echo "  no clang here (Debian: apt-get install clang): the game and the second floor are published with ReadyToRun" >&2
-    native=(-p:PublishAot=false)
-fi
+source bench/native-code.sh
 # The second floor: the same sources as build.sh copies them, in native code.
 mkdir -p "$out/floor-src"
 cp "$floor_dir/RaylibFloor.csproj" "$floor_dir/Program.cs" "$out/floor-src/"

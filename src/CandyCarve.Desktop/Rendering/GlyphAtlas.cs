@@ -141,6 +141,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var first = _firstGlyphs.GetAwaiter().GetResult();
         _firstGlyphs = null;
         Adopt(first, "while the window opened");
+        RememberAdvances(0);
+    }
+
+    /// <summary>Keeps the advances of the glyphs from <paramref name="from"/> on, which measure a line before it is drawn.</summary>
+    private void RememberAdvances(int from)
+    {
+        for (var i = from; i < _glyphCount; i++)
+        {
+            _advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : _glyphs[i].Image.Width;
+        }
     }
 
     private void Add(List<int> codepoints)
@@ -178,11 +188,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Raylib.MemFree(_glyphs);
         _glyphs = glyphs;
         _glyphCount += _missing.Count;
-        for (var i = _glyphCount - _missing.Count; i < _glyphCount; i++)
-        {
-            _advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : _glyphs[i].Image.Width;
-        }
-
+        RememberAdvances(_glyphCount - _missing.Count);
         _unpacked += _missing.Count;
         _unpackedTook += watch.Elapsed;
     }
@@ -195,17 +201,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
 
-        var watch = Stopwatch.StartNew();
-        Rectangle* recs;
-        var image = Raylib.GenImageFontAtlas(_glyphs, &recs, _glyphCount, BaseSize, Padding, 0);
-        var added = (Count: _unpacked, Took: _unpackedTook + watch.Elapsed);
+        var packed = Pack(_glyphs, _glyphCount, _unpacked, _unpackedTook);
         _unpacked = 0;
         _unpackedTook = TimeSpan.Zero;
 
-        // The glyphs stay where they are: only the atlas picture and its rectangles are new.
-        var glyphs = _glyphs;
+        // The glyphs stay where they are, and come back with the new picture and its rectangles.
         _glyphs = null;
-        Adopt(new RasterisedGlyphs(glyphs, _glyphCount, image, recs, added.Count, added.Took), "on demand");
+        Adopt(packed, "on demand");
     }
 
     /// <summary>
@@ -252,10 +254,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return new RasterisedGlyphs(null, 0, default, null, codepoints.Count, watch.Elapsed);
         }
 
-        var count = _glyphCount + codepoints.Count;
+        return Pack(glyphs, _glyphCount + codepoints.Count, codepoints.Count, watch.Elapsed);
+    }
+
+    /// <summary>Packs glyphs into a new atlas picture; touches neither the graphics card nor the atlas in use.</summary>
+    private static RasterisedGlyphs Pack(GlyphInfo* glyphs, int count, int added, TimeSpan rasterised)
+    {
+        var watch = Stopwatch.StartNew();
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0);
-        return new RasterisedGlyphs(glyphs, count, image, recs, codepoints.Count, watch.Elapsed);
+        return new RasterisedGlyphs(glyphs, count, image, recs, added, rasterised + watch.Elapsed);
     }
 
     /// <summary>Makes rasterised glyphs the atlas in use: its picture goes onto the graphics card.</summary>
@@ -287,11 +295,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _recs = glyphs.Recs;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _font = new Font { BaseSize = BaseSize, GlyphCount = _glyphCount, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
-        _advances.Clear();
-        for (var i = 0; i < _glyphCount; i++)
-        {
-            _advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : _recs[i].Width;
-        }
 
         _log.Info($"Font '{_name}': {glyphs.Added} new glyphs, atlas of {_glyphCount} ({texture.Width}x{texture.Height}) "
             + $"rasterised in {glyphs.Took.TotalMilliseconds:0} ms {when}, shown in {watch.Elapsed.TotalMilliseconds:0} ms");

@@ -90,8 +90,7 @@ public static class DisplayCheck
                 return ($"the display '{display}' cannot be opened (no X server there, or no permission on its authority)", null);
             }
 
-            var opened = connection;
-            return (null, () => CloseDisplay(close, opened, library));
+            return (null, () => CloseDisplay(close, connection, library));
         }
         finally
         {
